@@ -1,0 +1,338 @@
+using System.Numerics;
+
+namespace Tandem.Platform;
+
+/// <summary>
+/// Our small engine: the scene of named objects, the clock, input, contacts, routines, UI and services,
+/// and the one frame loop that both hosts drive.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] static Engine? current;
+
+    /// <summary>The engine of this thread, for code that is not itself a part.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running on this thread");
+    public static bool HasCurrent => current != null;
+
+    readonly List<SceneObject> objects = new(512);
+    readonly List<Behaviour> behaviours = new(256);
+    readonly List<Behaviour> toStart = new(64);
+    internal readonly List<AnimationController> animators = new(64);
+    readonly List<(SceneObject obj, double at)> timedRemovals = new(32);
+    readonly Dictionary<string, Action<Engine>> scenes = new();
+    readonly Stack<SceneObject> stack = new(64);
+    bool anyDestroyed;
+    int nextObjectId = 1;
+    string? pendingScene;
+
+    public Engine(BuildKind build, int seed = 0, IAudioDevice? audio = null, string? dataDirectory = null)
+    {
+        Build = build;
+        Clock = new Clock();
+        Input = new Input();
+        Random = new Randomness(seed);
+        Contacts = new ContactSystem(this);
+        Routines = new RoutineRunner(this);
+        Ui = new UiSystem(this);
+        Audio = audio ?? new SilentAudioDevice(Clock);
+        Storage = new SaveStorage(dataDirectory ?? SaveStorage.DefaultDirectory());
+        MakeCurrent();
+    }
+
+    public BuildKind Build { get; }
+    public bool IsDesktop => Build != BuildKind.Headless;
+    public Clock Clock { get; }
+    public Input Input { get; }
+    public Randomness Random { get; }
+    public ContactSystem Contacts { get; }
+    public RoutineRunner Routines { get; }
+    public UiSystem Ui { get; }
+    public IAudioDevice Audio { get; set; }
+    public SaveStorage Storage { get; }
+    public Resources Resources { get; } = new();
+    public AdvertisingService Advertising { get; set; } = new NoAdvertising();
+    public Camera? MainCamera { get; internal set; }
+
+    /// <summary>One short vibration; the desktop rumbles a gamepad if there is one.</summary>
+    public Action Vibrate { get; set; } = static () => { };
+
+    /// <summary>Turns behaviour exceptions into failures (tests).</summary>
+    public bool Strict { get; set; }
+    public int ExceptionCount { get; private set; }
+    public List<string> ExceptionMessages { get; } = new();
+
+    public string ActiveScene { get; private set; } = "";
+    public bool QuitRequested { get; private set; }
+    /// <summary>Raised after a scene has been built, before its first frame.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public int BehaviourCount => behaviours.Count;
+
+    public void MakeCurrent() => current = this;
+    internal int NextObjectId() => nextObjectId++;
+
+    // --- scenes ---
+
+    public void RegisterScene(string name, Action<Engine> build) => scenes[name] = build;
+    public bool HasScene(string name) => scenes.ContainsKey(name);
+
+    /// <summary>Loads a scene at the end of this frame; everything not kept alive goes.</summary>
+    public void LoadScene(string name)
+    {
+        if (!scenes.ContainsKey(name)) throw new ArgumentException($"no scene named \"{name}\"", nameof(name));
+        pendingScene = name;
+    }
+
+    /// <summary>Loads a scene at once, between frames (start-up, tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!scenes.TryGetValue(name, out var build)) throw new ArgumentException($"no scene named \"{name}\"", nameof(name));
+        MakeCurrent();
+        pendingScene = null;
+        for (int i = 0; i < objects.Count; i++)
+            if (!IsKept(objects[i])) objects[i].IsDestroyed = true;
+        anyDestroyed = true;
+        RemoveDestroyed();
+        timedRemovals.Clear();
+        ActiveScene = name;
+        build(this);
+        SceneLoaded?.Invoke(name);
+    }
+
+    static bool IsKept(SceneObject o)
+    {
+        for (; o != null; o = o.Parent!)
+            if (o.KeptAlive) return true;
+        return false;
+    }
+
+    public void KeepAlive(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent != null) root = root.Parent;
+        root.KeptAlive = true;
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    // --- objects ---
+
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name, parent);
+        objects.Add(o);
+        return o;
+    }
+
+    public SceneObject Instantiate(Template template, Vector3 position, float rotation = 0, SceneObject? parent = null)
+    {
+        var o = Create(template.Name + "(Clone)", parent);
+        template.Build(o);
+        if (parent == null) { o.Transform.LocalPosition = position; o.Transform.LocalRotation = rotation; }
+        else { o.Transform.Position = position; o.Transform.Rotation = rotation; }
+        return o;
+    }
+
+    /// <summary>Marks an object and its children for removal at the end of the frame, or after a delay in game seconds.</summary>
+    public void Destroy(SceneObject? obj, float delay = 0)
+    {
+        if (obj == null || obj.IsRemoved) return;
+        if (delay > 0) { timedRemovals.Add((obj, Clock.Time + delay)); return; }
+        MarkDestroyed(obj);
+    }
+
+    void MarkDestroyed(SceneObject obj)
+    {
+        stack.Push(obj);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            o.IsDestroyed = true;
+            for (int i = 0; i < o.ChildCount; i++) stack.Push(o.GetChild(i));
+        }
+        anyDestroyed = true;
+    }
+
+    /// <summary>False for null, and from the end of the frame in which the object was destroyed.</summary>
+    public static bool Exists(SceneObject? obj) => obj != null && !obj.IsRemoved;
+
+    /// <summary>First active object with the name, in creation order.</summary>
+    public SceneObject? Find(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsRemoved && o.Name == name && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    /// <summary>An object by name whether active or not (scene wiring of hidden panels).</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (!objects[i].IsRemoved && objects[i].Name == name) return objects[i];
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+        }
+    }
+
+    public int CountWithTag(string tag)
+    {
+        int n = 0;
+        for (int i = 0; i < objects.Count; i++)
+            if (!objects[i].IsRemoved && objects[i].Tag == tag && objects[i].ActiveInHierarchy) n++;
+        return n;
+    }
+
+    internal void Queue(Behaviour b)
+    {
+        b.queued = true;
+        toStart.Add(b);
+    }
+
+    // --- errors ---
+
+    internal void ReportException(Exception e, Behaviour? where)
+    {
+        ExceptionCount++;
+        var who = where == null ? "a button" : $"{where.GetType().Name} on \"{where.Owner.Name}\"";
+        var text = $"[frame {Clock.FrameCount}] {who}: {e.GetType().Name}: {e.Message}";
+        if (ExceptionMessages.Count < 100) ExceptionMessages.Add(text);
+        Console.Error.WriteLine(text);
+        if (Strict) throw new BehaviourException(text, e);
+    }
+
+    // --- the frame ---
+
+    /// <summary>
+    /// One frame: input → clock → start of new behaviours → UI presses → contact steps → updates →
+    /// animations → routines → removals → scene change. The host draws afterwards.
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        MakeCurrent();
+        Input.BeginFrame();
+        Clock.Advance(realDelta);
+
+        // Start what was created before this frame. Objects made by a Start wait for the next frame.
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.HasStarted && !o.IsRemoved && o.ActiveInHierarchy) o.HasStarted = true;
+        }
+        int n = toStart.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = toStart[i];
+            if (b.Owner.IsRemoved) { b.queued = false; continue; }
+            if (!b.Owner.ActiveInHierarchy || !b.Enabled) continue;
+            b.queued = false;
+            b.started = true;
+            behaviours.Add(b);
+            try { b.Start(); }
+            catch (Exception e) when (e is not BehaviourException) { ReportException(e, b); }
+        }
+        int w = 0;
+        for (int i = 0; i < toStart.Count; i++)
+            if (toStart[i].queued) toStart[w++] = toStart[i];
+        toStart.RemoveRange(w, toStart.Count - w);
+
+        Ui.HandlePointer();
+
+        while (Clock.fixedAccumulator >= Clock.FixedStep)
+        {
+            Clock.fixedAccumulator -= Clock.FixedStep;
+            Contacts.Step();
+        }
+
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Enabled || b.Owner.IsRemoved || !b.Owner.ActiveInHierarchy) continue;
+            try { b.Update(); }
+            catch (Exception e) when (e is not BehaviourException) { ReportException(e, b); }
+        }
+
+        float dt = Clock.DeltaTime;
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (a.Enabled && !a.Owner.IsRemoved && a.Owner.ActiveInHierarchy) a.Advance(dt);
+        }
+
+        Routines.Resume();
+
+        for (int i = timedRemovals.Count - 1; i >= 0; i--)
+        {
+            if (timedRemovals[i].at > Clock.Time) continue;
+            var o = timedRemovals[i].obj;
+            timedRemovals.RemoveAt(i);
+            if (!o.IsRemoved) MarkDestroyed(o);
+        }
+        RemoveDestroyed();
+
+        Audio.Update();
+        Input.EndFrame();
+
+        if (pendingScene != null) LoadSceneNow(pendingScene);
+    }
+
+    void RemoveDestroyed()
+    {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        int w = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed)
+            {
+                o.IsRemoved = true;
+                o.ForgetParts();
+                if (o.Parent != null && !o.Parent.IsDestroyed) o.Parent.DetachChild(o);
+                if (MainCamera != null && MainCamera.Owner == o) MainCamera = null;
+                continue;
+            }
+            objects[w++] = o;
+        }
+        objects.RemoveRange(w, objects.Count - w);
+
+        w = 0;
+        for (int i = 0; i < behaviours.Count; i++)
+            if (!behaviours[i].Owner.IsRemoved) behaviours[w++] = behaviours[i];
+        behaviours.RemoveRange(w, behaviours.Count - w);
+
+        w = 0;
+        for (int i = 0; i < animators.Count; i++)
+            if (!animators[i].Owner.IsRemoved) animators[w++] = animators[i];
+        animators.RemoveRange(w, animators.Count - w);
+
+        w = 0;
+        for (int i = 0; i < toStart.Count; i++)
+            if (!toStart[i].Owner.IsRemoved) toStart[w++] = toStart[i];
+        toStart.RemoveRange(w, toStart.Count - w);
+
+        if (MainCamera == null)
+            for (int i = 0; i < objects.Count && MainCamera == null; i++) MainCamera = objects[i].Get<Camera>();
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Tandem.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Cancelled }
+
+/// <summary>One finger this frame. Position in window pixels, x to the right, y upwards.</summary>
+public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position);
+
+public enum Key
+{
+    None, Up, Down, Left, Right, W, A, S, D, Enter, Space, Escape, Backspace, Tab, F11, F12,
+}
+
+public enum GamepadButton
+{
+    A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight, LeftShoulder, RightShoulder,
+}
+
+public enum Stick { Left, Right }
+
+/// <summary>Which kind of build the program runs as.</summary>
+public enum BuildKind { WindowsDesktop, LinuxDesktop, MacDesktop, Headless }
+
+/// <summary>
+/// Input of this frame. A host reports the raw state of fingers, keys and pads before each frame
+/// (<see cref="SetFinger"/>, <see cref="SetKey"/>, …); the phases are derived here so both hosts agree.
+/// </summary>
+public sealed class Input
+{
+    const int MaxFingers = 10;
+
+    struct Finger
+    {
+        public bool Down, WasDown, Known, Cancel;
+        public Vector2 Position, LastPosition;
+    }
+
+    readonly Finger[] fingers = new Finger[MaxFingers];
+    readonly Touch[] touches = new Touch[MaxFingers];
+    int touchCount;
+
+    readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] keysBefore = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] buttons = new bool[Enum.GetValues<GamepadButton>().Length];
+    readonly bool[] buttonsBefore = new bool[Enum.GetValues<GamepadButton>().Length];
+    Vector2 leftStick, rightStick;
+
+    public int ScreenWidth { get; internal set; } = 1920;
+    public int ScreenHeight { get; internal set; } = 1080;
+
+    public int TouchCount => touchCount;
+    public Touch GetTouch(int index) => touches[index];
+
+    public bool HasFocus { get; private set; } = true;
+    /// <summary>True in the one frame in which the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+    bool focusPending = true;
+
+    public bool GamepadConnected { get; set; }
+
+    // --- host side ---
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>A finger is down at a pixel position (y up), or up.</summary>
+    public void SetFinger(int id, bool down, Vector2 position)
+    {
+        if ((uint)id >= MaxFingers) return;
+        fingers[id].Down = down;
+        if (down) fingers[id].Position = position;
+    }
+
+    /// <summary>Ends a held finger as cancelled instead of ended (focus loss, device loss).</summary>
+    public void CancelFinger(int id)
+    {
+        if ((uint)id >= MaxFingers) return;
+        if (fingers[id].Down) { fingers[id].Down = false; fingers[id].Cancel = true; }
+    }
+
+    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+    public void SetButton(GamepadButton button, bool down) => buttons[(int)button] = down;
+    public void SetStick(Stick stick, Vector2 value)
+    {
+        if (stick == Stick.Left) leftStick = value; else rightStick = value;
+    }
+
+    public void SetFocus(bool focused) => focusPending = focused;
+
+    /// <summary>Turns the reported raw state into this frame's touches.</summary>
+    internal void BeginFrame()
+    {
+        FocusLost = HasFocus && !focusPending;
+        HasFocus = focusPending;
+        if (FocusLost)
+            for (int i = 0; i < MaxFingers; i++) CancelFinger(i);
+
+        touchCount = 0;
+        for (int id = 0; id < MaxFingers; id++)
+        {
+            ref var f = ref fingers[id];
+            if (f.Down)
+            {
+                TouchPhase phase;
+                if (!f.WasDown) phase = TouchPhase.Began;
+                else if (f.Position != f.LastPosition) phase = TouchPhase.Moved;
+                else phase = TouchPhase.Stationary;
+                touches[touchCount++] = new Touch(id, phase, f.Position);
+                f.LastPosition = f.Position;
+                f.WasDown = true;
+            }
+            else if (f.WasDown)
+            {
+                touches[touchCount++] = new Touch(id, f.Cancel ? TouchPhase.Cancelled : TouchPhase.Ended, f.Position);
+                f.WasDown = false;
+                f.Cancel = false;
+            }
+        }
+    }
+
+    internal void EndFrame()
+    {
+        Array.Copy(keys, keysBefore, keys.Length);
+        Array.Copy(buttons, buttonsBefore, buttons.Length);
+    }
+
+    // --- game side ---
+
+    public bool IsKeyHeld(Key key) => keys[(int)key];
+    /// <summary>Went down this frame.</summary>
+    public bool WasKeyPressed(Key key) => keys[(int)key] && !keysBefore[(int)key];
+    public bool IsButtonHeld(GamepadButton b) => buttons[(int)b];
+    public bool WasButtonPressed(GamepadButton b) => buttons[(int)b] && !buttonsBefore[(int)b];
+    public Vector2 GetStick(Stick stick) => stick == Stick.Left ? leftStick : rightStick;
+
+    /// <summary>The first finger's touch this frame, if any: the mouse on the desktop.</summary>
+    public bool TryGetPointer(out Touch touch)
+    {
+        for (int i = 0; i < touchCount; i++)
+            if (touches[i].FingerId == 0) { touch = touches[i]; return true; }
+        touch = default;
+        return false;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tandem.Platform;
+
+/// <summary>A seedable random source: ints in [a, b), floats in [a, b].</summary>
+public sealed class Randomness
+{
+    Random random;
+    public int Seed { get; private set; }
+
+    public Randomness(int seed) { Seed = seed; random = new Random(seed); }
+
+    public void Reseed(int seed) { Seed = seed; random = new Random(seed); }
+
+    /// <summary>Uniform integer in [a, b); a when b ≤ a.</summary>
+    public int Range(int a, int b) => b <= a ? a : random.Next(a, b);
+
+    /// <summary>Uniform float in [a, b], both ends included.</summary>
+    public float Range(float a, float b)
+    {
+        // 2^24 + 1 steps so that both ends can come up.
+        double t = random.Next(0, (1 << 24) + 1) / (double)(1 << 24);
+        return (float)(a + (b - a) * t);
+    }
+
+    /// <summary>Uniform float in [0, 1].</summary>
+    public float Value => Range(0f, 1f);
+}

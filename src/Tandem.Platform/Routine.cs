@@ -1,0 +1,150 @@
+using System.Collections;
+
+namespace Tandem.Platform;
+
+/// <summary>What a routine may yield besides null (one frame) and another <see cref="Routine"/>.</summary>
+public sealed class Wait
+{
+    [ThreadStatic] static Wait? shared;
+
+    public float Seconds { get; private set; }
+    public bool Realtime { get; private set; }
+
+    /// <summary>
+    /// Waits seconds of game time (holds while the game speed is 0). The runner reads the value the
+    /// moment it is yielded, so one instance per thread is reused and a wait allocates nothing.
+    /// </summary>
+    public static Wait ForSeconds(float seconds)
+    {
+        var w = shared ??= new Wait();
+        w.Seconds = seconds;
+        w.Realtime = false;
+        return w;
+    }
+
+    /// <summary>Waits real seconds, whatever the game speed.</summary>
+    public static Wait ForRealSeconds(float seconds)
+    {
+        var w = ForSeconds(seconds);
+        w.Realtime = true;
+        return w;
+    }
+}
+
+/// <summary>A running timed routine: a C# iterator stepped by the engine after the frame's updates.</summary>
+public sealed class Routine
+{
+    internal IEnumerator body;
+    internal Behaviour owner;
+    internal double resumeAt;      // game or real time
+    internal bool waitRealtime;
+    internal bool waitFrame;
+    internal long steppedFrame;
+    internal Routine? waitingFor;
+
+    internal Routine(Behaviour owner, IEnumerator body) { this.owner = owner; this.body = body; }
+
+    public bool IsDone { get; internal set; }
+
+    public void Stop() => IsDone = true;
+}
+
+/// <summary>All routines of the running engine, stepped in the order they were started.</summary>
+public sealed class RoutineRunner
+{
+    readonly Engine engine;
+    readonly List<Routine> routines = new(64);
+
+    internal RoutineRunner(Engine engine) => this.engine = engine;
+
+    public int Count => routines.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        Step(r);
+        if (!r.IsDone) routines.Add(r);
+        return r;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < routines.Count; i++)
+            if (routines[i].owner == owner) routines[i].IsDone = true;
+    }
+
+    internal void StopAll()
+    {
+        for (int i = 0; i < routines.Count; i++) routines[i].IsDone = true;
+        routines.Clear();
+    }
+
+    /// <summary>Resumes every routine whose wait is over. Routines started now wait for the next call.</summary>
+    internal void Resume()
+    {
+        int count = routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone) continue;
+            if (r.owner.Owner.IsRemoved || r.owner.Owner.IsDestroyed && r.owner.Owner.IsRemoved) { r.IsDone = true; continue; }
+            if (!r.owner.Owner.ActiveInHierarchy) { r.IsDone = true; continue; }
+            if (r.steppedFrame == engine.Clock.FrameCount) continue;
+            if (r.waitingFor != null)
+            {
+                if (!r.waitingFor.IsDone) continue;
+                r.waitingFor = null;
+            }
+            else if (!r.waitFrame)
+            {
+                double now = r.waitRealtime ? engine.Clock.RealTime : engine.Clock.Time;
+                if (now < r.resumeAt) continue;
+            }
+            Step(r);
+        }
+        // Drop finished ones without allocating.
+        int w = 0;
+        for (int i = 0; i < routines.Count; i++)
+            if (!routines[i].IsDone) routines[w++] = routines[i];
+        routines.RemoveRange(w, routines.Count - w);
+    }
+
+    void Step(Routine r)
+    {
+        r.steppedFrame = engine.Clock.FrameCount;
+        bool more;
+        try
+        {
+            more = r.body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            r.IsDone = true;
+            engine.ReportException(e, r.owner);
+            return;
+        }
+        if (!more) { r.IsDone = true; return; }
+        switch (r.body.Current)
+        {
+            case null:
+                r.waitFrame = true;
+                break;
+            case Wait w:
+                r.waitFrame = false;
+                r.waitRealtime = w.Realtime;
+                r.resumeAt = (w.Realtime ? engine.Clock.RealTime : engine.Clock.Time) + w.Seconds;
+                break;
+            case Routine other:
+                r.waitFrame = false;
+                r.waitingFor = other;
+                break;
+            case IEnumerator nested:
+                r.waitFrame = false;
+                r.waitingFor = Start(r.owner, nested);
+                break;
+            default:
+                r.waitFrame = true;
+                break;
+        }
+    }
+}

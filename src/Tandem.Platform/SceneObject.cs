@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Tandem.Platform;
+
+/// <summary>A named object of the scene tree, with a tag, an active flag, a transform and parts.</summary>
+public sealed class SceneObject
+{
+    readonly List<Part> parts = new(4);
+    readonly List<SceneObject> children = new(0);
+    internal readonly List<Behaviour> behaviours = new(2);
+
+    internal SceneObject(Engine engine, string name, SceneObject? parent)
+    {
+        Engine = engine;
+        Name = name;
+        Transform = new Transform(this);
+        Id = engine.NextObjectId();
+        if (parent != null) SetParent(parent, false);
+    }
+
+    public Engine Engine { get; }
+    public int Id { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => children;
+    public int ChildCount => children.Count;
+    public IReadOnlyList<Part> Parts => parts;
+
+    /// <summary>Own active flag; the object acts only when it and all its ancestors are active.</summary>
+    public bool ActiveSelf { get; private set; } = true;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+                if (!o.ActiveSelf) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Marked for removal; it goes at the end of the frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Removed from the scene: every reference to it is dead.</summary>
+    public bool IsRemoved { get; internal set; }
+
+    /// <summary>True once the object has lived through the start of a frame; only then does it touch others.</summary>
+    public bool HasStarted { get; internal set; }
+
+    /// <summary>Survives scene loads.</summary>
+    public bool KeptAlive { get; internal set; }
+
+    /// <summary>Set on canvases and everything under them.</summary>
+    public CanvasLayer? Canvas
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                var c = o.Get<CanvasLayer>();
+                if (c != null) return c;
+            }
+            return null;
+        }
+    }
+
+    public void SetActive(bool active) => ActiveSelf = active;
+
+    public T Add<T>(T part) where T : Part
+    {
+        if (part.Owner != null && part.Owner != this) throw new InvalidOperationException("part already attached");
+        part.Owner = this;
+        parts.Add(part);
+        if (part is Behaviour b) behaviours.Add(b);
+        part.Attached();
+        return part;
+    }
+
+    public T Add<T>() where T : Part, new() => Add(new T());
+
+    /// <summary>The first part of the type, or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>The first part of the type on this object or any descendant.</summary>
+    public T? GetInChildren<T>() where T : class
+    {
+        var t = Get<T>();
+        if (t != null) return t;
+        for (int i = 0; i < children.Count; i++)
+        {
+            t = children[i].GetInChildren<T>();
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    public void GetAll<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is T t) into.Add(t);
+    }
+
+    public void SetParent(SceneObject? parent, bool keepWorldPosition = true)
+    {
+        if (parent == this) throw new InvalidOperationException("an object cannot be its own parent");
+        var world = Transform.Position;
+        float worldRot = Transform.Rotation;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPosition)
+        {
+            Transform.Position = world;
+            Transform.Rotation = worldRot;
+        }
+    }
+
+    public SceneObject GetChild(int index) => children[index];
+
+    /// <summary>A direct child by name, active or not.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Name == name && !children[i].IsRemoved) return children[i];
+        return null;
+    }
+
+    /// <summary>A descendant by a path of names such as "Panel/Title".</summary>
+    public SceneObject? FindPath(string path)
+    {
+        var o = this;
+        int start = 0;
+        while (o != null && start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            var name = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
+            SceneObject? next = null;
+            for (int i = 0; i < o.children.Count; i++)
+                if (name.SequenceEqual(o.children[i].Name) && !o.children[i].IsRemoved) { next = o.children[i]; break; }
+            o = next;
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return o;
+    }
+
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    internal void DetachChild(SceneObject child) => children.Remove(child);
+
+    internal void ForgetParts()
+    {
+        for (int i = 0; i < parts.Count; i++) parts[i].Removed();
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,12 @@
+namespace Tandem.Platform;
+
+/// <summary>
+/// A named recipe that builds an object tree. Copies made from it are called name + "(Clone)".
+/// The recipe receives the fresh root object and adds its parts and children.
+/// </summary>
+public sealed class Template(string name, Action<SceneObject> build)
+{
+    public string Name { get; } = name;
+    internal Action<SceneObject> Build { get; } = build;
+    public override string ToString() => Name;
+}
