@@ -1,0 +1,136 @@
+using System.Numerics;
+using Tandem.Platform;
+
+namespace Tandem.Tests.Platform;
+
+public class InputAndUiTests
+{
+    sealed class TouchLog : Behaviour
+    {
+        public readonly List<TouchPhase> Phases = new();
+        public override void Update()
+        {
+            if (Input.TryGetPointer(out var t)) Phases.Add(t.Phase);
+        }
+    }
+
+    [Fact]
+    public void Mouse_phases_from_a_script_began_stationary_moved_ended()
+    {
+        var w = new TestWorld();
+        var log = w.Engine.Create("L").Add(new TouchLog());
+        w.Host.Script = InputScript.Parse("""
+            # press, hold still, drag, release
+            2 down 0 100 100
+            +2 move 0 140 100
+            +2 up 0
+            """);
+        w.Frames(8);
+        Assert.Equal([TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Stationary, TouchPhase.Ended], log.Phases);
+    }
+
+    [Fact]
+    public void A_held_finger_is_cancelled_when_the_window_loses_focus()
+    {
+        var w = new TestWorld();
+        var log = w.Engine.Create("L").Add(new TouchLog());
+        w.Host.Script = InputScript.Parse("2 down 0 10 10\n3 focus lost");
+        w.Frames(5);
+        Assert.Equal([TouchPhase.Began, TouchPhase.Cancelled], log.Phases);
+    }
+
+    [Theory]
+    [InlineData("1 frame", "line 1")]
+    [InlineData("1 jump 0", "unknown verb")]
+    [InlineData("1 key Nope down", "no key")]
+    [InlineData("1 down 0 x 1", "not a number")]
+    [InlineData("0 up 0", "frames start at 1")]
+    public void Bad_scripts_say_which_line_is_wrong(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        Assert.Contains(message, e.Message);
+    }
+
+    static (SceneObject obj, List<int> presses) MakeButton(Engine e, SceneObject canvas, string name, Vector2 pos)
+    {
+        var o = e.Create(name, canvas);
+        o.Transform.LocalPosition = new Vector3(pos, 0);
+        o.Add(new LayoutRect { Size = new Vector2(200, 100), RaycastTarget = true });
+        var presses = new List<int>();
+        o.Add(new Button()).AddListener(() => presses.Add((int)e.Clock.FrameCount));
+        return (o, presses);
+    }
+
+    // The headless screen is 1920 × 1080 pixels, so canvas (0, 0) is pixel (960, 540).
+    [Theory]
+    [InlineData("2 down 0 960 540\n5 up 0", 1)]                  // press and release on it
+    [InlineData("2 down 0 960 540\n4 move 0 1500 540\n6 up 0", 0)] // dragged off before release
+    [InlineData("2 down 0 1500 540\n4 move 0 960 540\n6 up 0", 0)] // began elsewhere
+    [InlineData("2 down 0 960 540\n4 move 0 1500 540\n6 move 0 965 545\n8 up 0", 1)] // came back
+    public void A_button_fires_on_release_over_the_button_the_press_began_on(string script, int expected)
+    {
+        var w = new TestWorld();
+        var canvas = w.Engine.Create("Canvas");
+        canvas.Add(new CanvasLayer());
+        var (_, presses) = MakeButton(w.Engine, canvas, "Btn", Vector2.Zero);
+        w.Host.Script = InputScript.Parse(script);
+        w.Frames(10);
+        Assert.Equal(expected, presses.Count);
+    }
+
+    [Fact]
+    public void A_button_that_cannot_be_pressed_does_nothing()
+    {
+        var w = new TestWorld();
+        var canvas = w.Engine.Create("Canvas");
+        canvas.Add(new CanvasLayer());
+        var (o, presses) = MakeButton(w.Engine, canvas, "Btn", Vector2.Zero);
+        o.Get<Button>()!.Interactable = false;
+        w.Host.Script = InputScript.Parse("2 tap 960 540");
+        w.Frames(8);
+        Assert.Empty(presses);
+    }
+
+    [Fact]
+    public void Drawing_layers_go_by_sorting_order_and_the_top_one_takes_the_pointer()
+    {
+        var w = new TestWorld();
+        var e = w.Engine;
+        SceneObject Layer(string name, int order)
+        {
+            var c = e.Create(name);
+            c.Add(new CanvasLayer { SortingOrder = order });
+            return c;
+        }
+        var front = Layer("Front", 5);
+        var back = Layer("Back", -1);
+        var middle = Layer("Middle", 2);
+        var (frontBtn, frontPresses) = MakeButton(e, front, "FrontBtn", Vector2.Zero);
+        var (_, backPresses) = MakeButton(e, back, "BackBtn", Vector2.Zero);
+        e.Create("MiddleChild", middle);
+
+        w.Host.Script = InputScript.Parse("2 tap 960 540");
+        w.Frames(8);
+        var order = e.Ui.DrawOrder.Select(o => o.Name).ToList();
+        Assert.Equal(["Back", "BackBtn", "Middle", "MiddleChild", "Front", "FrontBtn"], order);
+        Assert.Single(frontPresses);
+        Assert.Empty(backPresses);
+
+        frontBtn.SetActive(false);
+        w.Host.Script = InputScript.Parse("10 tap 960 540");
+        w.Frames(8);
+        Assert.Single(backPresses);
+    }
+
+    [Fact]
+    public void The_camera_maps_screen_pixels_to_the_letterboxed_world()
+    {
+        var w = new TestWorld();
+        var cam = w.Engine.Create("Main Camera").Add(new Camera());
+        w.Engine.Input.SetScreenSize(2000, 1000);   // wider than 16:9: bars left and right
+        var top = cam.ScreenToWorldPoint(new Vector3(1000, 1000, 0));
+        Assert.Equal(5f, top.Y, 4);
+        var right = cam.ScreenToWorldPoint(new Vector3(1000 + 500 * 16f / 9f, 500, 0));
+        Assert.Equal(5f * 16f / 9f, right.X, 3);
+    }
+}

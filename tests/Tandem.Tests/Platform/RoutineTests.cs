@@ -1,0 +1,102 @@
+using System.Collections;
+using Tandem.Platform;
+
+namespace Tandem.Tests.Platform;
+
+public class RoutineTests
+{
+    static IEnumerator Seconds(List<float> marks, Clock clock, float wait)
+    {
+        marks.Add(clock.Time);
+        yield return Wait.ForSeconds(wait);
+        marks.Add(clock.Time);
+    }
+
+    static IEnumerator EveryFrame(List<long> frames, Clock clock)
+    {
+        while (true)
+        {
+            frames.Add(clock.FrameCount);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void Game_second_waits_hold_at_speed_zero_while_frame_routines_go_on()
+    {
+        var w = new TestWorld();
+        var p = w.Engine.Create("P").Add(new Probe());
+        w.Frames(1);
+        var marks = new List<float>();
+        var frames = new List<long>();
+        p.Run(Seconds(marks, w.Engine.Clock, 0.5f));
+        p.Run(EveryFrame(frames, w.Engine.Clock));
+        w.Engine.Clock.Speed = 0;
+        w.Frames(120);
+        Assert.Single(marks);                 // two real seconds, no game time
+        Assert.Equal(121, frames.Count);       // the first step ran at once, then one a frame
+        w.Engine.Clock.Speed = 1;
+        w.Frames(31);
+        Assert.Equal(2, marks.Count);
+        Assert.InRange(marks[1] - marks[0], 0.5f, 0.5f + 1 / 60f + 1e-4f);
+    }
+
+    [Fact]
+    public void Stopping_all_routines_of_a_behaviour_leaves_others_running()
+    {
+        var w = new TestWorld();
+        var a = w.Engine.Create("A").Add(new Probe());
+        var b = w.Engine.Create("B").Add(new Probe());
+        w.Frames(1);
+        var fa = new List<long>(); var fb = new List<long>();
+        a.Run(EveryFrame(fa, w.Engine.Clock));
+        a.Run(EveryFrame(fa, w.Engine.Clock));
+        b.Run(EveryFrame(fb, w.Engine.Clock));
+        w.Frames(2);
+        a.StopAllRoutines();
+        int before = fa.Count;
+        w.Frames(3);
+        Assert.Equal(before, fa.Count);
+        Assert.Equal(6, fb.Count);
+    }
+
+    [Fact]
+    public void Routines_of_a_removed_object_end()
+    {
+        var w = new TestWorld();
+        var a = w.Engine.Create("A").Add(new Probe());
+        w.Frames(1);
+        var fa = new List<long>();
+        a.Run(EveryFrame(fa, w.Engine.Clock));
+        w.Engine.Destroy(a.Owner);
+        w.Frames(3);
+        Assert.Equal(2, fa.Count);   // it still runs in the frame of the destroy, then never again
+        Assert.Equal(0, w.Engine.Routines.Count);
+    }
+
+    static IEnumerator Outer(List<string> log)
+    {
+        log.Add("outer start");
+        yield return Inner(log);
+        log.Add("outer end");
+    }
+
+    static IEnumerator Inner(List<string> log)
+    {
+        log.Add("inner start");
+        yield return Wait.ForSeconds(0.1f);
+        log.Add("inner end");
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_a_nested_one()
+    {
+        var w = new TestWorld();
+        var a = w.Engine.Create("A").Add(new Probe());
+        w.Frames(1);
+        var log = new List<string>();
+        a.Run(Outer(log));
+        w.Frames(12);
+        Assert.Equal(["outer start", "inner start", "inner end", "outer end"], log);
+    }
+}
