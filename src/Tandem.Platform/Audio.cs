@@ -49,11 +49,12 @@ public sealed class AudioSource : Part
         set
         {
             volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, 1);
-            Engine.Audio.SetVolume(this, volume);
+            // Set in an initializer before the source is attached: the device learns it on play.
+            if (Owner != null) Engine.Audio.SetVolume(this, volume);
         }
     }
 
-    public bool IsPlaying => Engine.Audio.IsPlaying(this);
+    public bool IsPlaying => Owner != null && Engine.Audio.IsPlaying(this);
     /// <summary>Times this source was started; the report reads it.</summary>
     public int PlayCount { get; private set; }
 

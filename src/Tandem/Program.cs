@@ -1,1 +1,75 @@
-namespace Tandem; public static class Program { public static int Main(string[] args) { return 0; } }
+using Tandem.Platform;
+using Tandem.Platform.RaylibHost;
+
+namespace Tandem;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"tandem: {e.Message}");
+            Console.Error.WriteLine("Try --help for the list of options.");
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+
+        InputScript? script = null;
+        if (options.InputFile != null)
+        {
+            try { script = InputScript.Parse(File.ReadAllText(options.InputFile)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"tandem: cannot use the input script \"{options.InputFile}\": {e.Message}");
+                return 2;
+            }
+        }
+
+        var build = options.Headless ? BuildKind.Headless : DesktopHost.CurrentBuildKind();
+        int seed = options.SeedGiven ? options.Seed : options.Headless ? 1 : Environment.TickCount;
+        var engine = new Engine(build, seed);
+        if (options.DataDir != null) engine.Storage.DataDirectory = Path.GetFullPath(options.DataDir);
+        SaveLoad.DataDirectory = engine.Storage.DataDirectory;
+        Scenes.RegisterAll(engine);
+
+        string scene = options.Scene ?? Scenes.First;
+        if (!engine.HasScene(scene))
+        {
+            Console.Error.WriteLine($"tandem: there is no scene \"{scene}\"");
+            return 2;
+        }
+
+        var report = new RunReport();
+        int code;
+        engine.LoadSceneNow(scene);
+        if (options.Headless)
+        {
+            var host = new HeadlessHost(engine, script);
+            host.Run(options.Frames ?? 600, report.Add);
+            code = 0;
+        }
+        else
+        {
+            code = DesktopHost.Run(engine, new DesktopOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                OnFrame = (_, us) => report.Add(us),
+            });
+        }
+
+        if (options.ReportFile != null)
+        {
+            try { report.Write(engine, options.ReportFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"tandem: cannot write the report \"{options.ReportFile}\": {e.Message}");
+                return code == 0 ? 1 : code;
+            }
+        }
+        return code;
+    }
+}

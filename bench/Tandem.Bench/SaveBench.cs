@@ -1,0 +1,86 @@
+using System.Diagnostics;
+
+namespace Tandem.Bench;
+
+/// <summary>
+/// One Save and one Load of a full record (all six skills with filled texts, nine tutorial ids),
+/// timed one by one; also the in-memory encoding and decoding alone. Save includes the flush to
+/// disk, which dominates it. Prints median and 90th-percentile microseconds and bytes allocated.
+/// </summary>
+public static class SaveBench
+{
+    public static void Run(TextWriter output) => Run(output, warmup: 50, iterations: 500);
+
+    public static void Run(TextWriter output, int warmup, int iterations)
+    {
+        string folder = Directory.CreateTempSubdirectory("tandem-save-bench-").FullName;
+        string previousFolder = SaveLoad.DataDirectory;
+        SaveLoad.Game previousRecord = SaveLoad.current;
+        try
+        {
+            SaveLoad.DataDirectory = folder;
+            SaveLoad.current = FullRecord();
+            byte[] file = SaveFileWriter.Encode(SaveLoad.current);
+            output.WriteLine($"save: full record, {file.Length} bytes on disk, {iterations} runs after {warmup} warm-up runs");
+
+            Measure(output, "encode (in memory)", warmup, iterations, () => SaveFileWriter.Encode(SaveLoad.current));
+            Measure(output, "decode (in memory)", warmup, iterations, () => SaveFileReader.TryDecode(file, out _, out _));
+            Measure(output, "Save (file, flushed)", warmup, iterations, () => SaveLoad.Save());
+            Measure(output, "Load (file)", warmup, iterations, SaveLoad.Load);
+        }
+        finally
+        {
+            SaveLoad.DataDirectory = previousFolder;
+            SaveLoad.current = previousRecord;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static SaveLoad.Game FullRecord()
+    {
+        var g = new SaveLoad.Game
+        {
+            HighScore = 48210,
+            BestTime = 613,
+            RedGold = 1520,
+            BlueGold = 977,
+            ActiveAtk = "SwordAura",
+            ActiveDef = "RotateShield",
+            CurrentLevel = 9999,
+            HighestLevel = 9,
+            lang = "CAN",
+            selectedLanguage = true,
+            cumulativeRed = 91234,
+            cumulativeBlue = 80211,
+            cumlativeGameTime = 18234f,
+        };
+        foreach (SaveLoad.Skills skill in g.SkillSet.Values)
+        {
+            skill.skillLv = 6;
+            foreach (string lang in new[] { "ENG", "CHI", "CAN" })
+                skill.descr[lang] = skill.descr[lang].Replace(":freq", "0.75").Replace(":damage", "45");
+        }
+        for (int id = 1; id <= 9; id++)
+            g.Tutorial.Add(id);
+        return g;
+    }
+
+    private static void Measure(TextWriter output, string name, int warmup, int iterations, Action action)
+    {
+        for (int i = 0; i < warmup; i++)
+            action();
+
+        var micros = new double[iterations];
+        long bytes = 0;
+        for (int i = 0; i < iterations; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            action();
+            micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Array.Sort(micros);
+        output.WriteLine($"  {name,-22} median {micros[iterations / 2],9:F1} µs   p90 {micros[iterations * 9 / 10],9:F1} µs   {bytes / iterations,8} bytes allocated");
+    }
+}

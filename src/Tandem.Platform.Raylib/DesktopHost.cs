@@ -1,0 +1,278 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tandem.Platform.RaylibHost;
+
+/// <summary>
+/// The desktop host: a resizable raylib window at 60 FPS that feeds the engine's input, runs its frame
+/// and draws it. F11 toggles borderless full screen.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>Stick travel ignored around the centre, so a worn pad does not drift the characters.</summary>
+    const float StickDeadZone = 0.15f;
+
+    static readonly (Key key, KeyboardKey raylib)[] Keys =
+    {
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+    };
+
+    static readonly (Tandem.Platform.GamepadButton button, Raylib_cs.GamepadButton raylib)[] Buttons =
+    {
+        (Tandem.Platform.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (Tandem.Platform.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Tandem.Platform.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Tandem.Platform.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Tandem.Platform.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Tandem.Platform.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Tandem.Platform.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Tandem.Platform.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Tandem.Platform.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Tandem.Platform.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (Tandem.Platform.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Tandem.Platform.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+    };
+
+    static TraceLogLevel logLevel = TraceLogLevel.Warning;
+    /// <summary>raylib's log level while the host runs.</summary>
+    internal static TraceLogLevel LogLevel => logLevel;
+    // Keys pressed since the last frame, from raylib's queue: a tap shorter than one event poll leaves
+    // no trace in the held state, but it is in the queue.
+    static readonly bool[] tapped = new bool[Keys.Length];
+    static bool tappedF11;
+
+    /// <summary>The kind of desktop build this process runs as.</summary>
+    public static BuildKind CurrentBuildKind() =>
+        OperatingSystem.IsWindows() ? BuildKind.WindowsDesktop
+        : OperatingSystem.IsMacOS() ? BuildKind.MacDesktop
+        : BuildKind.LinuxDesktop;
+
+    /// <summary>
+    /// Whether a window can be opened. raylib's bundled GLFW speaks X11 only (XWayland serves under
+    /// Wayland), and it crashes rather than fails when the X display cannot be opened, so on Linux the
+    /// display is tried here first.
+    /// </summary>
+    public static bool HasDisplay(out string problem)
+    {
+        problem = "";
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            problem = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display: use --headless or run under xvfb-run"
+                : "no display: the window needs X11 or XWayland (DISPLAY is not set); use --headless or run under xvfb-run";
+            return false;
+        }
+        if (!CanOpenX11Display())
+        {
+            problem = $"no display: cannot open the X display \"{display}\"; use --headless or run under xvfb-run";
+            return false;
+        }
+        return true;
+    }
+
+    static unsafe bool CanOpenX11Display()
+    {
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
+        try
+        {
+            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+                return false;
+            var dpy = ((delegate* unmanaged<byte*, nint>)open)(null);
+            if (dpy == 0) return false;
+            ((delegate* unmanaged<nint, int>)close)(dpy);
+            return true;
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeLibrary.Free(x11);
+        }
+    }
+
+    /// <summary>
+    /// Opens the window and runs the engine until the window closes, the game quits or the frame limit
+    /// is reached. Returns the process exit code: 0 done, 1 no window could be opened, 2 no display,
+    /// 3 the screenshot could not be written.
+    /// </summary>
+    public static int Run(Engine engine, DesktopOptions? options = null)
+    {
+        options ??= new DesktopOptions();
+        if (!HasDisplay(out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        logLevel = options.VerboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        try
+        {
+            Raylib.SetTraceLogLevel(logLevel);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Tandem");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Console.Error.WriteLine($"window: the raylib library could not be loaded ({e.Message})");
+            return 1;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("window: could not open a window (no usable display or OpenGL 3.3 driver); use --headless or run under xvfb-run");
+            return 1;
+        }
+
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+        int targetFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
+        Raylib.SetTargetFPS(targetFps);
+
+        var previousAudio = engine.Audio;
+        var previousVibrate = engine.Vibrate;
+        RaylibAudioDevice? ownAudio = null;
+        if (options.Audio && engine.Audio is not RaylibAudioDevice)
+            engine.Audio = ownAudio = new RaylibAudioDevice();
+        engine.Vibrate = Rumble;
+
+        var fonts = new FontLibrary();
+        var renderer = new SceneRenderer(fonts);
+        int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
+        int exitCode = 0;
+        try
+        {
+            for (int frame = 1; ; frame++)
+            {
+                if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
+                ReadKeyQueue();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11) Raylib.ToggleBorderlessWindowed();
+
+                int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+                FeedInput(engine.Input, w, h);
+
+                long start = Stopwatch.GetTimestamp();
+                engine.Frame(Raylib.GetFrameTime());
+                long mid = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                renderer.Draw(engine, w, h);
+                long mid2 = Stopwatch.GetTimestamp();
+                Rlgl.DrawRenderBatchActive();
+                if (frame % 100 == 0) Console.Error.WriteLine($"DIAG frame {Stopwatch.GetElapsedTime(start, mid).TotalMicroseconds:F0} draw {Stopwatch.GetElapsedTime(mid, mid2).TotalMicroseconds:F0} flush {Stopwatch.GetElapsedTime(mid2).TotalMicroseconds:F0}");
+                double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+
+                bool last = frame >= limit;
+                if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 3;
+                Raylib.EndDrawing();
+
+                renderer.EndFrame();
+                int wantFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
+                if (wantFps != targetFps) { targetFps = wantFps; Raylib.SetTargetFPS(targetFps); }
+
+                options.OnFrame?.Invoke(engine, micros);
+                if (last) break;
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            fonts.Dispose();
+            if (ownAudio != null)
+            {
+                ownAudio.Dispose();
+                engine.Audio = previousAudio;
+            }
+            engine.Vibrate = previousVibrate;
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Reads the frame drawn so far (before it is shown) and writes it as a PNG.</summary>
+    static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"screenshot: cannot write {path}: {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"screenshot: cannot write {path}");
+        return ok;
+    }
+
+    static void FeedInput(Input input, int width, int height)
+    {
+        // Without the high-DPI flag raylib draws and reports the mouse in the same screen units, so one
+        // size serves the viewport, the drawing and the touches.
+        input.SetScreenSize(width, height);
+
+        var mouse = Raylib.GetMousePosition();
+        input.SetFinger(0, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, height - mouse.Y));
+
+        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].key, Raylib.IsKeyDown(Keys[i].raylib) || tapped[i]);
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        if (pad)
+        {
+            input.SetStick(Stick.Left, DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+            input.SetStick(Stick.Right, DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+        }
+        else
+        {
+            input.SetStick(Stick.Left, Vector2.Zero);
+            input.SetStick(Stick.Right, Vector2.Zero);
+        }
+        for (int i = 0; i < Buttons.Length; i++)
+            input.SetButton(Buttons[i].button, pad && Raylib.IsGamepadButtonDown(0, Buttons[i].raylib));
+
+        input.SetFocus(Raylib.IsWindowFocused());
+    }
+
+    static void ReadKeyQueue()
+    {
+        Array.Clear(tapped);
+        tappedF11 = false;
+        for (int guard = 0; guard < 64; guard++)
+        {
+            var k = (KeyboardKey)Raylib.GetKeyPressed();
+            if (k == KeyboardKey.Null) break;
+            if (k == KeyboardKey.F11 && !Raylib.IsKeyPressed(KeyboardKey.F11)) tappedF11 = true;
+            for (int i = 0; i < Keys.Length; i++)
+                if (Keys[i].raylib == k) tapped[i] = true;
+        }
+    }
+
+    /// <summary>Radial dead zone, rescaled so the stick still reaches full travel.</summary>
+    public static Vector2 DeadZone(float x, float y)
+    {
+        var v = new Vector2(float.IsNaN(x) ? 0 : x, float.IsNaN(y) ? 0 : y);
+        float len = v.Length();
+        if (len <= StickDeadZone) return Vector2.Zero;
+        float scaled = MathF.Min(1, (len - StickDeadZone) / (1 - StickDeadZone));
+        return v * (scaled / len);
+    }
+
+    static void Rumble()
+    {
+        if (!Raylib.IsWindowReady() || !Raylib.IsGamepadAvailable(0)) return;
+        // raylib 5.5's desktop backend has no rumble and only logs a warning; keep that off the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetGamepadVibration(0, 0.8f, 0.8f, 0.2f);
+        Raylib.SetTraceLogLevel(logLevel);
+    }
+}

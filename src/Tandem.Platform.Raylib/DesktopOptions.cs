@@ -1,0 +1,22 @@
+namespace Tandem.Platform.RaylibHost;
+
+/// <summary>How <see cref="DesktopHost.Run"/> opens and runs the window.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Exit after this many frames (tests, screenshots); null runs until the window closes.</summary>
+    public int? Frames { get; set; }
+    /// <summary>Save the last frame here as a PNG, then exit. Without <see cref="Frames"/> that is frame 3.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>After each frame, with what engine.Frame plus the drawing cost, in microseconds.</summary>
+    public Action<Engine, double>? OnFrame { get; set; }
+    /// <summary>Open the window hidden.</summary>
+    public bool Hidden { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    /// <summary>Play sound through raylib's device (the engine's own device is kept when false).</summary>
+    public bool Audio { get; set; } = true;
+    /// <summary>Show raylib's informational log lines as well as its warnings.</summary>
+    public bool VerboseLog { get; set; }
+
+    internal const int DefaultScreenshotFrame = 3;
+}

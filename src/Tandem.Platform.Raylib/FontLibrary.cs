@@ -1,0 +1,146 @@
+using Raylib_cs;
+
+namespace Tandem.Platform.RaylibHost;
+
+/// <summary>
+/// The game's two fonts as raylib atlases, holding only the code points the game registered
+/// (<see cref="Glyphs"/>), at a pixel size matched to the window so text stays crisp. New code points
+/// and big size changes reload the atlases between frames.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string EnglishPath = "font/EHSMB";
+    public const string ChinesePath = "font/wt009";
+
+    const int MinPixelSize = 24, MaxPixelSize = 192;
+    /// <summary>Atlas budget in glyph pixels, so a large character set at a large size stays in memory.</summary>
+    const float PixelBudget = 16_000_000f;
+
+    FontFace? englishFace, chineseFace;
+    bool located;
+    LoadedFont? english, chinese, builtIn;
+    int loadedVersion = -1;
+    int lastScreenHeight, stableFrames;
+    int wantedSize = 64;
+
+    /// <summary>Goes up on every reload; text layouts made against an older atlas are stale.</summary>
+    public int Generation { get; private set; }
+    public int PixelSize { get; private set; }
+    public bool Loaded => english != null;
+    public string? EnglishFile => englishFace?.Path;
+    public string? ChineseFile => chineseFace?.Path;
+
+    /// <summary>Atlas pixel size for a window: about 96 atlas pixels per 1080 lines.</summary>
+    public static int PixelSizeFor(int screenWidth, int screenHeight)
+    {
+        var vp = new Viewport(screenWidth, screenHeight);
+        int size = (int)MathF.Round(96f * vp.PixelsPerCanvasUnit / 8f) * 8;
+        return Math.Clamp(size, MinPixelSize, MaxPixelSize);
+    }
+
+    /// <summary>Loads the atlases if they are not there yet (needs the window).</summary>
+    public void EnsureLoaded(int screenWidth, int screenHeight)
+    {
+        if (Loaded) return;
+        wantedSize = PixelSizeFor(screenWidth, screenHeight);
+        lastScreenHeight = screenHeight;
+        Reload();
+    }
+
+    /// <summary>
+    /// The font for a label's resource path and the one to borrow glyphs from when it lacks them.
+    /// </summary>
+    internal (LoadedFont primary, LoadedFont? fallback) For(string resourcePath)
+    {
+        var e = english!;
+        var c = chinese!;
+        if (resourcePath == ChinesePath) return (c, ReferenceEquals(e, c) ? null : e);
+        return (e, ReferenceEquals(e, c) ? null : c);
+    }
+
+    /// <summary>Between frames: reloads when new code points were registered or the window changed size for good.</summary>
+    public void EndFrame(int screenWidth, int screenHeight)
+    {
+        if (!Loaded) return;
+        if (screenHeight != lastScreenHeight) { lastScreenHeight = screenHeight; stableFrames = 0; }
+        else if (stableFrames < 1000) stableFrames++;
+
+        int want = PixelSizeFor(screenWidth, screenHeight);
+        bool sizeOff = MathF.Abs(want - PixelSize) > 0.2f * PixelSize && stableFrames >= 10;
+        if (Glyphs.Version != loadedVersion || sizeOff)
+        {
+            wantedSize = want;
+            Reload();
+        }
+    }
+
+    void Locate()
+    {
+        if (located) return;
+        located = true;
+        englishFace = FontLocator.FindEnglish();
+        chineseFace = FontLocator.FindChinese();
+        if (englishFace == null && chineseFace == null)
+            Console.Error.WriteLine("fonts: no font file found (install fonts-comfortaa and fonts-wqy-microhei); using raylib's built-in font, without Chinese");
+        else if (chineseFace == null)
+            Console.Error.WriteLine($"fonts: no Chinese font found (install fonts-wqy-microhei); Chinese text will not show. English: {englishFace!.Path}");
+        else if (englishFace == null)
+            Console.Error.WriteLine($"fonts: no rounded English font found (install fonts-comfortaa); using {chineseFace.Path} for English too");
+    }
+
+    void Reload()
+    {
+        Locate();
+        var codepoints = Glyphs.Snapshot();
+        loadedVersion = Glyphs.Version;
+
+        var oldEnglish = english;
+        var oldChinese = chinese;
+
+        LoadedFont? c = chineseFace != null ? Load(chineseFace, codepoints) : null;
+        LoadedFont? e = englishFace != null ? Load(englishFace, codepoints) : null;
+        e ??= c;
+        c ??= e;
+        if (e == null) e = c = builtIn ??= new LoadedFont(Raylib.GetFontDefault(), null, builtIn: true);
+        english = e;
+        chinese = c;
+
+        oldEnglish?.Unload();
+        if (oldChinese != null && !ReferenceEquals(oldChinese, oldEnglish)) oldChinese.Unload();
+
+        PixelSize = wantedSize;
+        Generation++;
+    }
+
+    unsafe LoadedFont? Load(FontFace face, int[] snapshot)
+    {
+        int n = 0;
+        var wanted = new int[snapshot.Length];
+        for (int i = 0; i < snapshot.Length; i++)
+            if (face.Covers(snapshot[i])) wanted[n++] = snapshot[i];
+        if (n == 0) return null;
+
+        int size = wantedSize;
+        float budget = MathF.Sqrt(PixelBudget / n);
+        if (size > budget) size = Math.Max(MinPixelSize, (int)budget);
+
+        Font font = Raylib.LoadFontFromMemory(face.FileType, face.Bytes, size, wanted, n);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Console.Error.WriteLine($"fonts: raylib could not load {face.Path}");
+            if (font.GlyphCount > 0) Raylib.UnloadFont(font);
+            return null;
+        }
+        // Mipmaps keep small text smooth; the atlas is drawn scaled to the label's size.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new LoadedFont(font, face, builtIn: false);
+    }
+
+    public void Dispose()
+    {
+        english?.Unload();
+        if (chinese != null && !ReferenceEquals(chinese, english)) chinese.Unload();
+        english = chinese = null;
+    }
+}

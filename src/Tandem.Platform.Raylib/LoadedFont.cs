@@ -1,0 +1,44 @@
+using Raylib_cs;
+
+namespace Tandem.Platform.RaylibHost;
+
+/// <summary>A raylib font atlas made from one face at one pixel size, with a code point → glyph table.</summary>
+internal sealed unsafe class LoadedFont
+{
+    readonly Dictionary<int, int> index;
+
+    public LoadedFont(Font font, FontFace? face, bool builtIn)
+    {
+        Font = font;
+        Face = face;
+        BuiltIn = builtIn;
+        BaselineRatio = face?.BaselineRatio ?? 0.8f;
+        index = new Dictionary<int, int>(font.GlyphCount);
+        for (int i = 0; i < font.GlyphCount; i++) index.TryAdd(font.Glyphs[i].Value, i);
+    }
+
+    public Font Font { get; }
+    public FontFace? Face { get; }
+    /// <summary>raylib's own font: never unloaded.</summary>
+    public bool BuiltIn { get; }
+    public float BaselineRatio { get; }
+    public float BaseSize => Font.BaseSize;
+    public int Padding => Font.GlyphPadding;
+
+    public bool TryGlyph(int codepoint, out int glyph) => index.TryGetValue(codepoint, out glyph);
+
+    public GlyphInfo Glyph(int glyph) => Font.Glyphs[glyph];
+    public Rectangle Rec(int glyph) => Font.Recs[glyph];
+
+    /// <summary>Pen advance in atlas pixels.</summary>
+    public float Advance(int glyph)
+    {
+        int a = Font.Glyphs[glyph].AdvanceX;
+        return a != 0 ? a : Font.Recs[glyph].Width;
+    }
+
+    public void Unload()
+    {
+        if (!BuiltIn) Raylib.UnloadFont(Font);
+    }
+}

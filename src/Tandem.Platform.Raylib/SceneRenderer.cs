@@ -1,0 +1,465 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tandem.Platform.RaylibHost;
+
+/// <summary>
+/// Draws one frame of the engine: the camera's background in the letterboxed 16:9 viewport, the world's
+/// sprites in sorting order, then the canvases. Pictures are transformed point by point every frame, so
+/// they are crisp at any window size. Nothing here allocates once the scene is steady.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly FontLibrary fonts;
+    readonly List<Sprite> sprites = new(256);
+    readonly Dictionary<TextLabel, TextLayout> layouts = new();
+    readonly List<TextLabel> staleLabels = new();
+    readonly TextLayoutEngine layoutEngine = new();
+    Vector2[] scratch = new Vector2[256];
+    Vector2[] strip = new Vector2[512];
+    long frame;
+    int screenHeight, targetWidth, targetHeight;
+    bool probed, hasTarget;
+    int superSample = 1;
+    RenderTexture2D target;
+    const int MaxTargetSize = 8192;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    Viewport viewport;
+    (int x, int y, int w, int h) viewportBox, currentClip;
+
+    public SceneRenderer(FontLibrary fonts) => this.fonts = fonts;
+
+    public FontLibrary Fonts => fonts;
+
+    /// <summary>
+    /// Draws the engine's scene into the current raylib frame (between BeginDrawing and EndDrawing), in a
+    /// window of the given size in screen units.
+    /// </summary>
+    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        frame++;
+        if (!probed)
+        {
+            probed = true;
+            superSample = EdgesAreSmooth() || Environment.GetEnvironmentVariable("NOSS") == "1" ? 1 : 2;
+        }
+        int ss = superSample;
+        if (screenWidth * ss > MaxTargetSize || screenHeight * ss > MaxTargetSize) ss = 1;
+        targetWidth = screenWidth * ss;
+        targetHeight = screenHeight * ss;
+
+        if (ss > 1)
+        {
+            EnsureTarget(targetWidth, targetHeight);
+            Raylib.BeginTextureMode(target);
+        }
+        DrawScene(engine, targetWidth, targetHeight);
+        if (ss > 1)
+        {
+            Raylib.EndTextureMode();
+            // The target is opaque everywhere, so plain blending copies it; bilinear 2:1 averages four samples.
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
+                                  new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
+        }
+        if (frame % 600 == 0) ForgetRemovedLabels();
+    }
+
+    /// <summary>Whether shapes are drawn supersampled because the window's own multisampling does nothing.</summary>
+    public bool SuperSampling => superSample > 1;
+
+    /// <summary>Between frames: lets the fonts follow the size the scene is drawn at.</summary>
+    public void EndFrame()
+    {
+        if (targetWidth > 0) fonts.EndFrame(targetWidth, targetHeight);
+    }
+
+    void DrawScene(Engine engine, int width, int height)
+    {
+        screenHeight = height;
+        viewport = new Viewport(width, height);
+        fonts.EnsureLoaded(width, height);
+
+        Rlgl.DisableBackfaceCulling();
+        // Colour blends as usual, but alpha adds up towards 1, so what is drawn stays opaque.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(Color.Black);
+
+        int top = height - (int)MathF.Round(viewport.Y + viewport.Height);
+        viewportBox = ((int)MathF.Round(viewport.X), top, (int)MathF.Round(viewport.Width), (int)MathF.Round(viewport.Height));
+        currentClip = viewportBox;
+        Raylib.BeginScissorMode(viewportBox.x, viewportBox.y, viewportBox.w, viewportBox.h);
+
+        var camera = engine.MainCamera;
+        if (camera != null)
+            Raylib.DrawRectangle(viewportBox.x, viewportBox.y, viewportBox.w, viewportBox.h, ToColor(camera.Background));
+
+        DrawWorld(engine, camera);
+        DrawUi(engine);
+
+        Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Draws a diagonal edge in the corner of the frame and reads it back: some drivers (Xvfb's among
+    /// them) grant a multisampled window that still draws hard edges.
+    /// </summary>
+    bool EdgesAreSmooth()
+    {
+        const int n = 16;
+        int h = Raylib.GetScreenHeight();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTriangle(new Vector2(0, h - n), new Vector2(0, h), new Vector2(n, h), Color.White);
+        Rlgl.DrawRenderBatchActive();
+        byte* pixels = Rlgl.ReadScreenPixels(n, n);
+        if (pixels == null) return true;
+        int partial = 0;
+        for (int i = 0; i < n * n; i++)
+        {
+            byte r = pixels[4 * i];
+            if (r > 24 && r < 231) partial++;
+        }
+        Raylib.MemFree(pixels);
+        Raylib.ClearBackground(Color.Black);
+        return partial >= n / 2;
+    }
+
+    void EnsureTarget(int width, int height)
+    {
+        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        hasTarget = true;
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    // --- world ---
+
+    void DrawWorld(Engine engine, Camera? camera)
+    {
+        sprites.Clear();
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsRemoved) continue;
+            var s = o.Get<Sprite>();
+            if (s == null || !s.Enabled || s.Picture == null) continue;
+            if (!o.ActiveInHierarchy || o.Canvas != null) continue;
+            sprites.Add(s);
+        }
+        // Stable insertion sort: the list is in creation order and mostly sorted already.
+        for (int i = 1; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            int j = i - 1;
+            while (j >= 0 && sprites[j].SortingOrder > s.SortingOrder) { sprites[j + 1] = sprites[j]; j--; }
+            sprites[j + 1] = s;
+        }
+
+        var cam = camera != null ? camera.Owner.Transform.Position : Vector3.Zero;
+        float ppu = viewport.PixelsPerWorldUnit;
+        var centre = viewport.Centre;
+        var worldToScreen = Matrix3x2.CreateTranslation(-cam.X, -cam.Y)
+                            * Matrix3x2.CreateScale(ppu, -ppu)
+                            * Matrix3x2.CreateTranslation(centre.X, screenHeight - centre.Y);
+
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            var m = s.Owner.Transform.WorldMatrix;
+            if (s.FlipX) m = Matrix3x2.CreateScale(-1, 1) * m;
+            DrawPicture(s.Picture!, m * worldToScreen, s.Color);
+        }
+        sprites.Clear();
+    }
+
+    // --- UI ---
+
+    void DrawUi(Engine engine)
+    {
+        var order = engine.Ui.DrawOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var o = order[i];
+            if (o.IsRemoved) continue;
+            var image = o.Get<UiImage>();
+            var label = o.Get<TextLabel>();
+            bool drawImage = image != null && image.Enabled && image.Picture != null;
+            bool drawLabel = label != null && label.Enabled && label.Text.Length > 0;
+            if (!drawImage && !drawLabel) continue;
+            if (!o.ActiveInHierarchy) continue;
+
+            ClipTo(ScrollAncestor(o));
+            var rect = o.Get<LayoutRect>();
+            if (drawImage) DrawImage(o, image!, rect);
+            if (drawLabel) DrawLabel(o, label!, rect);
+        }
+        ClipTo(null);
+    }
+
+    static ScrollList? ScrollAncestor(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            var s = p.Get<ScrollList>();
+            if (s != null && s.Enabled) return s;
+        }
+        return null;
+    }
+
+    /// <summary>Content of a scrolling list shows only inside the list's rectangle.</summary>
+    void ClipTo(ScrollList? list)
+    {
+        var box = viewportBox;
+        var r = list?.Owner.Get<LayoutRect>();
+        if (r != null)
+        {
+            var (min, max) = r.CanvasRect;
+            float ppc = viewport.PixelsPerCanvasUnit;
+            var c = viewport.Centre;
+            int x0 = (int)MathF.Round(c.X + min.X * ppc), x1 = (int)MathF.Round(c.X + max.X * ppc);
+            int y0 = (int)MathF.Round(screenHeight - (c.Y + max.Y * ppc)), y1 = (int)MathF.Round(screenHeight - (c.Y + min.Y * ppc));
+            int left = Math.Max(x0, box.x), topEdge = Math.Max(y0, box.y);
+            int right = Math.Min(x1, box.x + box.w), bottom = Math.Min(y1, box.y + box.h);
+            box = (left, topEdge, Math.Max(0, right - left), Math.Max(0, bottom - topEdge));
+        }
+        if (box == currentClip) return;
+        currentClip = box;
+        Raylib.BeginScissorMode(box.x, box.y, box.w, box.h);
+    }
+
+    Matrix3x2 CanvasToScreen()
+    {
+        float ppc = viewport.PixelsPerCanvasUnit;
+        var c = viewport.Centre;
+        return Matrix3x2.CreateScale(ppc, -ppc) * Matrix3x2.CreateTranslation(c.X, screenHeight - c.Y);
+    }
+
+    /// <summary>Turn and mirror of a UI element about its own position, in canvas units.</summary>
+    static Matrix3x2 Orientation(SceneObject o, Vector2 rectCentre, bool mirror)
+    {
+        var m = Matrix3x2.Identity;
+        var s = o.Transform.LossyScale;
+        if (mirror && (s.X < 0 || s.Y < 0))
+            m = Matrix3x2.CreateScale(s.X < 0 ? -1 : 1, s.Y < 0 ? -1 : 1, rectCentre);
+        float rot = o.Transform.Rotation;
+        if (rot != 0)
+        {
+            var w = o.Transform.WorldMatrix;
+            m *= Matrix3x2.CreateRotation(rot * (MathF.PI / 180f), new Vector2(w.M31, w.M32));
+        }
+        return m;
+    }
+
+    void DrawImage(SceneObject o, UiImage image, LayoutRect? rect)
+    {
+        var pic = image.Picture!;
+        var (bmin, bmax) = pic.Bounds;
+        var bsize = bmax - bmin;
+        if (bsize.X <= 0) bsize.X = 1;
+        if (bsize.Y <= 0) bsize.Y = 1;
+
+        Vector2 rmin, rsize;
+        if (rect != null)
+        {
+            var (a, b) = rect.CanvasRect;
+            rmin = a;
+            rsize = b - a;
+        }
+        else
+        {
+            // Without a rectangle the picture is drawn at its own size, centred on the object.
+            var w = o.Transform.WorldMatrix;
+            rsize = bsize;
+            rmin = new Vector2(w.M31, w.M32) - rsize / 2;
+        }
+
+        float sx = rsize.X / bsize.X, sy = rsize.Y / bsize.Y;
+        var offset = rmin;
+        if (image.PreserveAspect)
+        {
+            float k = MathF.Min(sx, sy);
+            sx = sy = k;
+            offset = rmin + (rsize - bsize * k) / 2;
+        }
+
+        var m = Matrix3x2.CreateTranslation(-bmin) * Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateTranslation(offset)
+                * Orientation(o, rmin + rsize / 2, mirror: true) * CanvasToScreen();
+
+        var tint = image.Color;
+        var button = o.Get<Button>();
+        if (button != null && button.IsPressed) tint *= new Color4(0.8f, 0.8f, 0.8f, 1f);
+        DrawPicture(pic, m, tint);
+    }
+
+    void DrawLabel(SceneObject o, TextLabel label, LayoutRect? rect)
+    {
+        Vector2 rmin, rmax, size, scale;
+        var s = o.Transform.LossyScale;
+        scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+        if (rect != null)
+        {
+            (rmin, rmax) = rect.CanvasRect;
+            size = rect.Size;
+        }
+        else
+        {
+            var w = o.Transform.WorldMatrix;
+            rmin = rmax = new Vector2(w.M31, w.M32);
+            size = Vector2.Zero;
+        }
+        if (scale.X <= 0 || scale.Y <= 0) return;
+
+        var layout = LayoutOf(label, size);
+        if (layout.Quads.Count == 0) return;
+
+        // Label units (y down from the rectangle's top-left) to canvas units, then to the screen.
+        var toCanvas = Matrix3x2.CreateScale(scale.X, -scale.Y) * Matrix3x2.CreateTranslation(rmin.X, rmax.Y);
+        float rot = o.Transform.Rotation;
+        // Text turns with its element but is never mirrored.
+        var orient = Orientation(o, (rmin + rmax) / 2, mirror: false);
+        var m = toCanvas * orient * CanvasToScreen();
+        bool upright = rot == 0;
+        float ppc = viewport.PixelsPerCanvasUnit;
+
+        var color = ToColor(label.Color);
+        if (color.A == 0) return;
+        var primary = layout.Primary!.Font.Texture;
+        var fallback = layout.Fallback?.Font.Texture ?? primary;
+        var quads = layout.Quads;
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            var p = Vector2.Transform(new Vector2(q.X, q.Y), m);
+            float w = q.W * scale.X * ppc, h = q.H * scale.Y * ppc;
+            if (upright)
+            {
+                // Whole pixels keep small text sharp.
+                p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+                Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0, color);
+            }
+            else
+            {
+                Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, -rot, color);
+            }
+        }
+    }
+
+    TextLayout LayoutOf(TextLabel label, Vector2 rectSize)
+    {
+        if (!layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(label, layout);
+        }
+        layout.LastFrame = frame;
+        if (layout.Matches(label, rectSize, fonts.Generation)) return layout;
+
+        var (primary, fallback) = fonts.For(label.Font);
+        layoutEngine.Build(layout, label.Text, primary, fallback, label.FontSize, rectSize, label.Alignment,
+                           label.Wrap, label.ShrinkToFit, label.LineSpacing);
+        layout.Remember(label, rectSize, fonts.Generation);
+        // A character nobody registered: add it, and the atlases reload after this frame.
+        if (layoutEngine.SawUnregistered) Glyphs.Register(label.Text);
+        return layout;
+    }
+
+    void ForgetRemovedLabels()
+    {
+        staleLabels.Clear();
+        foreach (var (label, layout) in layouts)
+            if (label.Owner == null || label.Owner.IsRemoved || frame - layout.LastFrame > 600) staleLabels.Add(label);
+        for (int i = 0; i < staleLabels.Count; i++) layouts.Remove(staleLabels[i]);
+        staleLabels.Clear();
+    }
+
+    // --- pictures ---
+
+    void DrawPicture(Picture picture, Matrix3x2 toScreen, Color4 tint)
+    {
+        var shapes = picture.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            var color = ToColor(shape.Color * tint);
+            if (color.A == 0) continue;
+            var pts = shape.Points;
+            if (shape.StrokeWidth > 0) DrawStroke(pts, shape.StrokeWidth * 0.5f, shape.Closed, toScreen, color);
+            else DrawFill(pts, toScreen, color);
+        }
+    }
+
+    void DrawFill(Vector2[] pts, Matrix3x2 m, Color color)
+    {
+        int n = pts.Length;
+        if (n < 3) return;
+        if (scratch.Length < n) scratch = new Vector2[Math.Max(n, scratch.Length * 2)];
+        for (int i = 0; i < n; i++) scratch[i] = Vector2.Transform(pts[i], m);
+        fixed (Vector2* p = scratch) Raylib.DrawTriangleFan(p, n, color);
+    }
+
+    /// <summary>A polyline as one triangle strip with mitred joins (clamped at sharp corners), butt ends.</summary>
+    void DrawStroke(Vector2[] pts, float half, bool closed, Matrix3x2 m, Color color)
+    {
+        int n = pts.Length;
+        if (n < 2) return;
+        if (closed && n < 3) closed = false;
+        int count = closed ? 2 * (n + 1) : 2 * n;
+        if (strip.Length < count) strip = new Vector2[Math.Max(count, strip.Length * 2)];
+
+        for (int i = 0; i < n; i++)
+        {
+            var p = pts[i];
+            Vector2 prev, next;
+            if (closed) { prev = pts[(i + n - 1) % n]; next = pts[(i + 1) % n]; }
+            else { prev = i > 0 ? pts[i - 1] : p; next = i < n - 1 ? pts[i + 1] : p; }
+
+            var dIn = Direction(prev, p);
+            var dOut = Direction(p, next);
+            if (dIn == Vector2.Zero) dIn = dOut;
+            if (dOut == Vector2.Zero) dOut = dIn;
+            var nIn = new Vector2(-dIn.Y, dIn.X);
+            var nOut = new Vector2(-dOut.Y, dOut.X);
+            var miter = nIn + nOut;
+            float len = miter.Length();
+            Vector2 offset;
+            if (len < 1e-4f) offset = nOut * half;
+            else
+            {
+                miter /= len;
+                float cos = Vector2.Dot(miter, nOut);
+                offset = miter * (half / MathF.Max(cos, 0.35f));
+            }
+            strip[2 * i] = Vector2.Transform(p + offset, m);
+            strip[2 * i + 1] = Vector2.Transform(p - offset, m);
+        }
+        if (closed)
+        {
+            strip[2 * n] = strip[0];
+            strip[2 * n + 1] = strip[1];
+        }
+        fixed (Vector2* s = strip) Raylib.DrawTriangleStrip(s, count, color);
+    }
+
+    static Vector2 Direction(Vector2 from, Vector2 to)
+    {
+        var d = to - from;
+        float l = d.Length();
+        return l < 1e-6f ? Vector2.Zero : d / l;
+    }
+
+    static Color ToColor(Color4 c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        layouts.Clear();
+        if (hasTarget) { Raylib.UnloadRenderTexture(target); hasTarget = false; }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Tandem;
+
+/// <summary>The options of the command line. Anything unknown or malformed is an error with a message.</summary>
+public sealed class CommandLine
+{
+    public string? DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public int Seed { get; private set; }
+    public bool SeedGiven { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? Scene { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? ReportFile { get; private set; }
+    public int? Level { get; private set; }
+    public bool Bot { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Usage: Tandem [options]
+
+          --data-dir DIR     where the save file lives (default: the per-user data folder)
+          --headless         no window and no sound: fixed 1/60 s frames as fast as possible
+          --frames N         stop after N frames (headless default: 600)
+          --seed S           seed of the random source (default: from the clock; headless: 1)
+          --input FILE       replay a script of timed touches, keys and sticks (see README)
+          --scene NAME       open this scene instead of the first one
+          --level N          play level N (1-9, or 9999 for survival): stores it and opens "Game"
+          --bot              let the bot play (headless or window)
+          --screenshot FILE  in a window: save the last frame as PNG, then exit
+          --report FILE      at exit, write a JSON report of the run
+          --help             show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            int Int(string name, int min, int max)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                    throw new ArgumentException($"{name} must be a whole number from {min} to {max}, not \"{v}\"");
+                return n;
+            }
+            switch (a)
+            {
+                case "--data-dir": c.DataDir = Value(); break;
+                case "--headless": c.Headless = true; break;
+                case "--frames": c.Frames = Int("--frames", 1, int.MaxValue); break;
+                case "--seed": c.Seed = Int("--seed", int.MinValue, int.MaxValue); c.SeedGiven = true; break;
+                case "--input": c.InputFile = Value(); break;
+                case "--scene": c.Scene = Value(); break;
+                case "--screenshot": c.Screenshot = Value(); break;
+                case "--report": c.ReportFile = Value(); break;
+                case "--level":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || !(n is >= 1 and <= 9 || n == 9999))
+                        throw new ArgumentException($"--level must be 1 to 9, or 9999 for survival, not \"{v}\"");
+                    c.Level = n;
+                    break;
+                }
+                case "--bot": c.Bot = true; break;
+                case "--help": case "-h": case "-?": c.Help = true; break;
+                default: throw new ArgumentException($"unknown option \"{a}\"");
+            }
+        }
+        if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs a window; leave out --headless");
+        if (c.Scene != null && c.Level != null) throw new ArgumentException("give --scene or --level, not both");
+        return c;
+    }
+}

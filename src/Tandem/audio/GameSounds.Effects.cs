@@ -1,0 +1,153 @@
+using System.Runtime.CompilerServices;
+
+namespace Tandem;
+
+// The effects: short, each with its own shape so they stay apart when they overlap
+// (tone sweeps for shots, noise for destruction, inharmonic partials for metal).
+// They are built once at start, so their loops are compiled optimised straight away.
+public static partial class GameSounds
+{
+    /// <summary>A falling pulse "pew" with a fifth above it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] Laser()
+    {
+        var data = new float[Samples(0.18)];
+        double a = 0, b = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float f = 230f + 1500f * MathF.Exp(-t / 0.035f);
+            double dt = f / (double)Rate;
+            a = (a + dt) % 1;
+            b = (b + dt * 1.5) % 1;
+            float env = Math.Min(1f, i / 60f) * MathF.Exp(-t / 0.06f);
+            data[i] = (Oscillator(Wave.Pulse, a, dt, 0.3f) + 0.35f * Oscillator(Wave.Pulse, b, dt * 1.5, 0.5f)) * env;
+        }
+        LowPass(data, 7000, ring: false);
+        return FadeEdges(Normalise(data));
+    }
+
+    /// <summary>E6, G6, C7 struck like little bells, overlapping.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] GemChime()
+    {
+        var data = new float[Samples(0.5)];
+        int[] notes = [Midi("E6"), Midi("G6"), Midi("C7")];
+        for (int k = 0; k < notes.Length; k++)
+        {
+            int start = Samples(0.055 * k);
+            float f = Frequency(notes[k]);
+            for (int i = 0; start + i < data.Length; i++)
+            {
+                float t = i / (float)Rate;
+                float w = 2f * MathF.PI * t;
+                float s = MathF.Sin(w * f) * MathF.Exp(-t / 0.12f)
+                        + 0.3f * MathF.Sin(w * f * 2.76f) * MathF.Exp(-t / 0.05f)
+                        + 0.12f * MathF.Sin(w * f * 5.4f) * MathF.Exp(-t / 0.025f);
+                data[start + i] += s * Math.Min(1f, i / 44f) * (k == 2 ? 1f : 0.8f);
+            }
+        }
+        return FadeEdges(Normalise(data), outSeconds: 0.03f);
+    }
+
+    /// <summary>A noise burst whose filter closes fast, over a dropping thump.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] EnemyPop()
+    {
+        var data = new float[Samples(0.35)];
+        var noise = new Noise(0xC0FFEE);
+        float lo = 0;
+        double phase = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)Rate;
+            lo += Coefficient(200f + 6000f * MathF.Exp(-t / 0.05f)) * (noise.Next() - lo);
+            phase += (50f + 160f * MathF.Exp(-t / 0.04f)) / Rate;
+            float thump = MathF.Sin((float)(phase * 2 * Math.PI)) * MathF.Exp(-t / 0.08f);
+            data[i] = (lo * 1.5f * MathF.Exp(-t / 0.07f) + 0.8f * thump) * Math.Min(1f, i / 30f);
+        }
+        return FadeEdges(Normalise(data));
+    }
+
+    /// <summary>A low, wobbling square buzz on a thud: unpleasant on purpose, but dull rather than shrill.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] CharacterHit()
+    {
+        var data = new float[Samples(0.32)];
+        var noise = new Noise(0xBADD);
+        double buzz = 0, thud = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)Rate;
+            double fb = (80f + 70f * MathF.Exp(-t / 0.08f)) * (1f + 0.08f * MathF.Sin(2f * MathF.PI * 35f * t));
+            double dt = fb / Rate;
+            buzz = (buzz + dt) % 1;
+            thud += (45f + 80f * MathF.Exp(-t / 0.05f)) / Rate;
+            float s = 0.55f * Oscillator(Wave.Pulse, buzz, dt, 0.5f) * MathF.Exp(-t / 0.1f)
+                    + 0.9f * MathF.Sin((float)(thud * 2 * Math.PI)) * MathF.Exp(-t / 0.06f)
+                    + 0.4f * noise.Next() * MathF.Exp(-t / 0.008f);
+            data[i] = s * Math.Min(1f, i / 30f);
+        }
+        LowPass(data, 2200, ring: false);
+        return FadeEdges(Normalise(data));
+    }
+
+    /// <summary>Inharmonic partials ring like struck armour; a noise crack and a low thump give it weight.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] BossHit()
+    {
+        var data = new float[Samples(0.6)];
+        ReadOnlySpan<float> freqs = [261f, 407f, 593f, 829f, 1187f, 1613f];
+        ReadOnlySpan<float> amps = [1f, 0.8f, 0.7f, 0.55f, 0.4f, 0.3f];
+        ReadOnlySpan<float> taus = [0.25f, 0.2f, 0.15f, 0.12f, 0.08f, 0.06f];
+        var noise = new Noise(0xB055);
+        float lo = 0, cLo = Coefficient(3000);
+        double thump = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float w = 2f * MathF.PI * t, s = 0;
+            for (int p = 0; p < freqs.Length; p++) s += amps[p] * MathF.Sin(w * freqs[p]) * MathF.Exp(-t / taus[p]);
+            float x = noise.Next();
+            lo += cLo * (x - lo);
+            thump += (40f + 90f * MathF.Exp(-t / 0.05f)) / Rate;
+            s = 0.35f * s + (x - lo) * 0.8f * MathF.Exp(-t / 0.01f)
+              + 0.9f * MathF.Sin((float)(thump * 2 * Math.PI)) * MathF.Exp(-t / 0.09f);
+            data[i] = s * Math.Min(1f, i / 30f);
+        }
+        return FadeEdges(Normalise(data), outSeconds: 0.05f);
+    }
+
+    /// <summary>A soft upward sine blip.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] ButtonBlip()
+    {
+        var data = new float[Samples(0.07)];
+        double phase = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)Rate;
+            phase += (1300f - 400f * MathF.Exp(-t / 0.008f)) / Rate;
+            float p = (float)(phase * 2 * Math.PI);
+            data[i] = (MathF.Sin(p) + 0.15f * MathF.Sin(2 * p)) * Math.Min(1f, i / 44f) * MathF.Exp(-t / 0.018f);
+        }
+        return FadeEdges(Normalise(data));
+    }
+
+    /// <summary>G4 up to C5, triangle and a soft pulse with a quiet octave above: a warm "all better".</summary>
+    static float[] HeartRise()
+    {
+        var mix = new Mix(Rate, Samples(0.6), ring: false);
+        var body = new Voice(Wave.Triangle, 0.008f, 0.2f, 0.7f, 0.12f, VibratoCents: 12f, VibratoHz: 6f, VibratoDelay: 0.08f);
+        var reed = body with { Wave = Wave.Pulse, Duty = 0.25f };
+        var shine = body with { Wave = Wave.Sine };
+        int first = Samples(0.11), second = Samples(0.3);
+        foreach (var (voice, gain, octave) in new[] { (body, 0.6f, 0), (reed, 0.12f, 0), (shine, 0.2f, 12) })
+        {
+            Note(mix, 0, first - Samples(0.01), Frequency(Midi("G4") + octave), voice, gain);
+            Note(mix, first, second, Frequency(Midi("C5") + octave), voice, gain);
+        }
+        LowPass(mix.Data, 3500, ring: false);
+        return FadeEdges(Normalise(mix.Data));
+    }
+}

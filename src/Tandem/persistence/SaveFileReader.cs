@@ -1,0 +1,222 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Formats.Nrbf;
+
+namespace Tandem;
+
+/// <summary>
+/// Reads a save file back into a record with the standard library's safe [MS-NRBF] reader; no
+/// type is ever instantiated from the file. Members are found by name, whatever the library name
+/// and the order. What is accepted:
+/// - a missing member keeps the value a new record has (a missing SkillSet keeps the new catalogue);
+/// - a stored null SkillSet, Tutorial or descr becomes an empty collection;
+/// - a map entry whose key or value is null is dropped, and of two entries with one key the first
+///   is kept (the legacy reader would have failed on both);
+/// - every other value is taken as stored, odd or not (negative gems, unknown codes, null strings).
+/// What makes the file unreadable: anything that is not one [MS-NRBF] graph rooted at a class named
+/// "SaveLoad+Game", a member of the wrong type, a skill that is not a "SaveLoad+Skills" record, and
+/// a list whose size does not fit its items.
+/// </summary>
+internal static class SaveFileReader
+{
+    /// <summary>A real save is a few kilobytes; anything this big is not one, and is not read into memory.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Bucket counts above this are not taken from a file (a damaged one could ask for gigabytes).</summary>
+    private const int MaxStoredHashSize = 4096;
+
+    public static bool TryDecode(byte[] data, [NotNullWhen(true)] out SaveLoad.Game? game, [NotNullWhen(false)] out string? problem)
+    {
+        game = null;
+        SerializationRecord root;
+        try
+        {
+            using var stream = new MemoryStream(data, writable: false);
+            root = NrbfDecoder.Decode(stream);
+        }
+        catch (Exception e)
+        {
+            // The bytes come from disk and may be anything; every way the decoder can refuse them means "not a save".
+            problem = data.Length == 0 ? "the file is empty" : $"not a readable object graph ({e.GetType().Name}: {e.Message})";
+            return false;
+        }
+
+        if (root is not ClassRecord record || record.TypeName.FullName != SaveFileWriter.GameClassName)
+        {
+            problem = $"the stored object is {Describe(root)}, not {SaveFileWriter.GameClassName}";
+            return false;
+        }
+
+        try
+        {
+            game = ReadGame(record);
+            problem = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            // Anything else the records hold that does not fit a save record: the file is not one.
+            problem = e is InvalidDataException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+            return false;
+        }
+    }
+
+    private static SaveLoad.Game ReadGame(ClassRecord r)
+    {
+        var g = new SaveLoad.Game();
+        g.HighScore = Int32(r, "HighScore", g.HighScore);
+        g.BestTime = Int32(r, "BestTime", g.BestTime);
+        g.RedGold = Int32(r, "RedGold", g.RedGold);
+        g.BlueGold = Int32(r, "BlueGold", g.BlueGold);
+        g.ActiveAtk = String(r, "ActiveAtk", g.ActiveAtk);
+        g.ActiveDef = String(r, "ActiveDef", g.ActiveDef);
+        g.CurrentLevel = Int32(r, "CurrentLevel", g.CurrentLevel);
+        g.HighestLevel = Int32(r, "HighestLevel", g.HighestLevel);
+        if (r.HasMember("SkillSet"))
+            g.SkillSet = ReadMap(r.GetRawValue("SkillSet"), "SkillSet", ReadSkill);
+        if (r.HasMember("Tutorial"))
+            g.Tutorial = ReadIntList(r.GetRawValue("Tutorial"), "Tutorial");
+        g.yEdge = Single(r, "yEdge", g.yEdge);
+        g.xEdge = Single(r, "xEdge", g.xEdge);
+        g.musicVol = Single(r, "musicVol", g.musicVol);
+        g.FxVol = Single(r, "FxVol", g.FxVol);
+        g.lang = String(r, "lang", g.lang);
+        g.BestMult = Single(r, "BestMult", g.BestMult);
+        g.SurMostBossDefeated = Single(r, "SurMostBossDefeated", g.SurMostBossDefeated);
+        g.cumulativeRed = Int32(r, "cumulativeRed", g.cumulativeRed);
+        g.cumulativeBlue = Int32(r, "cumulativeBlue", g.cumulativeBlue);
+        g.cumlativeGameTime = Single(r, "cumlativeGameTime", g.cumlativeGameTime);
+        g.selectedLanguage = Boolean(r, "selectedLanguage", g.selectedLanguage);
+        g.adsCount = Int32(r, "adsCount", g.adsCount);
+        g.TwoPlayMode = Boolean(r, "TwoPlayMode", g.TwoPlayMode);
+        return g;
+    }
+
+    private static SaveLoad.Skills? ReadSkill(object? raw, string where)
+    {
+        if (raw is null)
+            return null;
+        if (raw is not ClassRecord r || r.TypeName.FullName != SaveFileWriter.SkillsClassName)
+            throw Bad($"{where} is {Describe(raw)}, not a {SaveFileWriter.SkillsClassName}");
+
+        // A stored record may lack "type"; it then stays null, as the field of a record whose constructor never ran.
+        var s = new SaveLoad.Skills("");
+        s.type = String(r, "type", null);
+        s.name = String(r, "name", s.name);
+        s.chiName = String(r, "chiName", s.chiName);
+        if (r.HasMember("descr"))
+            s.descr = ReadMap(r.GetRawValue("descr"), where + ".descr", ReadText);
+        s.damage = Single(r, "damage", s.damage);
+        s.freq = Single(r, "freq", s.freq);
+        s.skillLv = Int32(r, "skillLv", s.skillLv);
+        s.isUnlocked = Boolean(r, "isUnlocked", s.isUnlocked);
+        return s;
+    }
+
+    private static string? ReadText(object? raw, string where) => raw switch
+    {
+        null => null,
+        string text => text,
+        _ => throw Bad($"{where} is {Describe(raw)}, not a string"),
+    };
+
+    /// <summary>A dictionary record as the legacy serializer writes it: its pairs under "KeyValuePairs", in order.</summary>
+    private static Dictionary<string, T> ReadMap<T>(object? raw, string where, Func<object?, string, T?> value) where T : class
+    {
+        if (raw is null)
+            return new Dictionary<string, T>();
+        if (raw is not ClassRecord r)
+            throw Bad($"{where} is {Describe(raw)}, not a dictionary");
+
+        SerializationRecord?[] pairs = [];
+        if (r.HasMember("KeyValuePairs"))
+        {
+            object? stored = r.GetRawValue("KeyValuePairs");
+            if (stored is SZArrayRecord<SerializationRecord> array)
+                pairs = array.GetArray();
+            else if (stored is not null)
+                throw Bad($"{where}.KeyValuePairs is {Describe(stored)}, not an array of pairs");
+        }
+
+        // Sizing it as stored keeps the bucket count, and so the file, the same on the next save.
+        int hashSize = r.HasMember("HashSize") && r.GetRawValue("HashSize") is int stated ? stated : 0;
+        int capacity = hashSize >= pairs.Length && hashSize <= MaxStoredHashSize ? hashSize : pairs.Length;
+        var result = new Dictionary<string, T>(capacity);
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            if (pairs[i] is not ClassRecord pair)
+                throw Bad($"pair {i} of {where} is {Describe(pairs[i])}, not a key/value pair");
+            object? key = pair.HasMember("key") ? pair.GetRawValue("key") : null;
+            if (key is not null and not string)
+                throw Bad($"key {i} of {where} is {Describe(key)}, not a string");
+            T? item = value(pair.HasMember("value") ? pair.GetRawValue("value") : null, $"{where}[{key}]");
+            if (key is string k && item is not null)
+                result.TryAdd(k, item);
+        }
+        return result;
+    }
+
+    private static List<int> ReadIntList(object? raw, string where)
+    {
+        if (raw is null)
+            return new List<int>();
+        if (raw is not ClassRecord r)
+            throw Bad($"{where} is {Describe(raw)}, not a list");
+
+        int[] items = r.HasMember("_items") ? r.GetRawValue("_items") switch
+        {
+            null => [],
+            SZArrayRecord<int> array => array.GetArray(),
+            object other => throw Bad($"{where}._items is {Describe(other)}, not an int array"),
+        } : throw Bad($"{where} has no _items");
+        if (!r.HasMember("_size") || r.GetRawValue("_size") is not int size)
+            throw Bad($"{where} has no _size");
+        if (size < 0 || size > items.Length)
+            throw Bad($"{where} says it holds {size} items but has room for {items.Length}");
+
+        // Same capacity as stored, so the item array written next time is as long as this one.
+        var list = new List<int>(items.Length);
+        list.AddRange(items.AsSpan(0, size));
+        return list;
+    }
+
+    private static int Int32(ClassRecord r, string name, int fallback) =>
+        !r.HasMember(name) ? fallback
+        : r.GetRawValue(name) is int value ? value
+        : throw WrongType(r, name, "a 32-bit integer");
+
+    private static float Single(ClassRecord r, string name, float fallback) =>
+        !r.HasMember(name) ? fallback
+        : r.GetRawValue(name) is float value ? value
+        : throw WrongType(r, name, "a 32-bit float");
+
+    private static bool Boolean(ClassRecord r, string name, bool fallback) =>
+        !r.HasMember(name) ? fallback
+        : r.GetRawValue(name) is bool value ? value
+        : throw WrongType(r, name, "a boolean");
+
+    private static string? String(ClassRecord r, string name, string? fallback)
+    {
+        if (!r.HasMember(name))
+            return fallback;
+        return r.GetRawValue(name) switch
+        {
+            null => null,
+            string value => value,
+            _ => throw WrongType(r, name, "a string"),
+        };
+    }
+
+    private static InvalidDataException WrongType(ClassRecord r, string name, string expected) =>
+        Bad($"{r.TypeName.FullName}.{name} is {Describe(r.GetRawValue(name))}, not {expected}");
+
+    private static InvalidDataException Bad(string message) => new(message);
+
+    private static string Describe(object? value) => value switch
+    {
+        null => "null",
+        ClassRecord c => $"an object of {c.TypeName.FullName}",
+        SerializationRecord s => $"a {s.RecordType} record",
+        string => "a string",
+        _ => $"a {value.GetType().Name}",
+    };
+}

@@ -1,0 +1,309 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace Tandem;
+
+/// <summary>
+/// The live save record and its file. <see cref="current"/> is the only record; every part of the
+/// game reads and writes it directly and keeps no copy, so a <see cref="Load"/> or
+/// <see cref="ClearSave"/> that replaces it is seen everywhere at once.
+///
+/// The file is written atomically: a temporary file in the same folder, flushed to disk, then
+/// swapped in, the previous file kept as "game.save.bak". A file that cannot be read back is never
+/// overwritten: it is renamed to "game.save.damaged-&lt;UTC time&gt;" and the game goes on from the
+/// backup, or from the record it already holds, and tells the player through <see cref="Notices"/>.
+/// Neither <see cref="Save"/> nor <see cref="Load"/> throws for anything found on disk.
+/// </summary>
+public partial class SaveLoad
+{
+    public const string SaveFileName = "game.save";
+
+    /// <summary>The live record. A new record until the first load replaces it.</summary>
+    public static Game current = new Game();
+
+    /// <summary>Messages for the player about the save file (damaged file set aside, save failed).</summary>
+    public static readonly SaveNotices Notices = new();
+
+    private static string s_dataDirectory = DefaultDataDirectory();
+
+    // Damaged files that could not be renamed yet; nothing is saved while one of them would be overwritten.
+    private static readonly List<string> s_notSetAside = new();
+
+    /// <summary>
+    /// The folder of the save file: the per-user data folder unless the command line chose another.
+    /// Created by the first save.
+    /// </summary>
+    public static string DataDirectory
+    {
+        get => s_dataDirectory;
+        set => s_dataDirectory = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static string SavePath => Path.Join(DataDirectory, SaveFileName);
+
+    public static string BackupPath => SavePath + ".bak";
+
+    private static string TempPath => SavePath + ".tmp";
+
+    /// <summary>Writes <see cref="current"/> to the save file. On failure the previous file stays as it was, the player is told, and false comes back.</summary>
+    public static bool Save()
+    {
+        string path = SavePath;
+        byte[] bytes = SaveFileWriter.Encode(current);
+        if (!SetAsideWhatIsStillInTheWay())
+            return false;
+
+        string temp = TempPath;
+        try
+        {
+            Directory.CreateDirectory(DataDirectory);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            if (File.Exists(path))
+                File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
+            else
+                File.Move(temp, path);
+            return true;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            TryDelete(temp);
+            Notices.Add(SaveNoticeTexts.SaveFailed($"{path}: {e.Message}"));
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Replaces <see cref="current"/> with the record in the save file, if there is one. A file that
+    /// cannot be read back is set aside and the backup is tried (and copied into its place);
+    /// failing both, <see cref="current"/> stays.
+    /// </summary>
+    public static void Load()
+    {
+        string path = SavePath;
+        if (!File.Exists(path))
+            return;
+        if (TryReadFile(path, out Game? game, out string? problem))
+        {
+            current = game;
+            return;
+        }
+        RecoverFrom(path, problem);
+    }
+
+    /// <summary>Starts over: a new record, skill catalogue, language and first-run flags included, saved at once.</summary>
+    public void ClearSave()
+    {
+        current = new Game();
+        Save();
+    }
+
+    /// <summary>Raises the high score and the best time of the live record, then saves.</summary>
+    public void UpdateScore(int score, int bestTime)
+    {
+        current.HighScore = Math.Max(current.HighScore, score);
+        current.BestTime = Math.Max(current.BestTime, bestTime);
+        Save();
+    }
+
+    /// <summary>Adds one finished game to the statistics. Does not save; the callers do.</summary>
+    public static void AddToHighScore(int _redScore, int _blueScore, int _defeatedBoss, int _gameTime)
+    {
+        Game g = current;
+        float bosses = _defeatedBoss;
+        // Written as a comparison so that a stored NaN gives way to a real count.
+        g.SurMostBossDefeated = g.SurMostBossDefeated > bosses ? g.SurMostBossDefeated : bosses;
+        g.cumulativeRed += _redScore;
+        g.cumulativeBlue += _blueScore;
+        g.cumlativeGameTime += _gameTime;
+    }
+
+    /// <summary>Makes a skill the active attack ("Atk") or defence ("Def") skill and saves; any other type changes and saves nothing.</summary>
+    public static void SetActiveSkill(string? skillID, string? type)
+    {
+        if (type == "Atk")
+        {
+            current.ActiveAtk = skillID;
+            Save();
+        }
+        else if (type == "Def")
+        {
+            current.ActiveDef = skillID;
+            Save();
+        }
+    }
+
+    /// <summary>A skill of the live record by id, or null when the id is null or the record has no such skill.</summary>
+    public static Skills? GetSkill(string? skillID)
+    {
+        Dictionary<string, Skills>? set = current.SkillSet;
+        if (skillID is null || set is null)
+            return null;
+        return set.TryGetValue(skillID, out Skills? skill) ? skill : null;
+    }
+
+    /// <summary>
+    /// The per-user data folder: %APPDATA%\Tandem on Windows, ~/Library/Application Support/Tandem on
+    /// macOS, $XDG_DATA_HOME/Tandem or ~/.local/share/Tandem elsewhere. Without a home folder, a
+    /// "data" folder beside the program.
+    /// </summary>
+    public static string DefaultDataDirectory()
+    {
+        string root;
+        if (OperatingSystem.IsWindows())
+        {
+            root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        }
+        else
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (OperatingSystem.IsMacOS())
+                root = home.Length == 0 ? "" : Path.Join(home, "Library", "Application Support");
+            else if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+                root = xdg; // the XDG rules say a relative value is to be ignored
+            else
+                root = home.Length == 0 ? "" : Path.Join(home, ".local", "share");
+        }
+        return root.Length == 0 ? Path.Join(AppContext.BaseDirectory, "data") : Path.Join(root, "Tandem");
+    }
+
+    private static bool TryReadFile(string path, [NotNullWhen(true)] out Game? game, [NotNullWhen(false)] out string? problem)
+    {
+        game = null;
+        byte[] bytes;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = file.Length;
+            if (length > SaveFileReader.MaxFileBytes)
+            {
+                problem = $"{length} bytes is too large for a save file";
+                return false;
+            }
+            bytes = new byte[length];
+            file.ReadExactly(bytes);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            problem = $"the file could not be read ({e.Message})";
+            return false;
+        }
+        return SaveFileReader.TryDecode(bytes, out game, out problem);
+    }
+
+    private static void RecoverFrom(string path, string problem)
+    {
+        string detail = $"{path}: {problem}";
+        string? aside = SetAside(path);
+
+        Game? restored = null;
+        string backup = BackupPath;
+        if (File.Exists(backup))
+        {
+            if (TryReadFile(backup, out Game? fromBackup, out string? backupProblem))
+            {
+                restored = fromBackup;
+            }
+            else
+            {
+                string? backupAside = SetAside(backup);
+                detail += $"; {backup}: {backupProblem}" + (backupAside is null ? "" : $", set aside as {backupAside}");
+            }
+        }
+        if (restored is not null)
+        {
+            current = restored;
+            // Put the backup back in place too, so the restored record outlives a quit before the next save.
+            if (!File.Exists(path))
+                TryCopy(backup, path);
+        }
+
+        if (s_notSetAside.Count > 0)
+            Notices.Add(SaveNoticeTexts.DamagedNotSetAside(detail));
+        else if (restored is not null)
+            Notices.Add(SaveNoticeTexts.DamagedRestoredFromBackup(Path.GetFileName(aside!), detail));
+        else
+            Notices.Add(SaveNoticeTexts.DamagedWithoutBackup(Path.GetFileName(aside!), detail));
+    }
+
+    /// <summary>
+    /// Renames an unreadable file to "&lt;name&gt;.damaged-&lt;UTC yyyyMMddTHHmmssZ&gt;" (with "-2", "-3", … if
+    /// taken), bytes untouched. Returns the new path, or null when it could not be renamed; then the
+    /// file is remembered and no save goes ahead until it is out of the way.
+    /// </summary>
+    private static string? SetAside(string path)
+    {
+        string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (int attempt = 1; attempt <= 100; attempt++)
+        {
+            string target = attempt == 1 ? stem : $"{stem}-{attempt}";
+            if (File.Exists(target) || Directory.Exists(target))
+                continue;
+            try
+            {
+                // A plain rename: the name was just checked to be free, and unlike a move that may not
+                // overwrite, a refused rename leaves no half-made copy behind.
+                File.Move(path, target, overwrite: true);
+                s_notSetAside.Remove(path);
+                return target;
+            }
+            catch (Exception e) when (IsFileProblem(e))
+            {
+                break;
+            }
+        }
+        if (!s_notSetAside.Contains(path))
+            s_notSetAside.Add(path);
+        return null;
+    }
+
+    private static bool SetAsideWhatIsStillInTheWay()
+    {
+        for (int i = s_notSetAside.Count - 1; i >= 0; i--)
+        {
+            string path = s_notSetAside[i];
+            if (!File.Exists(path))
+                s_notSetAside.RemoveAt(i);
+            else
+                SetAside(path);
+        }
+        if (s_notSetAside.Count == 0)
+            return true;
+        Notices.Add(SaveNoticeTexts.DamagedNotSetAside(string.Join(", ", s_notSetAside)));
+        return false;
+    }
+
+    /// <summary>Forgets damaged files waiting to be set aside; for tests that rebuild the data folder.</summary>
+    internal static void ForgetFilesInTheWay() => s_notSetAside.Clear();
+
+    private static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
+
+    private static void TryCopy(string from, string to)
+    {
+        try
+        {
+            File.Copy(from, to, overwrite: false);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            // The record is restored in memory all the same; the next save writes the file.
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            // A stray temporary file is harmless; the next save overwrites it.
+        }
+    }
+}

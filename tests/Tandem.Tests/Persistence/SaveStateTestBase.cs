@@ -1,0 +1,88 @@
+namespace Tandem.Tests.Persistence;
+
+/// <summary>
+/// Gives each test its own empty data folder and a new live record, and puts the previous ones
+/// back afterwards. Notices are captured instead of going to the console. A test class that
+/// derives from it also names the "SaveState" collection itself, so it never runs alongside another.
+/// </summary>
+[Collection("SaveState")]
+public abstract class SaveStateTestBase : IDisposable
+{
+    private readonly string _previousDirectory;
+    private readonly SaveLoad.Game _previousRecord;
+    private readonly TextWriter? _previousEcho;
+
+    protected SaveStateTestBase()
+    {
+        _previousDirectory = SaveLoad.DataDirectory;
+        _previousRecord = SaveLoad.current;
+        _previousEcho = SaveLoad.Notices.Echo;
+        Folder = Directory.CreateTempSubdirectory("tandem-save-").FullName;
+        SaveLoad.DataDirectory = Folder;
+        SaveLoad.current = new SaveLoad.Game();
+        SaveLoad.Notices.Clear();
+        SaveLoad.Notices.Echo = Echoed;
+        SaveLoad.ForgetFilesInTheWay();
+    }
+
+    protected string Folder { get; }
+
+    /// <summary>What the notices wrote to the console.</summary>
+    protected StringWriter Echoed { get; } = new();
+
+    protected string SavePath => Path.Combine(Folder, "game.save");
+    protected string BackupPath => Path.Combine(Folder, "game.save.bak");
+
+    protected string[] FolderEntries() =>
+        Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    protected string[] SetAsideFiles(string of = "game.save") =>
+        FolderEntries().Where(n => n.StartsWith(of + ".damaged-", StringComparison.Ordinal)).ToArray();
+
+    protected SaveNotice[] TakeNotices()
+    {
+        var all = new List<SaveNotice>();
+        while (SaveLoad.Notices.TryTake(out SaveNotice? n))
+            all.Add(n);
+        return all.ToArray();
+    }
+
+    public void Dispose()
+    {
+        SaveLoad.DataDirectory = _previousDirectory;
+        SaveLoad.current = _previousRecord;
+        SaveLoad.Notices.Clear();
+        SaveLoad.Notices.Echo = _previousEcho;
+        SaveLoad.ForgetFilesInTheWay();
+        DeleteTree(Folder);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Deletes a folder, also where a test made part of it immutable or read-only.</summary>
+    protected static void DeleteTree(string path)
+    {
+        try
+        {
+            Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (OperatingSystem.IsLinux())
+                FileBlocker.Run("chattr", "-R", "-i", path);
+            if (!OperatingSystem.IsWindows() && Directory.Exists(path))
+            {
+                foreach (string dir in Directory.GetDirectories(path, "*", SearchOption.AllDirectories).Append(path))
+                    File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+            Delete(path);
+        }
+
+        static void Delete(string path)
+        {
+            if (Directory.Exists(path))
+                Directory.Delete(path, recursive: true);
+            else if (File.Exists(path))
+                File.Delete(path);
+        }
+    }
+}

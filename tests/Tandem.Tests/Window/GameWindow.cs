@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Tandem.Tests.Window;
+
+/// <summary>Runs the real game in a window (under Xvfb in the test command) and reads back its screenshot.</summary>
+static class GameWindow
+{
+    public static string RepoRoot
+    {
+        get
+        {
+            var d = new DirectoryInfo(AppContext.BaseDirectory);
+            while (d != null && !File.Exists(Path.Combine(d.FullName, "Tandem.slnx"))) d = d.Parent;
+            return d?.FullName ?? throw new InvalidOperationException("cannot find the repository root");
+        }
+    }
+
+    public static string Artifact(string name)
+    {
+        var dir = Path.Combine(RepoRoot, "artifacts");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    /// <summary>Runs the game with the arguments; returns its exit code and what it printed on stderr.</summary>
+    public static (int code, string stderr) Run(params string[] args)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "window tests need a display: run them through ./test, which starts Xvfb");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tandem.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the game did not finish within a minute"); }
+        return (p.ExitCode, err.Result);
+    }
+
+    /// <summary>The pixels of a PNG as RGBA bytes, with its size.</summary>
+    public static unsafe (byte[] rgba, int width, int height) ReadPng(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0, $"cannot read {path}");
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return (bytes, image.Width, image.Height);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>How many pixels in a box are within a distance of a colour.</summary>
+    public static int CountNear((byte[] rgba, int width, int height) img, int x0, int y0, int x1, int y1, (int r, int g, int b) colour, int tolerance = 40)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(img.height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(img.width, x1); x++)
+            {
+                int i = (y * img.width + x) * 4;
+                if (Math.Abs(img.rgba[i] - colour.r) + Math.Abs(img.rgba[i + 1] - colour.g) + Math.Abs(img.rgba[i + 2] - colour.b) <= tolerance) n++;
+            }
+        return n;
+    }
+}
