@@ -158,12 +158,8 @@ public static class DesktopHost
 
                 long start = Stopwatch.GetTimestamp();
                 engine.Frame(Raylib.GetFrameTime());
-                long mid = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, w, h);
-                long mid2 = Stopwatch.GetTimestamp();
-                Rlgl.DrawRenderBatchActive();
-                if (frame % 100 == 0) Console.Error.WriteLine($"DIAG frame {Stopwatch.GetElapsedTime(start, mid).TotalMicroseconds:F0} draw {Stopwatch.GetElapsedTime(mid, mid2).TotalMicroseconds:F0} flush {Stopwatch.GetElapsedTime(mid2).TotalMicroseconds:F0}");
                 double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
 
                 bool last = frame >= limit;

@@ -41,7 +41,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!probed)
         {
             probed = true;
-            superSample = EdgesAreSmooth() || Environment.GetEnvironmentVariable("NOSS") == "1" ? 1 : 2;
+            superSample = EdgesAreSmooth() ? 1 : 2;
         }
         int ss = superSample;
         if (screenWidth * ss > MaxTargetSize || screenHeight * ss > MaxTargetSize) ss = 1;

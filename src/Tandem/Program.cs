@@ -57,7 +57,11 @@ public static class Program
             {
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
-                OnFrame = (_, us) => report.Add(us),
+                OnFrame = (_, us) =>
+                {
+                    if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();
+                    report.Add(us);
+                },
             });
         }
 
@@ -71,5 +75,11 @@ public static class Program
             }
         }
         return code;
+    }
+
+    static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 }

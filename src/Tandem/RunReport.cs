@@ -20,6 +20,9 @@ public sealed class RunReport
 
     public int Frames => count;
 
+    /// <summary>From the process start to the end of the first drawn frame (desktop only).</summary>
+    public double? StartupMilliseconds { get; set; }
+
     public (double median, double p99, double max) Percentiles()
     {
         if (count == 0) return (0, 0, 0);
@@ -58,6 +61,7 @@ public sealed class RunReport
         w.WriteNumber("p99", Math.Round(p99, 1));
         w.WriteNumber("max", Math.Round(max, 1));
         w.WriteEndObject();
+        if (StartupMilliseconds is double ms) w.WriteNumber("startupMilliseconds", Math.Round(ms, 1));
         foreach (var section in Sections) section(engine, w);
         w.WriteEndObject();
     }

@@ -11,5 +11,7 @@ public static class Scenes
     public static void RegisterAll(Engine engine)
     {
         engine.RegisterScene(ShowcaseScene.Name, ShowcaseScene.Build);
+        GameScene.Register(engine);
+        MenuPlaceholderScene.Register(engine);
     }
 }

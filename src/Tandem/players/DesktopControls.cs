@@ -1,0 +1,99 @@
+using System.Numerics;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>
+/// Desktop controls of the game scene on top of the touch joystick and the arrow/WASD keys: gamepad
+/// sticks steer (right stick red, left stick blue), Escape or Start pauses and resumes, Enter, Space
+/// or the A button taps whichever screen waits for a tap, and losing the window's focus pauses a run.
+/// </summary>
+public sealed class DesktopControls : Behaviour
+{
+    public const float DeadZone = 0.3f;
+
+    public GameManager _gameManager = null!;
+    public UIManager _UIManager = null!;
+    public MessageBox? _messageBox;
+    public Joystick? _joystick;
+
+    bool steeringA, steeringB;
+    float closedMenuX;
+
+    public override void Start()
+    {
+        _gameManager = FindPart<GameManager>("GameManager")!;
+        _UIManager = FindPart<UIManager>("Canvas")!;
+        _messageBox = FindPart<MessageBox>("MessageBoxManager");
+        _joystick = FindPart<Joystick>("Main Camera");
+        closedMenuX = _gameManager._menuRTrans.Transform.LocalPosition.X;
+    }
+
+    // A prompt leaves the game paused with the menu shut; Escape then must not "resume" a menu that is not open.
+    bool MenuOpen => _gameManager._menuRTrans.Transform.LocalPosition.X > closedMenuX + 1;
+
+    bool InTutorial => _messageBox != null && _messageBox.isTutorial;
+    bool InPrompt => _UIManager.MessageWindow.ActiveSelf;
+    bool OnInstruction => _gameManager._instructionBtn.ActiveSelf;
+    bool ClipShowing => Engine.Advertising.IsShowing;
+
+    public override void Update()
+    {
+        var input = Input;
+        if (ClipShowing) return;
+
+        bool pausePressed = input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.Start);
+        if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
+            _gameManager.SetPaused();
+        else if (input.FocusLost && !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial)
+            _gameManager.SetPaused();
+
+        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.A))
+            TapWaitingScreen();
+
+        Steer(input);
+    }
+
+    void TapWaitingScreen()
+    {
+        if (InTutorial)
+        {
+            _messageBox!.DisplayNextSentence();
+            return;
+        }
+        if (_gameManager.paused || InPrompt) return;
+        if (Press(_gameManager._instructionBtn)) return;
+        if (Press(_gameManager._clearBtn)) return;
+        Press(_gameManager._gameOverBtn);
+    }
+
+    static bool Press(SceneObject screen)
+    {
+        if (!screen.ActiveInHierarchy) return false;
+        var button = screen.Get<Button>();
+        if (button == null) return false;
+        button.Press();
+        return true;
+    }
+
+    void Steer(Input input)
+    {
+        if (_joystick == null) return;
+        bool running = !_gameManager.paused && !_gameManager.gameOver;
+        steeringA = SteerOne(input.GetStick(Stick.Right), _joystick.playerAclass, steeringA, running);
+        steeringB = SteerOne(input.GetStick(Stick.Left), _joystick.playerBclass, steeringB, running);
+    }
+
+    // Full speed past the dead zone, like a finger past the joystick's own dead zone; back to idle on release.
+    static bool SteerOne(Vector2 stick, Player? player, bool wasSteering, bool running)
+    {
+        if (player == null || !Engine.Exists(player.Owner)) return false;
+        if (stick.Length() > DeadZone)
+        {
+            if (running) player.MoveCharacter(Vector2.Normalize(stick));
+            return true;
+        }
+        if (wasSteering) player.ChangeToIdleAnim();
+        return false;
+    }
+}

@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Numerics;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>
+/// One of the two characters: A (red, <see cref="playerID"/> 0) and B (blue, 1). Moves, stays in the
+/// play area, takes hits with knock-back, blinking and a short invulnerability, and can be confused.
+/// The two share the HP kept by the display.
+/// </summary>
+public sealed class Player : Behaviour
+{
+    public int playerID;
+    public string? atkSkillID, defSkillID;
+    public int boss1Confusion = -1;
+    public bool boss1InConfusion;
+    public float _speed = 5;
+    public bool IsDamaged;
+    public bool isDamagedAndCannotMove;
+    public Sprite? _spriteRenderer;
+    public UIManager _UIManager = null!;
+    public GameManager _gameManager = null!;
+    public Vector2 _centre;
+    public float _angle;
+    public Template? _atkLaser, _atkBomb;
+    public float _laserCDTime = 0.5f;
+    public float _bombCDTime = 0.5f;
+    public float _lastLaserShootTime, _lastBombTime;
+    public Template? _defRotateShield, _defSlowAura, _atkSwordAura;
+    public SceneObject? attractionGO;
+    public SceneObject? confuseGO;
+    public AnimationController? _anim;
+    public SceneObject? _playerA, _playerB;
+    public SoundManager? _soundManager;
+    public float thisWidth, thisHeight;
+    public float yBound, xBound;
+    public float lowerBound, upperBound;
+
+    static readonly Color4 Hidden = new(255, 255, 255, 0);
+    static readonly Color4 Shown = new(255, 255, 255, 1);
+
+    public override void Start()
+    {
+        _UIManager = FindPart<UIManager>("Canvas")!;
+        _gameManager = FindPart<GameManager>("GameManager")!;
+        _soundManager = _gameManager.GetSoundManager();
+
+        IsDamaged = false;
+        _spriteRenderer = Object.Get<Sprite>();
+        var area = Object.Get<TriggerArea>();
+        if (area != null) area.FreezeRotation = true;
+        _anim = Object.Get<AnimationController>();
+        _anim?.SetBool("GetHit", false);
+
+        var g = SaveLoad.current;
+        if (g.CurrentLevel > 2)
+        {
+            if (playerID == 0)
+            {
+                switch (g.ActiveAtk)
+                {
+                    case "SwordAura": AddSkillObject(_atkSwordAura, 0); break;
+                    case "Laser": _laserCDTime = SaveLoad.GetSkill("Laser")?.freq ?? _laserCDTime; break;
+                    case "Bomb": _bombCDTime = SaveLoad.GetSkill("Bomb")?.freq ?? _bombCDTime; break;
+                }
+            }
+            else if (playerID == 1)
+            {
+                switch (g.ActiveDef)
+                {
+                    case "RotateShield":
+                        AddSkillObject(_defRotateShield, 0.7f);
+                        // The second shield, on the far side of the orbit, needs the skill objects' angle.
+                        break;
+                    case "SlowAura": AddSkillObject(_defSlowAura, 0); break;
+                }
+            }
+        }
+
+        thisWidth = thisHeight = 0.46f;
+        yBound = g.yEdge - 0.46f;
+        xBound = g.xEdge - 0.46f;
+        lowerBound = upperBound = 0;
+        if (g.CurrentLevel >= 4 && g.CurrentLevel <= 6) lowerBound = upperBound = 0.75f;
+        if (g.CurrentLevel >= 7) lowerBound = 0.6f;
+
+        _playerA = Find("A(Clone)");
+        _playerB = Find("B(Clone)");
+    }
+
+    // Skill objects follow their character; their templates arrive with the skills.
+    void AddSkillObject(Template? template, float xOffset)
+    {
+        if (template == null) return;
+        Instantiate(template, Transform.Position + new Vector3(xOffset, 0, 0), 0, Object);
+    }
+
+    public override void Update()
+    {
+        if (!_gameManager.paused && !isDamagedAndCannotMove) Movement();
+        BoundPosition();
+        if (_gameManager.gameOver) Destroy(Object);
+        // The red character's attack skill fires here once the skills are in the game.
+    }
+
+    public void MoveCharacter(Vector2 direction)
+    {
+        var step = direction * _speed * Clock.DeltaTime * (-boss1Confusion);
+        Transform.Translate(new Vector3(step, 0));
+        if (MathF.Abs(direction.Y / direction.X) < 1) _anim?.SetBool("MoveHori", true);
+    }
+
+    /// <summary>
+    /// The keyboard path. Every build we make has a keyboard (the headless one takes scripted keys),
+    /// so it runs on all of them, not only on Windows.
+    /// </summary>
+    public void Movement()
+    {
+        var input = Input;
+        if (playerID == 1)
+        {
+            if (!SaveLoad.current.TwoPlayMode) return;
+            Steer(input, Key.W, Key.S, Key.A, Key.D);
+        }
+        else if (playerID == 0)
+        {
+            Steer(input, Key.Up, Key.Down, Key.Left, Key.Right);
+        }
+    }
+
+    void Steer(Input input, Key up, Key down, Key left, Key right)
+    {
+        if (input.IsKeyHeld(up)) MoveCharacter(new Vector2(0, 1));
+        else if (input.IsKeyHeld(down)) MoveCharacter(new Vector2(0, -1));
+        if (input.IsKeyHeld(left)) MoveCharacter(new Vector2(-1, 0));
+        else if (input.IsKeyHeld(right)) MoveCharacter(new Vector2(1, 0));
+        if (!input.IsKeyHeld(left) && !input.IsKeyHeld(right)) ChangeToIdleAnim();
+    }
+
+    public void ChangeToIdleAnim() => _anim?.SetBool("MoveHori", false);
+
+    public void BoundPosition() => Transform.Position = BoundPosition(Transform.Position);
+
+    public Vector3 BoundPosition(Vector3 pos)
+    {
+        if (pos.Y > yBound - upperBound) pos = new Vector3(pos.X, yBound - upperBound, 0);
+        if (pos.Y < lowerBound - yBound) pos = new Vector3(pos.X, lowerBound - yBound, 0);
+        if (pos.X > xBound) pos = new Vector3(xBound, pos.Y, 0);
+        if (pos.X < -xBound) pos = new Vector3(-xBound, pos.Y, 0);
+        return pos;
+    }
+
+    public void TakeDamage(Vector2 offset)
+    {
+        if (_UIManager.HP <= 0 || IsDamaged) return;
+        _anim?.SetBool("GetHit", true);
+        Engine.Vibrate();
+        _soundManager?.StartSound(3);
+        var pos = Transform.Position;
+        var target = new Vector3(pos.X - offset.X, pos.Y - offset.Y, 0);
+        IsDamaged = true;
+        isDamagedAndCannotMove = true;
+        StartRoutine(DelayTakeDamaged());
+        StartRoutine(MoveAfterTakingDamage(pos, target));
+        _UIManager.Multiplier = 1;
+        _UIManager.UpdateScoreMultipler();
+        _UIManager.UpdateHP(-1);
+    }
+
+    public void TouchedByWind(Vector2 newPos) =>
+        StartRoutine(MoveAfterTakingDamage(Transform.Position, new Vector3(newPos.X, newPos.Y, 0)));
+
+    public void StartConfustion()
+    {
+        if (!Engine.Exists(Object)) return;
+        StartRoutine(Confusion());
+    }
+
+    public Vector2 V2Rotate(Vector2 v, float degrees)
+    {
+        float theta = degrees * MathF.PI / 180f;
+        float c = MathF.Cos(theta), s = MathF.Sin(theta);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    public IEnumerator Flash(float _flashTime, SceneObject flashGO)
+    {
+        var sprite = flashGO.Get<Sprite>();
+        if (sprite == null) yield break;
+        for (int i = 1; i < 2 / _flashTime; i++)
+        {
+            if (sprite.Color == Hidden)
+            {
+                sprite.Color = Shown;
+                yield return Wait.ForSeconds(1.5f * _flashTime);
+            }
+            else
+            {
+                sprite.Color = Hidden;
+                yield return Wait.ForSeconds(0.5f * _flashTime);
+            }
+            while (_gameManager.paused) yield return Wait.ForSeconds(0.1f);
+        }
+        sprite.Color = Shown;
+    }
+
+    public IEnumerator DelayTakeDamaged()
+    {
+        yield return Wait.ForSeconds(0.5f);
+        StartRoutine(Flash(0.1f, Object));
+        isDamagedAndCannotMove = false;
+        _anim?.SetBool("GetHit", false);
+        yield return Wait.ForSeconds(2f);
+        IsDamaged = false;
+    }
+
+    static readonly float[] glide = [0.2f, 0.35f, 0.45f, 0.6f, 0.85f, 0.88f, 0.91f, 0.94f, 0.97f, 1.0f];
+
+    public IEnumerator MoveAfterTakingDamage(Vector3 oldPos, Vector3 newPos)
+    {
+        newPos = BoundPosition(newPos);
+        for (int k = 0; k < glide.Length; k++)
+        {
+            Transform.Position = Vector3.Lerp(oldPos, newPos, glide[k]);
+            yield return Wait.ForSeconds(0.02f);
+        }
+    }
+
+    public IEnumerator Confusion()
+    {
+        boss1InConfusion = true;
+        if (confuseGO != null)
+        {
+            confuseGO.SetActive(true);
+            StartRoutine(Flash(0.1f, confuseGO));
+        }
+        yield return Wait.ForSeconds(2f);
+        boss1Confusion = 1;
+        yield return Wait.ForSeconds(4f);
+        confuseGO?.SetActive(false);
+        boss1InConfusion = false;
+        boss1Confusion = -1;
+    }
+}

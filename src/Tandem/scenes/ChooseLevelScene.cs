@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>Scene data of "ChooseLevel": the heading, nine level buttons in a grid, survival below them and the back button.</summary>
+public static class ChooseLevelScene
+{
+    public const string Name = "ChooseLevel";
+
+    public static void Build(Engine e)
+    {
+        Glyphs.Register(SelectLevelManager.EnglishTitle);
+        Glyphs.Register(SelectLevelManager.ChineseTitle);
+        var (sceneMan, _, canvas) = MenuKit.Basics(e);
+
+        var heading = UiKit.Label(e, canvas, "Title", new Vector2(0, 446), new Vector2(1000, 130), SelectLevelManager.EnglishTitle, 92, Palette.Gold);
+        var back = MenuKit.BackButton(e, canvas, sceneMan);
+
+        Button? first = null;
+        for (int n = 1; n <= 9; n++)
+        {
+            int level = n;
+            var at = new Vector2(-300 + 300 * ((n - 1) % 3), 250 - 215 * ((n - 1) / 3));
+            var b = MenuKit.Button(e, canvas, SelectLevelManager.LevelButtonName(n), at, MenuArt.LevelIconSize, MenuArt.LevelIcon(),
+                () => sceneMan.TransferToStartGame(level), captioned: false);
+            UiKit.Label(e, b.Owner, "Number", new Vector2(0, 22), new Vector2(150, 120), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, Palette.Paper);
+            first ??= b;
+        }
+        MenuKit.Button(e, canvas, "SurvivalBtn", new Vector2(0, -420), MenuArt.SurvivalIconSize, MenuArt.SurvivalIcon(chinese: false),
+            () => sceneMan.TransferToStartGame(LevelTable.Survival), captionSize: 60);
+
+        e.Create("SelectLevelManager").Add(new SelectLevelManager { Title = heading });
+        MenuKit.Navigation(e, back, first);
+    }
+}

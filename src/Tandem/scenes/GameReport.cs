@@ -1,0 +1,49 @@
+using System.Text.Json;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>The game scene's part of the run report: the run's state, the texts on screen, the sounds started.</summary>
+static class GameReport
+{
+    public static void Write(Engine engine, Utf8JsonWriter w)
+    {
+        if (engine.ActiveScene != GameScene.Name) return;
+        var gm = engine.Find("GameManager")?.Get<GameManager>();
+        var ui = engine.Find("Canvas")?.Get<UIManager>();
+        if (gm == null || ui == null) return;
+        var box = engine.Find("MessageBoxManager")?.Get<MessageBox>();
+
+        w.WriteStartObject("game");
+        w.WriteNumber("CurrentLevel", SaveLoad.current.CurrentLevel);
+        w.WriteNumber("gameTime", Math.Round(gm.gameTime, 3));
+        w.WriteNumber("Objective", gm.Objective);
+        w.WriteNumber("ObjectiveLimit", gm.ObjectiveLimit);
+        w.WriteNumber("HP", ui.HP);
+        w.WriteNumber("score", ui.score);
+        w.WriteNumber("redScore", ui.redScore);
+        w.WriteNumber("blueScore", ui.blueScore);
+        w.WriteNumber("Multiplier", ui.Multiplier);
+        w.WriteBoolean("paused", gm.paused);
+        w.WriteBoolean("gameOver", gm.gameOver);
+        w.WriteBoolean("stageCleared", gm.stageCleared);
+        w.WriteString("instruction", Shown(engine.FindIncludingInactive("Instruction")?.Get<TextLabel>()));
+        w.WriteString("clear", Shown(ui.ClearText));
+        w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));
+        w.WriteString("prompt", Shown(ui.MessageWindowText));
+        w.WriteString("tutorial", box == null ? "" : Shown(box.messageText));
+
+        var sounds = engine.Find("SoundManager(Clone)")?.Get<SoundManager>();
+        var (music, effects) = sounds?.TakeStarted() ?? ([], []);
+        w.WriteStartArray("musicStarted");
+        foreach (int m in music) w.WriteNumberValue(m);
+        w.WriteEndArray();
+        w.WriteStartArray("effectsStarted");
+        foreach (int fx in effects) w.WriteNumberValue(fx);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static string Shown(TextLabel? label) =>
+        label != null && label.Enabled && label.Owner.ActiveInHierarchy ? label.Text : "";
+}

@@ -1,0 +1,204 @@
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>
+/// The game scene's display and scorekeeper, on "Canvas": score, gem points, multiplier, the shared
+/// HP and its hearts, run time, objective, boss HP bar and the instruction screen's continue hint.
+/// It also decides what happens when HP runs out. The result texts and the prompt window are in
+/// the other half of the class.
+/// </summary>
+public sealed partial class UIManager : Behaviour
+{
+    public int score;
+    public int redScore;
+    public int blueScore;
+    public int HP = 3;
+    public TextLabel scoreText = null!;
+    public TextLabel multiplerText = null!;
+    public TextLabel HPText = null!;
+    public TextLabel timeText = null!;
+    public TextLabel testText = null!;
+    public TextLabel RedScoreText = null!;
+    public TextLabel BlueScoreText = null!;
+    public SceneObject HPbarContainer = null!;
+    public Slider HPbar = null!;
+    public float Multiplier = 1;
+    public float BossMultiplier = 1;
+    public SceneObject[] hpImg = [];
+    public string BossName = "";
+    public SoundManager? _soundManager;
+    public AdsManager _AdsManager = null!;
+    public TextLabel ObjectiveTxt = null!;
+    public TextLabel ObjectiveLimitTxt = null!;
+    public SceneObject ContinueTextGO = null!;
+    public SceneObject ContinueTextGOForGameOver = null!;
+    public SceneObject Slash = null!;
+    public SceneObject ObjectiveLabel = null!;
+    public string currentFont = Languages.EnglishFont;
+    public GameManager _gameManager = null!;
+    public SaveLoad _saveLoad = null!;
+
+    public SceneObject MessageWindow = null!;
+    public TextLabel MessageWindowText = null!;
+    public TextLabel YesBtnText = null!;
+    public TextLabel NoBtnText = null!;
+    public SceneObject _gameOverBtn = null!;
+    public string currentMessageType = "";
+    public TextLabel ClearText = null!;
+
+    public override void Start()
+    {
+        _gameManager = FindPart<GameManager>("GameManager")!;
+        _soundManager = _gameManager.GetSoundManager();
+        _saveLoad = FindPart<SaveLoad>("SaveLoad")!;
+        _AdsManager = FindPart<AdsManager>("AdsManager")!;
+        score = 0;
+        RedScoreText = FindPart<TextLabel>("RedScoreText")!;
+        BlueScoreText = FindPart<TextLabel>("BlueScoreText")!;
+        ObjectiveTxt = FindPart<TextLabel>("Objective")!;
+        ObjectiveLimitTxt = FindPart<TextLabel>("ObjectiveLimit")!;
+        SetFont();
+    }
+
+    public override void Update()
+    {
+        // The instruction can be dismissed only once this hint shows.
+        if (Clock.Time > _gameManager.instructionSpawnTime + 0.8f && !ContinueTextGO.ActiveSelf)
+        {
+            if (SaveLoad.current.lang != "ENG")
+            {
+                var hint = ContinueTextGO.GetInChildren<TextLabel>();
+                if (hint != null)
+                {
+                    hint.Text = ResultTexts.ContinueChi;
+                    var other = ContinueTextGOForGameOver.GetInChildren<TextLabel>();
+                    if (other != null) other.Text = ResultTexts.ContinueChi;
+                }
+            }
+            ContinueTextGO.SetActive(true);
+        }
+    }
+
+    public void SetFont()
+    {
+        string? lang = SaveLoad.current.lang;
+        if (lang is "CAN" or "CHI") currentFont = Languages.ChineseFont;
+        else if (lang == "ENG") currentFont = Languages.EnglishFont;
+        YesBtnText.Font = currentFont;
+        NoBtnText.Font = currentFont;
+        MessageWindowText.Font = currentFont;
+        HPText.Font = currentFont;
+        testText.Font = currentFont;
+        var overHint = ContinueTextGOForGameOver.GetInChildren<TextLabel>();
+        if (overHint != null) overHint.Font = currentFont;
+        var hint = ContinueTextGO.GetInChildren<TextLabel>();
+        if (hint != null) hint.Font = currentFont;
+    }
+
+    public void AddScore(string color)
+    {
+        if (SaveLoad.current.CurrentLevel == 2)
+        {
+            _gameManager.Objective += 1;
+            UpdateObjectiveLabel(_gameManager.Objective, 0);
+        }
+        // Single precision on purpose: the drift of the tenths is part of the scoring.
+        Multiplier = (float)(Multiplier + 0.1f);
+        int points = (int)(float)(Multiplier * 10f);
+        score += points;
+        if (color == "red") redScore += points;
+        else blueScore += points;
+        UpdateScoreMultipler();
+    }
+
+    public void UpdateScoreMultipler()
+    {
+        double m = Math.Round((double)(float)(Multiplier * BossMultiplier), 1, MidpointRounding.ToEven);
+        if (SaveLoad.current.CurrentLevel == 4)
+        {
+            _gameManager.Objective = (float)m;
+            UpdateObjectiveLabel(_gameManager.Objective, 0);
+        }
+        multiplerText.Text = m.ToString() + "X";
+        scoreText.Text = "Score: " + score + "Red: " + redScore + "Blue: " + blueScore;
+        RedScoreText.Text = NumberText.Of(redScore);
+        BlueScoreText.Text = NumberText.Of(blueScore);
+    }
+
+    public void UpdateObjectiveLabel(float objective, int objectiveLimit)
+    {
+        ObjectiveTxt.Text = NumberText.Of(objective);
+        if (objectiveLimit > 0) ObjectiveLimitTxt.Text = NumberText.Of(objectiveLimit);
+        int level = SaveLoad.current.CurrentLevel;
+        if (level == 9999)
+        {
+            ObjectiveTxt.Text = "";
+            ObjectiveLimitTxt.Text = "";
+            var caption = ObjectiveLabel.GetInChildren<TextLabel>();
+            if (caption != null) caption.Text = "SURVIVE!";
+            Slash.SetActive(false);
+        }
+        if (level == 9)
+        {
+            ObjectiveLimitTxt.Text = "";
+            ObjectiveTxt.Text = "???";
+            Slash.SetActive(false);
+        }
+    }
+
+    public void UpdateTime(int timeValue) => timeText.Text = NumberText.Of(timeValue);
+
+    public void UpdateHP(int HPchange)
+    {
+        if (HP == 0) return;
+        var heart = SaveLoad.GetSkill("Heart");
+        int maxHP = heart != null && heart.skillLv >= 3 ? 4 : 3;
+        int sum = HP + HPchange;
+        HP = HPchange <= 0 ? sum : Math.Min(sum, maxHP);
+        for (int i = 0; i < hpImg.Length && i < 4; i++) hpImg[i].SetActive(HP >= i + 1);
+        HPText.Text = "HP: " + NumberText.Of(HP);
+        if (HP > 0) return;
+
+        if (BossName != "")
+        {
+            // The boss backgrounds learn that their boss is gone once the bosses are in the game.
+        }
+        if (SaveLoad.current.CurrentLevel == 9999 && !_gameManager.UsedLastLife)
+        {
+            PromptMessageWindow("lastLife");
+            return;
+        }
+        _gameManager.GameOver();
+        GenGameOverStat();
+        SaveLoad.current.RedGold += redScore;
+        SaveLoad.current.BlueGold += blueScore;
+        int seconds = (int)MathF.Floor(_gameManager.gameTime);
+        SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.defeatedBoss, seconds);
+        _saveLoad.UpdateScore(score, seconds);
+        SaveLoad.Save();
+    }
+
+    public void UpdateHPBar(float v) => HPbar.Value = v;
+
+    public void ToggleHPBar(bool showHPbar)
+    {
+        HPbarContainer.SetActive(showHPbar);
+        HPbar.Value = 1;
+    }
+
+    public void UpdateTest(string test) => testText.Text = test;
+
+    public void NewGame()
+    {
+        Multiplier = 1;
+        BossMultiplier = 1;
+        score = redScore = blueScore = 0;
+        HP = 3;
+        UpdateScoreMultipler();
+        UpdateObjectiveLabel(_gameManager.Objective, _gameManager.ObjectiveLimit);
+        UpdateHP(0);
+        _soundManager?.StopMusic(0);
+        _soundManager?.StopMusic(2);
+    }
+}
