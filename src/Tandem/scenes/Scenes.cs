@@ -6,12 +6,15 @@ namespace Tandem;
 public static class Scenes
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string First = ShowcaseScene.Name;
+    public const string First = TitleScene.Name;
 
     public static void RegisterAll(Engine engine)
     {
         engine.RegisterScene(ShowcaseScene.Name, ShowcaseScene.Build);
         GameScene.Register(engine);
-        MenuPlaceholderScene.Register(engine);
+        engine.RegisterScene(TitleScene.Name, TitleScene.Build);
+        engine.RegisterScene(ChooseLevelScene.Name, ChooseLevelScene.Build);
+        engine.RegisterScene(HighScoreScene.Name, HighScoreScene.Build);
+        engine.RegisterScene(SkillsPlaceholderScene.Name, SkillsPlaceholderScene.Build);
     }
 }
