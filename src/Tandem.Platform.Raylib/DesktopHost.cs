@@ -154,10 +154,19 @@ public static class DesktopHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11) Raylib.ToggleBorderlessWindowed();
 
                 int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-                FeedInput(engine.Input, w, h);
+                float dt = Raylib.GetFrameTime();
+                if (options.Script != null)
+                {
+                    // A replayed script owns the input, in fixed frames, so it plays as it does headless.
+                    engine.Input.SetScreenSize(w, h);
+                    options.Script.Apply(engine.Clock.FrameCount + 1, engine.Input, new Vector2(w / 1920f, h / 1080f));
+                    dt = 1f / 60f;
+                }
+                else FeedInput(engine.Input, w, h);
+                options.BeforeFrame?.Invoke(engine);
 
                 long start = Stopwatch.GetTimestamp();
-                engine.Frame(Raylib.GetFrameTime());
+                engine.Frame(dt);
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, w, h);
                 double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;

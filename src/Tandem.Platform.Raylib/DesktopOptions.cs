@@ -9,6 +9,10 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>After each frame, with what engine.Frame plus the drawing cost, in microseconds.</summary>
     public Action<Engine, double>? OnFrame { get; set; }
+    /// <summary>Replay this input instead of the mouse, keyboard and pads, in fixed 1/60 s frames.</summary>
+    public InputScript? Script { get; set; }
+    /// <summary>Called after the input is read and before each frame (a bot adds its input here).</summary>
+    public Action<Engine>? BeforeFrame { get; set; }
     /// <summary>Open the window hidden.</summary>
     public bool Hidden { get; set; }
     public int Width { get; set; } = 1280;

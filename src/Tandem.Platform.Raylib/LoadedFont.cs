@@ -34,7 +34,9 @@ internal sealed unsafe class LoadedFont
     public float Advance(int glyph)
     {
         int a = Font.Glyphs[glyph].AdvanceX;
-        return a != 0 ? a : Font.Recs[glyph].Width;
+        if (a != 0) return a;
+        // raylib's own font has no advances; its glyphs want a pixel of room, as raylib itself spaces them.
+        return Font.Recs[glyph].Width + (BuiltIn ? 1 : 0);
     }
 
     public void Unload()

@@ -12,13 +12,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     readonly FontLibrary fonts;
     readonly List<Sprite> sprites = new(256);
+    Sprite[] sortA = new Sprite[256], sortB = new Sprite[256];
     readonly Dictionary<TextLabel, TextLayout> layouts = new();
     readonly List<TextLabel> staleLabels = new();
     readonly TextLayoutEngine layoutEngine = new();
     Vector2[] scratch = new Vector2[256];
     Vector2[] strip = new Vector2[512];
     long frame;
-    int screenHeight, targetWidth, targetHeight;
+    int drawHeight, targetWidth, targetHeight;   // drawHeight: of what is drawn into, window or target
     bool probed, hasTarget;
     int superSample = 1;
     RenderTexture2D target;
@@ -45,14 +46,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         int ss = superSample;
         if (screenWidth * ss > MaxTargetSize || screenHeight * ss > MaxTargetSize) ss = 1;
+
+        if (ss > 1 && !EnsureTarget(screenWidth * ss, screenHeight * ss)) ss = superSample = 1;
         targetWidth = screenWidth * ss;
         targetHeight = screenHeight * ss;
-
-        if (ss > 1)
-        {
-            EnsureTarget(targetWidth, targetHeight);
-            Raylib.BeginTextureMode(target);
-        }
+        if (ss > 1) Raylib.BeginTextureMode(target);
         DrawScene(engine, targetWidth, targetHeight);
         if (ss > 1)
         {
@@ -75,7 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawScene(Engine engine, int width, int height)
     {
-        screenHeight = height;
+        drawHeight = height;
         viewport = new Viewport(width, height);
         fonts.EnsureLoaded(width, height);
 
@@ -126,13 +124,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         return partial >= n / 2;
     }
 
-    void EnsureTarget(int width, int height)
+    /// <summary>A render target of the size; false if the GPU cannot make one (then the scene is drawn directly).</summary>
+    bool EnsureTarget(int width, int height)
     {
-        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return true;
+        if (hasTarget) { Raylib.UnloadRenderTexture(target); hasTarget = false; }
         target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(target))
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            return false;
+        }
         hasTarget = true;
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return true;
     }
 
     // --- world ---
@@ -150,21 +155,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!o.ActiveInHierarchy || o.Canvas != null) continue;
             sprites.Add(s);
         }
-        // Stable insertion sort: the list is in creation order and mostly sorted already.
-        for (int i = 1; i < sprites.Count; i++)
-        {
-            var s = sprites[i];
-            int j = i - 1;
-            while (j >= 0 && sprites[j].SortingOrder > s.SortingOrder) { sprites[j + 1] = sprites[j]; j--; }
-            sprites[j + 1] = s;
-        }
+        SortForDrawing();
 
         var cam = camera != null ? camera.Owner.Transform.Position : Vector3.Zero;
         float ppu = viewport.PixelsPerWorldUnit;
         var centre = viewport.Centre;
         var worldToScreen = Matrix3x2.CreateTranslation(-cam.X, -cam.Y)
                             * Matrix3x2.CreateScale(ppu, -ppu)
-                            * Matrix3x2.CreateTranslation(centre.X, screenHeight - centre.Y);
+                            * Matrix3x2.CreateTranslation(centre.X, drawHeight - centre.Y);
 
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -200,6 +198,40 @@ public sealed unsafe class SceneRenderer : IDisposable
         ClipTo(null);
     }
 
+    static bool DrawsAfter(Sprite a, Sprite b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.Owner.Id > b.Owner.Id;
+
+    /// <summary>
+    /// Sorting order, then creation order (object ids rise as objects are made). A bottom-up merge sort
+    /// into a kept buffer: stable, n log n at worst, and one pass when the list is in order already.
+    /// </summary>
+    void SortForDrawing()
+    {
+        int n = sprites.Count;
+        bool sorted = true;
+        for (int i = 1; i < n && sorted; i++) sorted = !DrawsAfter(sprites[i - 1], sprites[i]);
+        if (sorted) return;
+
+        if (sortA.Length < n) { sortA = new Sprite[Math.Max(n, sortA.Length * 2)]; sortB = new Sprite[sortA.Length]; }
+        sprites.CopyTo(sortA);
+        Sprite[] from = sortA, to = sortB;
+        for (int width = 1; width < n; width *= 2)
+        {
+            for (int lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
+                int i = lo, j = mid, k = lo;
+                while (i < mid && j < hi) to[k++] = DrawsAfter(from[i], from[j]) ? from[j++] : from[i++];
+                while (i < mid) to[k++] = from[i++];
+                while (j < hi) to[k++] = from[j++];
+            }
+            (from, to) = (to, from);
+        }
+        for (int i = 0; i < n; i++) sprites[i] = from[i];
+        Array.Clear(sortA, 0, n);
+        Array.Clear(sortB, 0, n);
+    }
+
     static ScrollList? ScrollAncestor(SceneObject o)
     {
         for (var p = o.Parent; p != null; p = p.Parent)
@@ -221,7 +253,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             float ppc = viewport.PixelsPerCanvasUnit;
             var c = viewport.Centre;
             int x0 = (int)MathF.Round(c.X + min.X * ppc), x1 = (int)MathF.Round(c.X + max.X * ppc);
-            int y0 = (int)MathF.Round(screenHeight - (c.Y + max.Y * ppc)), y1 = (int)MathF.Round(screenHeight - (c.Y + min.Y * ppc));
+            int y0 = (int)MathF.Round(drawHeight - (c.Y + max.Y * ppc)), y1 = (int)MathF.Round(drawHeight - (c.Y + min.Y * ppc));
             int left = Math.Max(x0, box.x), topEdge = Math.Max(y0, box.y);
             int right = Math.Min(x1, box.x + box.w), bottom = Math.Min(y1, box.y + box.h);
             box = (left, topEdge, Math.Max(0, right - left), Math.Max(0, bottom - topEdge));
@@ -235,7 +267,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         float ppc = viewport.PixelsPerCanvasUnit;
         var c = viewport.Centre;
-        return Matrix3x2.CreateScale(ppc, -ppc) * Matrix3x2.CreateTranslation(c.X, screenHeight - c.Y);
+        return Matrix3x2.CreateScale(ppc, -ppc) * Matrix3x2.CreateTranslation(c.X, drawHeight - c.Y);
     }
 
     /// <summary>Turn and mirror of a UI element about its own position, in canvas units.</summary>

@@ -32,7 +32,7 @@ internal sealed class TextLayout
 
     public bool Matches(TextLabel label, Vector2 rectSize, int generation) =>
         Version == label.Version && Generation == generation && RectSize == rectSize
-        && ReferenceEquals(Font, label.Font) && RequestedSize == label.FontSize && LineSpacing == label.LineSpacing
+        && Font == label.Font && RequestedSize == label.FontSize && LineSpacing == label.LineSpacing
         && Alignment == label.Alignment && Wrap == label.Wrap && Shrink == label.ShrinkToFit;
 
     public void Remember(TextLabel label, Vector2 rectSize, int generation)

@@ -104,7 +104,10 @@ public sealed class InputScript
     }
 
     /// <summary>Applies every event due before the given frame.</summary>
-    public void Apply(long frame, Input input)
+    public void Apply(long frame, Input input) => Apply(frame, input, Vector2.One);
+
+    /// <summary>Same, with positions scaled from the 1920 × 1080 script screen to a window.</summary>
+    public void Apply(long frame, Input input, Vector2 scale)
     {
         while (next < events.Count && events[next].Frame <= frame)
         {
@@ -114,7 +117,7 @@ public sealed class InputScript
             static int I(string s) => int.Parse(s, CultureInfo.InvariantCulture);
             switch (e.Verb)
             {
-                case "down": case "move": input.SetFinger(I(a[0]), true, new Vector2(F(a[1]), F(a[2]))); break;
+                case "down": case "move": input.SetFinger(I(a[0]), true, new Vector2(F(a[1]), F(a[2])) * scale); break;
                 case "up": input.SetFinger(I(a[0]), false, default); break;
                 case "key": input.SetKey(Enum.Parse<Key>(a[0], true), a[1] == "down"); break;
                 case "button": input.SetButton(Enum.Parse<GamepadButton>(a[0], true), a[1] == "down"); break;

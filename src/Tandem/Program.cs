@@ -57,6 +57,7 @@ public static class Program
             {
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
+                Script = script,
                 OnFrame = (_, us) =>
                 {
                     if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();

@@ -1,0 +1,92 @@
+namespace Tandem.Tests.Window;
+
+/// <summary>The screens a player sees, rendered in a real window and saved under artifacts/.</summary>
+[Collection("Window")]
+[Trait("Category", "Window")]
+public class ScreensWindowTests
+{
+    [Fact]
+    public void Title_with_the_language_panel_on_a_first_start()
+    {
+        var run = new ScreenshotRun { Name = "title_language_panel", Frames = 60 }.Go();
+        Assert.Equal("Title", run.Report.GetProperty("scene").GetString());
+        Assert.True(run.Busy() > 0.2);
+        // The panel's three language buttons: English dark, 中文 red, 廣東話 blue, stacked in the middle.
+        Assert.True(GameWindow.CountNear(run.Image, 460, 350, 820, 420, (0xA0, 0x2A, 0x33), 60) > 3000, "the red language button");
+    }
+
+    [Fact]
+    public void Level_choice_with_two_levels_open()
+    {
+        var run = new ScreenshotRun { Name = "choose_level_two_open", Save = g => { g.HighestLevel = 1; g.selectedLanguage = true; }, Args = ["--scene", "ChooseLevel"] }.Go();
+        Assert.Equal("ChooseLevel", run.Report.GetProperty("scene").GetString());
+        // Open level buttons wear a bright gold edge; locked ones a dim one.
+        int Gold(int x0, int x1) => GameWindow.CountNear(run.Image, x0, 125, x1, 260, (0xFF, 0xC9, 0x4A), 50);
+        Assert.True(Gold(365, 515) > 600, "level 1 open");
+        Assert.True(Gold(565, 715) > 600, "level 2 open");
+        Assert.True(Gold(765, 915) < 100, "level 3 locked");
+    }
+
+    [Fact]
+    public void High_scores_in_chinese()
+    {
+        var run = new ScreenshotRun
+        {
+            Name = "high_score_chinese",
+            Save = g => { g.lang = "CHI"; g.selectedLanguage = true; g.HighScore = 1234; g.BestTime = 95; g.cumulativeRed = 321; g.cumulativeBlue = 456; g.HighestLevel = 4; },
+            Args = ["--scene", "HighScore"],
+        }.Go();
+        Assert.Equal("HighScore", run.Report.GetProperty("scene").GetString());
+        Assert.True(GameWindow.CountNear(run.Image, 0, 0, 1280, 720, (0xFF, 0xC9, 0x4A), 60) > 2000, "gold values and title");
+    }
+
+    [Fact]
+    public void Instruction_screen_of_level_4_in_english()
+    {
+        var run = new ScreenshotRun { Name = "game_instruction_level4_en", Save = g => { g.CurrentLevel = 4; g.selectedLanguage = true; }, Args = ["--scene", "Game"], Frames = 150 }.Go();
+        Assert.Equal(4, run.Game.GetProperty("CurrentLevel").GetInt32());
+        Assert.NotEqual("", run.Game.GetProperty("instruction").GetString());
+        Assert.True(run.Game.GetProperty("gameOver").GetBoolean(), "no run before the tap");
+    }
+
+    const string StartAndMove = """
+        70 press Enter
+        +20 key Right down
+        +0 key W down
+        +40 key Right up
+        +0 key W up
+        """;
+
+    [Fact]
+    public void A_running_level_7_with_both_buddies_and_the_hud()
+    {
+        var run = new ScreenshotRun
+        {
+            Name = "game_running_level7",
+            Save = g => { g.CurrentLevel = 7; g.selectedLanguage = true; g.Tutorial.Add(1); },
+            Args = ["--scene", "Game"],
+            Script = StartAndMove,
+            Frames = 220,
+        }.Go();
+        Assert.False(run.Game.GetProperty("gameOver").GetBoolean());
+        Assert.False(run.Game.GetProperty("paused").GetBoolean());
+        Assert.Equal(2, run.Report.GetProperty("objectsByTag").GetProperty("Player").GetInt32());
+        Assert.True(GameWindow.CountNear(run.Image, 0, 0, 1280, 720, (0xE8, 0x48, 0x4F)) > 400, "the red buddy");
+        Assert.True(GameWindow.CountNear(run.Image, 0, 0, 1280, 720, (0x3D, 0x8B, 0xFF)) > 400, "the blue buddy");
+    }
+
+    [Fact]
+    public void The_pause_menu()
+    {
+        var run = new ScreenshotRun
+        {
+            Name = "game_paused",
+            Save = g => { g.CurrentLevel = 7; g.selectedLanguage = true; g.Tutorial.Add(1); },
+            Args = ["--scene", "Game"],
+            Script = StartAndMove + "\n+20 press Escape",
+            Frames = 230,
+        }.Go();
+        Assert.True(run.Game.GetProperty("paused").GetBoolean());
+        Assert.Equal(0, run.Report.GetProperty("gameSpeed").GetDouble());
+    }
+}
