@@ -132,7 +132,9 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
         int targetFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
-        Raylib.SetTargetFPS(targetFps);
+        // A replayed script runs in fixed frames, so it need not wait for the clock.
+        bool scripted = options.Script != null;
+        Raylib.SetTargetFPS(scripted ? 0 : targetFps);
 
         var previousAudio = engine.Audio;
         var previousVibrate = engine.Vibrate;
@@ -165,19 +167,26 @@ public static class DesktopHost
                 else FeedInput(engine.Input, w, h);
                 options.BeforeFrame?.Invoke(engine);
 
+                bool last = frame >= limit;
                 long start = Stopwatch.GetTimestamp();
                 engine.Frame(dt);
+                // A scripted run towards a screenshot draws only its last frames: nobody watches the rest.
+                if (scripted && options.ScreenshotPath != null && frame < limit - 5)
+                {
+                    Raylib.PollInputEvents();
+                    options.OnFrame?.Invoke(engine, Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+                    continue;
+                }
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, w, h);
                 double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
 
-                bool last = frame >= limit;
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 3;
                 Raylib.EndDrawing();
 
                 renderer.EndFrame();
                 int wantFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
-                if (wantFps != targetFps) { targetFps = wantFps; Raylib.SetTargetFPS(targetFps); }
+                if (!scripted && wantFps != targetFps) { targetFps = wantFps; Raylib.SetTargetFPS(targetFps); }
 
                 options.OnFrame?.Invoke(engine, micros);
                 if (last) break;
