@@ -1,6 +1,6 @@
 namespace Tandem.Platform;
 
-/// <summary>Mono 16-bit-range samples made by code or loaded, with their rate.</summary>
+/// <summary>Mono samples from −1 to 1, made by code or loaded, with their rate.</summary>
 public sealed class AudioClip(string name, float[] samples, int sampleRate = 44100)
 {
     public string Name { get; } = name;

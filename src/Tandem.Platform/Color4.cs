@@ -15,7 +15,11 @@ public readonly record struct Color4(float R, float G, float B, float A = 1f)
 
     public Color4 WithAlpha(float a) => new(R, G, B, a);
 
-    public static Color4 operator *(Color4 a, Color4 b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+    /// <summary>Tinting: each channel is read as at most full first, so a tint of (255, 255, 255, 1) changes nothing.</summary>
+    public static Color4 operator *(Color4 a, Color4 b) =>
+        new(Full(a.R) * Full(b.R), Full(a.G) * Full(b.G), Full(a.B) * Full(b.B), Full(a.A) * Full(b.A));
+
+    static float Full(float v) => v > 1 ? 1 : v;
 
     public static Color4 Lerp(Color4 a, Color4 b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

@@ -36,6 +36,15 @@ public static class Program
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
+        if (options.Level is int level)
+        {
+            // The level goes through the save record, as the level choice does.
+            SaveLoad.Load();
+            SaveLoad.current.CurrentLevel = level;
+            SaveLoad.Save();
+            scene = GameScene.Name;
+        }
+        var bot = options.Bot ? new Bot(seed) : null;
         if (!engine.HasScene(scene))
         {
             Console.Error.WriteLine($"tandem: there is no scene \"{scene}\"");
@@ -48,6 +57,7 @@ public static class Program
         if (options.Headless)
         {
             var host = new HeadlessHost(engine, script);
+            if (bot != null) host.BeforeFrame = bot.BeforeFrame;
             host.Run(options.Frames ?? 600, report.Add);
             code = 0;
         }
@@ -58,6 +68,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Script = script,
+                BeforeFrame = bot != null ? bot.BeforeFrame : null,
                 OnFrame = (_, us) =>
                 {
                     if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();

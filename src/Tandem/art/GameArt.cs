@@ -121,39 +121,6 @@ public static class GameArt
         return p;
     });
 
-    /// <summary>A boss background picture: a big faint emblem of the boss on the floor.</summary>
-    public static Picture BossBackground(string boss, bool pressed = false) => Cached($"bg_{boss}_{pressed}", () =>
-    {
-        var p = new Picture($"Background_{boss}_Bg{(pressed ? "_pressed" : "")}");
-        var tint = boss switch { "Squid" => Color4.FromHex(0x7FB8C9, 0.16f), "Golem" => Color4.FromHex(0xC9A27F, 0.16f), _ => Color4.FromHex(0xE0D2B0, 0.16f) };
-        p.Circle(Vector2.Zero, 3.2f, tint);
-        p.Ring(Vector2.Zero, 3.6f, 0.08f, tint);
-        switch (boss)
-        {
-            case "Squid":
-                for (int i = 0; i < 6; i++)
-                {
-                    float x = -1.5f + i * 0.6f;
-                    p.Line(tint, 0.18f, new Vector2(x, -0.5f), new Vector2(x + 0.2f, -1.6f), new Vector2(x - 0.1f, -2.4f));
-                }
-                p.Ellipse(new Vector2(0, 0.6f), 1.7f, 1.4f, tint);
-                break;
-            case "Golem":
-                p.Rect(new Vector2(-1.6f, -1.4f), new Vector2(1.6f, 1.4f), tint);
-                p.Rect(new Vector2(-2.6f, -0.6f), new Vector2(-1.8f, 0.6f), tint);
-                p.Rect(new Vector2(1.8f, -0.6f), new Vector2(2.6f, 0.6f), tint);
-                break;
-            default:
-                p.Polygon(tint, new Vector2(0, 1.4f), new Vector2(2.8f, -0.4f), new Vector2(0, 0.1f));
-                p.Polygon(tint, new Vector2(0, 1.4f), new Vector2(0, 0.1f), new Vector2(-2.8f, -0.4f));
-                p.Polygon(tint, new Vector2(-0.5f, 0.2f), new Vector2(0.5f, 0.2f), new Vector2(0, -1.6f));
-                break;
-        }
-        // The floor's push button; lit once pressed.
-        p.Circle(new Vector2(0, -4.0f), 0.32f, pressed ? Palette.Green : Palette.Gold.WithAlpha(0.5f));
-        return p;
-    });
-
     // --- UI pictures (canvas units; stretched over their rectangles) ---
 
     public static Picture Panel() => Cached("panel", () =>

@@ -90,7 +90,15 @@ public static class GameScene
         boxGO.Add(box);
 
         // --- controllers ---
-        e.Create("SpawnManager").Add(new SpawnManager());
+        e.Create("SpawnManager").Add(new SpawnManager
+        {
+            _enemyPrefab = [ActorTemplates.Flyer, ActorTemplates.Chaser],
+            // Element 1 starts on the right, A's half: the red gem.
+            _coinPrefab = [ActorTemplates.BlueGem, ActorTemplates.RedGem],
+            _heartPrefab = ActorTemplates.Heart,
+            _gameManager = gm,
+            _UIManager = ui,
+        });
         e.Create("AdsManager").Add(new AdsManager { gameId = "tandem-local", testMode = false });
         e.Create("GameManager").Add(gm);
         e.Create("DesktopControls").Add(new DesktopControls { _joystick = joystick });

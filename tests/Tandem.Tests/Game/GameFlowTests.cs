@@ -94,6 +94,7 @@ public class GameFlowTests
     {
         using var w = new GameWorld(level: 1);
         w.StartRun();
+        w.StopSpawning();
         w.Until(() => w.GM.gameTime >= 30f, 2000, "30 seconds");
         Assert.False(w.GM.stageCleared);
         w.Frames(1);
@@ -118,6 +119,7 @@ public class GameFlowTests
     {
         using var w = new GameWorld(level: 1);
         w.StartRun();
+        w.StopSpawning();
         w.Until(() => w.GM.stageCleared, 2000, "the clear");
         w.Typed(() => w.UI.ClearText.Text);
         int redBefore = SaveLoad.current.RedGold, blueBefore = SaveLoad.current.BlueGold;

@@ -85,6 +85,18 @@ sealed class GameWorld : IDisposable
         Frames(1); // the characters start
     }
 
+    /// <summary>
+    /// Stops the spawner's routines and clears what it made, for tests of the game flow that need an
+    /// arena where nothing hits the characters or lands on them.
+    /// </summary>
+    public void StopSpawning()
+    {
+        Part<SpawnManager>("SpawnManager").StopAllRoutines();
+        foreach (var o in Engine.Objects)
+            if (o.Get<Enemy>() != null || o.Get<Coin>() != null) Engine.Destroy(o);
+        Frames(1);
+    }
+
     /// <summary>Waits until a text being typed letter by letter has stopped changing.</summary>
     public string Typed(Func<string> text)
     {

@@ -90,6 +90,7 @@ public class PlayerTests
     {
         using var w = new GameWorld(level: 2);
         w.StartRun();
+        w.StopSpawning();
         w.UI.AddScore("red");
         w.UI.AddScore("blue");
         w.UI.AddScore("red");                // 11 + 13 red, 12 blue
@@ -123,6 +124,7 @@ public class PlayerTests
     {
         using var w = new GameWorld(level: 9999);
         w.StartRun();
+        w.StopSpawning();
         int redBefore = SaveLoad.current.RedGold;
         w.UI.AddScore("red");
         HitUntilOver(w, 3);

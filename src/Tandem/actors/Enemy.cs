@@ -1,0 +1,191 @@
+using System.Collections;
+using System.Numerics;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>
+/// An ordinary enemy: the flyer (<see cref="enemyID"/> 0) crosses the arena on a diagonal; the chaser
+/// (1) keeps turning towards the blue character. Both blink, harmless and still, for their first
+/// second; afterwards a character they touch is hurt and the enemy is gone.
+/// </summary>
+public sealed class Enemy : Behaviour
+{
+    public int enemyID;
+    public float _speed = 3;
+    public float _SpawnTime;
+    public float _WarmUpTime = 1;
+    public bool _isActive;
+    public GameManager _gameManager = null!;
+    public UIManager _UIManager = null!;
+    public SpawnManager _spawnManager = null!;
+    public float _slow = 1;
+    public Template? _swordAtk;
+    public float _swordAtkCD;
+    public float _swordAtkLastAtk;
+    public SceneObject? _playerA;
+    public SceneObject? _playerBGameObject;
+    public float MaxHP = 1, currentHP = 1;
+    public SceneObject? HPbar;
+    public float _damage;
+    public float _baseSpeed = 1.035f;
+    public Sprite? _spriteRenderer;
+    public int _followCnt;
+
+    // Past these the enemy is off the screen; fixed, whatever the arena's edges.
+    const float LeaveX = 9.5f, LeaveY = 5.5f;
+
+    static readonly Color4 Hidden = new(255, 255, 255, 0);
+    static readonly Color4 Shown = new(255, 255, 255, 1);
+
+    public override void Start()
+    {
+        _SpawnTime = Clock.Time;
+        _gameManager = FindPart<GameManager>("GameManager")!;
+        _UIManager = FindPart<UIManager>("Canvas")!;
+        _spawnManager = FindPart<SpawnManager>("SpawnManager")!;
+        _playerBGameObject = Find("B(Clone)");
+
+        var g = SaveLoad.current;
+        _damage = SaveLoad.GetSkill(g.ActiveAtk)?.damage ?? 0;
+
+        _spriteRenderer = Object.Get<Sprite>();
+        StartRoutine(Flash());
+        _swordAtkLastAtk = 0;
+        // With the sword aura active the cooldown is read off the aura carried by A, once the skills are in play.
+
+        if (g.CurrentLevel > 3) _baseSpeed = 1.3f;
+
+        if (enemyID == 0)
+        {
+            setRotation();
+            if (_speed < 3) _speed *= MathF.Pow(_baseSpeed, _spawnManager.level + 1);
+        }
+        else if (enemyID == 1)
+        {
+            MaxHP = currentHP = 1;
+            _speed = 2 * _baseSpeed;
+            HPbar?.SetActive(false);
+        }
+    }
+
+    /// <summary>Turns a flyer to a random heading across the arena, by the quadrant it starts in.</summary>
+    public void setRotation()
+    {
+        var p = Transform.Position;
+        float angle;
+        if (p.X >= 0 && p.Y >= 0) angle = Random.Range(110f, 160f);
+        else if (p.X >= 0 && p.Y <= 0) angle = Random.Range(20f, 70f);
+        else if (p.X <= 0 && p.Y <= 0) angle = Random.Range(290f, 340f);
+        else angle = Random.Range(200f, 250f);
+        Transform.Rotate(angle);
+        // The bar stays level.
+        HPbar?.Transform.Rotate(-angle);
+    }
+
+    public override void Update()
+    {
+        if (Clock.Time > _SpawnTime + _WarmUpTime) _isActive = true;
+        if (_gameManager.gameOver) Destroy(Object);
+        if (enemyID != 0 && enemyID != 1) return;
+
+        if (_isActive)
+        {
+            if (enemyID == 1)
+            {
+                _followCnt++;
+                if (Engine.Exists(_playerBGameObject) && _followCnt > 9)
+                {
+                    var to = _playerBGameObject!.Transform.Position - Transform.Position;
+                    if (to.X != 0 || to.Y != 0)
+                        Transform.Rotation = MathF.Atan2(-to.X, to.Y) * (180f / MathF.PI);
+                    _followCnt = 0;
+                }
+            }
+            var step = Transform.Up * (_speed * _slow * Clock.DeltaTime);
+            Transform.Translate(new Vector3(step, 0));
+        }
+
+        var pos = Transform.Position;
+        if (pos.X > LeaveX || pos.X < -LeaveX || pos.Y > LeaveY || pos.Y < -LeaveY) Destroy(Object);
+    }
+
+    public override void OnContactEnter(SceneObject other) => HandleCOllision(other);
+    public override void OnContactStay(SceneObject other) => HandleCOllision(other);
+
+    public override void OnContactExit(SceneObject other)
+    {
+        // Leaving the slow aura gives the speed back; the aura is a skill object, which comes with the skills.
+    }
+
+    public void HandleCOllision(SceneObject other)
+    {
+        if (!Engine.Exists(Object)) return;
+
+        if (_isActive && other.Tag == "Player")
+        {
+            var player = other.Get<Player>();
+            if (player != null)
+            {
+                var me = Transform.Position;
+                var them = other.Transform.Position;
+                player.TakeDamage(new Vector2(me.X - them.X, me.Y - them.Y));
+                // Gone even when the character is unhurtable just now.
+                Destroy(Object);
+            }
+        }
+
+        if (other.Tag == "PlayerAtk") HandleSkillContact(other);
+    }
+
+    // Lasers, bombs, the sword aura, shields and the slow aura act here by their skill id; each hit
+    // goes through TakeDamage with _damage. The skill objects are not in the game yet, so nothing
+    // carries the tag today.
+    void HandleSkillContact(SceneObject skill)
+    {
+    }
+
+    public void TakeDamage(float dmg)
+    {
+        currentHP -= dmg;
+        UpdateHPBar(currentHP / MaxHP);
+        if (currentHP > 0) return;
+        _gameManager.GetSoundManager()?.StartSound(2);
+        if (SaveLoad.current.CurrentLevel == 5)
+        {
+            _gameManager.Objective += 1;
+            _UIManager.UpdateObjectiveLabel(_gameManager.Objective, 0);
+        }
+        Destroy(Object);
+    }
+
+    public void UpdateHPBar(float v)
+    {
+        if (HPbar != null) HPbar.Transform.LocalScale = new Vector3(v, 1, 0);
+    }
+
+    /// <summary>The warm-up blink: hidden 0.05 s, shown 0.15 s, for the warm-up time, ending shown.</summary>
+    public IEnumerator Flash()
+    {
+        float t = 0.1f;
+        float d = _WarmUpTime;
+        int i = 1;
+        while (i < d / t)
+        {
+            if (_spriteRenderer == null) yield break;
+            if (_spriteRenderer.Color == Hidden)
+            {
+                _spriteRenderer.Color = Shown;
+                yield return Wait.ForSeconds(1.5f * t);
+            }
+            else
+            {
+                _spriteRenderer.Color = Hidden;
+                yield return Wait.ForSeconds(0.5f * t);
+            }
+            while (_gameManager.paused) yield return Wait.ForSeconds(0.1f);
+            i++;
+        }
+        if (_spriteRenderer != null) _spriteRenderer.Color = Shown;
+    }
+}

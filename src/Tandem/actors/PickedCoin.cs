@@ -1,0 +1,13 @@
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>The pick-up effect of a gem: plays the gem sound and goes 4 s later.</summary>
+public sealed class PickedCoin : Behaviour
+{
+    public override void Start()
+    {
+        FindPart<GameManager>("GameManager")?.GetSoundManager()?.StartSound(1);
+        Destroy(Object, 4);
+    }
+}

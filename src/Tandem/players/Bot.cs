@@ -1,0 +1,297 @@
+using System.Numerics;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>
+/// A player made of code, for soak runs and demos. Before each frame it looks at the game scene and
+/// answers through the same input a person uses: arrow keys steer A (red), W A S D steer B (blue),
+/// and finger 0 taps the instruction screen, the tutorials, the prompts and the result screens at
+/// their places on the screen. Each character heads for gems of its own colour and keeps away from
+/// where the enemies will be. Its only randomness is its own, seeded, so a run is repeatable.
+/// </summary>
+public sealed class Bot
+{
+    const int MaxThings = 256;
+    const int Steps = 8;
+    const float StepTime = 0.08f;
+    const float CharacterSpeed = 5;
+    const float HitRadius = 0.42f + 0.3f;
+    const float Margin = 0.4f;
+    const float ChaserMargin = 1.2f;
+    const int ReadFrames = 30;      // how long a result screen is looked at before the tap
+
+    readonly Random random;
+
+    GameManager? gm;
+    UIManager? ui;
+    MessageBox? box;
+    Player? a, b;
+
+    bool fingerDown;
+    int cooldown;
+    int screenFrames;
+    SceneObject? lastScreen;
+
+    struct Threat { public Vector2 Pos, Vel; public float Warm, Speed; public bool Chaser; }
+    struct Gem { public Vector2 Pos; public float Left; public int Colour; }
+
+    readonly Threat[] threats = new Threat[MaxThings];
+    readonly Vector2[] simulated = new Vector2[MaxThings];
+    Vector2 bNow;
+    readonly Gem[] gems = new Gem[MaxThings];
+    int threatCount, gemCount;
+
+    public Bot(int seed) => random = new Random(seed);
+
+    /// <summary>Taps made so far, for reports.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>The host calls this before every frame.</summary>
+    public void BeforeFrame(Engine engine)
+    {
+        var input = engine.Input;
+        if (fingerDown)
+        {
+            input.SetFinger(0, false, default);
+            fingerDown = false;
+            cooldown = 8;
+            return;
+        }
+        if (cooldown > 0) cooldown--;
+
+        if (engine.ActiveScene != GameScene.Name || !Bind(engine))
+        {
+            Release(input);
+            return;
+        }
+        if (engine.Advertising.IsShowing)
+        {
+            // The sponsor clip plays out by itself.
+            Release(input);
+            return;
+        }
+
+        var screen = WaitingScreen(out var tapAt);
+        if (screen != lastScreen) { lastScreen = screen; screenFrames = 0; }
+        else screenFrames++;
+        if (screen != null)
+        {
+            Release(input);
+            if (cooldown == 0 && screenFrames >= ReadyAfter(screen)) Tap(input, tapAt);
+            return;
+        }
+
+        if (gm!.gameOver || gm.paused)
+        {
+            Release(input);
+            return;
+        }
+        Steer(engine);
+    }
+
+    bool Bind(Engine engine)
+    {
+        if (gm == null || !Engine.Exists(gm.Owner))
+        {
+            gm = engine.Find("GameManager")?.Get<GameManager>();
+            ui = engine.Find("Canvas")?.Get<UIManager>();
+            box = engine.FindIncludingInactive("MessageBoxManager")?.Get<MessageBox>();
+            a = b = null;
+            lastScreen = null;
+        }
+        return gm != null && ui != null && box != null && gm.HasStarted && ui.HasStarted;
+    }
+
+    int ReadyAfter(SceneObject screen)
+    {
+        if (screen == gm!._clearBtn || screen == gm._gameOverBtn) return ReadFrames + random.Next(0, 10);
+        return 4 + random.Next(0, 6);
+    }
+
+    /// <summary>The screen that waits for a tap now, if any, and where to tap it (pixels, y up).</summary>
+    SceneObject? WaitingScreen(out Vector2 tapAt)
+    {
+        tapAt = new Vector2(960, 540);
+        if (box!.isTutorial)
+            return box.ContinueImgGO.ActiveSelf ? box.messageBox : null;
+        if (ui!.MessageWindow.ActiveSelf)
+        {
+            // The last life is free; a video would only pause the bot, so every other offer is declined.
+            tapAt = ui.currentMessageType == "lastLife" ? new Vector2(960 - 240, 540 - 140) : new Vector2(960 + 240, 540 - 140);
+            return ui.MessageWindow;
+        }
+        if (gm!._instructionBtn.ActiveInHierarchy)
+            return ui.ContinueTextGO.ActiveSelf ? gm._instructionBtn : null;
+        if (gm._clearBtn.ActiveInHierarchy) return gm._clearBtn;
+        // After a clear the results stay up: the level is done, and the run's report can still see it.
+        if (gm._gameOverBtn.ActiveInHierarchy) return gm.stageCleared ? null : gm._gameOverBtn;
+        return null;
+    }
+
+    void Tap(Input input, Vector2 at)
+    {
+        input.SetFinger(0, true, at);
+        fingerDown = true;
+        Taps++;
+    }
+
+    static void Release(Input input)
+    {
+        input.SetKey(Key.Up, false); input.SetKey(Key.Down, false);
+        input.SetKey(Key.Left, false); input.SetKey(Key.Right, false);
+        input.SetKey(Key.W, false); input.SetKey(Key.S, false);
+        input.SetKey(Key.A, false); input.SetKey(Key.D, false);
+    }
+
+    // --- steering ---
+
+    void Steer(Engine engine)
+    {
+        if (a == null || !Engine.Exists(a.Owner)) a = engine.Find("A(Clone)")?.Get<Player>();
+        if (b == null || !Engine.Exists(b.Owner)) b = engine.Find("B(Clone)")?.Get<Player>();
+        Look(engine);
+        if (b != null && Engine.Exists(b.Owner)) { var bp = b.Owner.Transform.Position; bNow = new Vector2(bp.X, bp.Y); }
+        var input = engine.Input;
+        Choose(a, 0, out int ax, out int ay);
+        Choose(b, 1, out int bx, out int by);
+        input.SetKey(Key.Up, ay > 0); input.SetKey(Key.Down, ay < 0);
+        input.SetKey(Key.Right, ax > 0); input.SetKey(Key.Left, ax < 0);
+        input.SetKey(Key.W, by > 0); input.SetKey(Key.S, by < 0);
+        input.SetKey(Key.D, bx > 0); input.SetKey(Key.A, bx < 0);
+    }
+
+    void Look(Engine engine)
+    {
+        threatCount = gemCount = 0;
+        float now = engine.Clock.Time;
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || o.IsRemoved || o.Parent != null) continue;
+            var pos = o.Transform.LocalPosition;
+            var enemy = o.Get<Enemy>();
+            if (enemy != null)
+            {
+                if (threatCount == MaxThings) continue;
+                ref var t = ref threats[threatCount++];
+                t.Pos = new Vector2(pos.X, pos.Y);
+                t.Chaser = enemy.enemyID == 1;
+                t.Speed = enemy._speed * enemy._slow;
+                if (!enemy.HasStarted)
+                {
+                    // Not turned yet: it sits still for its warm-up whatever way it will go.
+                    t.Vel = Vector2.Zero;
+                    t.Warm = enemy._WarmUpTime;
+                }
+                else
+                {
+                    t.Vel = o.Transform.Up * (enemy._speed * enemy._slow);
+                    t.Warm = enemy._isActive ? 0 : MathF.Max(0, enemy._SpawnTime + enemy._WarmUpTime - now);
+                }
+                continue;
+            }
+            var coin = o.Get<Coin>();
+            if (coin != null && gemCount < MaxThings)
+            {
+                ref var g = ref gems[gemCount++];
+                g.Pos = new Vector2(pos.X, pos.Y);
+                g.Colour = coin._coinId;
+                g.Left = coin.HasStarted ? coin._disappearTime - coin._stayingTime : coin._disappearTime;
+            }
+        }
+    }
+
+    static readonly (int x, int y)[] options =
+        [(0, 0), (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
+
+    void Choose(Player? player, int colour, out int dx, out int dy)
+    {
+        dx = dy = 0;
+        if (player == null || !Engine.Exists(player.Owner) || player.isDamagedAndCannotMove) return;
+        var p3 = player.Owner.Transform.Position;
+        var p0 = new Vector2(p3.X, p3.Y);
+
+        // The gem of its colour it can reach first with life to spare.
+        int target = -1;
+        float best = float.MaxValue;
+        for (int i = 0; i < gemCount; i++)
+        {
+            if (gems[i].Colour != colour) continue;
+            float travel = Vector2.Distance(p0, gems[i].Pos) / CharacterSpeed;
+            if (travel + 0.15f > gems[i].Left) continue;
+            if (travel < best) { best = travel; target = i; }
+        }
+        var goal = target >= 0 ? gems[target].Pos : new Vector2(colour == 0 ? 2.5f : -2.5f, 0);
+        int level = SaveLoad.current.CurrentLevel;
+        bool surviving = level == 1 || level == 7 || level >= 100;
+        float pull = target < 0 ? 0.3f : surviving ? 0.6f : 1.5f;
+
+        float bestCost = float.MaxValue;
+        for (int o = 0; o < options.Length; o++)
+        {
+            var v = new Vector2(options[o].x, options[o].y) * CharacterSpeed;
+            float danger = 0, nearest = float.MaxValue;
+            var pos = p0;
+            for (int j = 0; j < threatCount; j++) simulated[j] = threats[j].Pos;
+            for (int k = 1; k <= Steps; k++)
+            {
+                float t = k * StepTime;
+                var next = player.BoundPosition(new Vector3(p0 + v * t, 0));
+                pos = new Vector2(next.X, next.Y);
+                float weight = 1f / k;
+                for (int j = 0; j < threatCount; j++)
+                {
+                    ref var e = ref threats[j];
+                    Vector2 ep;
+                    if (e.Chaser)
+                    {
+                        // A chaser keeps turning to B: for B it heads where B is going, for A where B is now.
+                        var prey = colour == 1 ? pos : bNow;
+                        ep = simulated[j];
+                        if (t >= e.Warm)
+                        {
+                            var to = prey - ep;
+                            float len = to.Length();
+                            float stepLen = e.Speed * StepTime;
+                            ep = len <= stepLen ? prey : ep + to / len * stepLen;
+                            simulated[j] = ep;
+                        }
+                    }
+                    else ep = e.Pos + e.Vel * MathF.Max(0, t - e.Warm);
+                    if (t < e.Warm - StepTime) continue;
+                    float d = Vector2.Distance(pos, ep);
+                    float r = HitRadius + (e.Chaser ? ChaserMargin : Margin);
+                    if (d < r)
+                    {
+                        danger += (r - d) * (r - d) * weight * 10;
+                        if (d < HitRadius + 0.05f) danger += 40 * weight;
+                    }
+                }
+                float g = Vector2.Distance(pos, goal) + 0.05f * k;
+                if (g < nearest) nearest = g;
+            }
+            // Chasers never leave: B keeps its distance at all times, not only when one is close.
+            if (colour == 1)
+                for (int j = 0; j < threatCount; j++)
+                    if (threats[j].Chaser) danger += 1.5f / MathF.Max(0.3f, Vector2.Distance(pos, simulated[j]));
+            float cost = danger + pull * nearest + WallCost(player, pos) + (float)random.NextDouble() * 0.01f;
+            if (cost < bestCost) { bestCost = cost; dx = options[o].x; dy = options[o].y; }
+        }
+    }
+
+    // Enemies are born on the border: corners and edges are where a character gets trapped.
+    static float WallCost(Player player, Vector2 pos)
+    {
+        float cost = 0;
+        float right = player.xBound - pos.X, left = pos.X + player.xBound;
+        float top = player.yBound - player.upperBound - pos.Y, bottom = pos.Y - (player.lowerBound - player.yBound);
+        const float near = 1.0f;
+        if (right < near) cost += (near - right) * 0.8f;
+        if (left < near) cost += (near - left) * 0.8f;
+        if (top < near) cost += (near - top) * 0.8f;
+        if (bottom < near) cost += (near - bottom) * 0.8f;
+        return cost;
+    }
+}

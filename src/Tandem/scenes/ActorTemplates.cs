@@ -1,0 +1,86 @@
+using System.Numerics;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>
+/// Templates of the game scene's enemies and pick-ups: the flyer and the chaser with their HP bar,
+/// the sword strike effect, the two gems with their pick-up effects, and the heart.
+/// </summary>
+public static class ActorTemplates
+{
+    // HUD gem counters, turned from canvas units (1080 to the screen's height) into world units (10).
+    const float CanvasToWorld = 10f / 1080f;
+    static readonly Vector2 RedCounter = new Vector2(-905, 210) * CanvasToWorld;
+    static readonly Vector2 BlueCounter = new Vector2(-905, 130) * CanvasToWorld;
+
+    public static readonly Template SwordStrike = new("swordAtk", o =>
+    {
+        o.Add(new Sprite { Picture = ActorArt.SwordStrike(0), SortingOrder = 16 });
+        var anim = o.Add(new AnimationController());
+        anim.AddState(new AnimationState("strike", [ActorArt.SwordStrike(0), ActorArt.SwordStrike(1), ActorArt.SwordStrike(2)], 0.08f, loop: false), isDefault: true);
+        // A flash, gone once its pictures have played.
+        o.Engine.Destroy(o, 0.24f);
+    });
+
+    public static readonly Template Flyer = EnemyTemplate("enemy", 0);
+    public static readonly Template Chaser = EnemyTemplate("enemy1", 1);
+
+    // Built once and shared by every copy: enemies are made many times a second on the later steps.
+    static readonly Vector2[][] FlyerOutline = ActorArt.Flyer(0).Outline.ToArray();
+    static readonly Vector2[][] ChaserOutline = ActorArt.ChaserPicture(0).Outline.ToArray();
+    static readonly AnimationState FlyerState = new("fly", [ActorArt.Flyer(0), ActorArt.Flyer(1)], 0.15f);
+    static readonly AnimationState ChaserState = new("chase", [ActorArt.ChaserPicture(0), ActorArt.ChaserPicture(1)], 0.08f);
+
+    static Template EnemyTemplate(string name, int id) => new(name, o =>
+    {
+        o.Tag = id == 1 ? "Enemy1" : "Enemy";
+        o.Add(new Sprite { Picture = id == 0 ? ActorArt.Flyer(0) : ActorArt.ChaserPicture(0), SortingOrder = 14 });
+        o.Add(TriggerArea.Polygon(id == 0 ? FlyerOutline : ChaserOutline));
+        o.Add(new AnimationController()).AddState(id == 0 ? FlyerState : ChaserState, isDefault: true);
+
+        var bar = o.Engine.Create("HPbar", o);
+        bar.Add(new Sprite { Picture = ActorArt.HpBar(), SortingOrder = 15 });
+
+        o.Add(new Enemy { enemyID = id, HPbar = bar, _swordAtk = SwordStrike });
+    });
+
+    public static readonly Template RedPicked = PickedTemplate("pickedRed", 0, RedCounter);
+    public static readonly Template BluePicked = PickedTemplate("pickedBlue", 1, BlueCounter);
+
+    // The effect itself stays at the origin; its burst shows on the HUD counter of the gem's colour,
+    // where the player's eye goes when the count rises.
+    static Template PickedTemplate(string name, int id, Vector2 counter) => new(name, o =>
+    {
+        var burst = o.Engine.Create("burst", o);
+        burst.Transform.LocalPosition = new Vector3(counter, 0);
+        burst.Add(new Sprite { Picture = ActorArt.Burst(id, 0), SortingOrder = 40 });
+        var frames = new Picture[ActorArt.BurstFrames + 1];
+        for (int i = 0; i < frames.Length; i++) frames[i] = ActorArt.Burst(id, i);
+        burst.Add(new AnimationController()).AddState(new AnimationState("burst", frames, 0.05f, loop: false), isDefault: true);
+        o.Add(new PickedCoin());
+    });
+
+    public static readonly Template RedGem = GemTemplate("RedGem", 0, RedPicked);
+    public static readonly Template BlueGem = GemTemplate("BlueGem", 1, BluePicked);
+
+    static Template GemTemplate(string name, int id, Template picked) => new(name, o =>
+    {
+        o.Tag = "Coin";
+        var first = ActorArt.Gem(id, 0);
+        o.Add(new Sprite { Picture = first, SortingOrder = 8 });
+        o.Add(TriggerArea.Polygon(first.Outline.ToArray()));
+        o.Add(new AnimationController()).AddState(new AnimationState("shine",
+            [ActorArt.Gem(id, 0), ActorArt.Gem(id, 0), ActorArt.Gem(id, 0), ActorArt.Gem(id, 1)], 0.2f), isDefault: true);
+        o.Add(new Coin { _coinId = id, _pickedCoin = picked });
+    });
+
+    /// <summary>The heart: its pick-up and its 30 s life belong to the skill objects, which come with the skills.</summary>
+    public static readonly Template Heart = new("heart", o =>
+    {
+        var first = ActorArt.HeartPickup(0);
+        o.Add(new Sprite { Picture = first, SortingOrder = 9 });
+        o.Add(TriggerArea.Polygon(first.Outline.ToArray()));
+        o.Add(new AnimationController()).AddState(new AnimationState("beat", [ActorArt.HeartPickup(0), ActorArt.HeartPickup(1)], 0.3f), isDefault: true);
+    });
+}

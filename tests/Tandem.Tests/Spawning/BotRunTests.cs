@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Tandem.Platform;
+using Tandem.Tests.Game;
+
+namespace Tandem.Tests.Spawning;
+
+[Collection("SaveState")]
+public class BotRunTests
+{
+    // level, seed, first-clear bonus each colour
+    [Theory]
+    [InlineData(1, 3, 500)]
+    [InlineData(2, 3, 500)]
+    [InlineData(4, 5, 1000)]
+    [InlineData(7, 4, 1500)]
+    public void The_bot_clears_the_level_from_the_instruction_to_the_results_and_the_save_gains_the_bonus(int level, int seed, int bonus)
+    {
+        using var w = new GameWorld(level: level, tutorialsSeen: false, seed: seed);
+        var bot = new Bot(seed);
+        w.Host.BeforeFrame = bot.BeforeFrame;
+        w.Until(() => w.GM.stageCleared && w.Shown("GameOverBtn"), 60 * 150, "a clear and its results");
+        AssertCredited(w, level, bonus);
+    }
+
+    [Fact]
+    public void Level_5_clears_once_15_enemies_are_shot_down_while_the_bot_steers()
+    {
+        // Enemies fall only to skills. Until the skill objects are in the game, the test stands in for
+        // A's laser: every half second the enemy nearest to A takes the laser's damage.
+        using var w = new GameWorld(level: 5, seed: 7);
+        var bot = new Bot(7);
+        float damage = SaveLoad.GetSkill("Laser")!.damage;
+        long frames = 0;
+        w.Host.BeforeFrame = e =>
+        {
+            bot.BeforeFrame(e);
+            if (++frames % 30 != 0 || w.GM.gameOver) return;
+            var a = e.Find("A(Clone)");
+            if (a == null) return;
+            Enemy? nearest = null;
+            float best = float.MaxValue;
+            foreach (var o in e.Objects)
+                if (!o.IsDestroyed && o.Get<Enemy>() is { HasStarted: true } en)
+                {
+                    float d = System.Numerics.Vector3.Distance(o.Position, a.Position);
+                    if (d < best) { best = d; nearest = en; }
+                }
+            nearest?.TakeDamage(damage);
+        };
+        w.Until(() => w.GM.stageCleared && w.Shown("GameOverBtn"), 60 * 60, "a clear and its results");
+        Assert.Equal(15, w.GM.Objective);
+        AssertCredited(w, 5, 1000);
+    }
+
+    static void AssertCredited(GameWorld w, int level, int bonus)
+    {
+        Assert.Equal((bonus, bonus), (w.GM.redBouns, w.GM.blueBonus));
+        var saved = w.Saved();
+        Assert.Equal(level, saved.HighestLevel);
+        Assert.Equal(bonus + w.UI.redScore, saved.RedGold);
+        Assert.Equal(16777215 + bonus + w.UI.blueScore, saved.BlueGold);
+        if (level == 2 || level == 4) Assert.True(w.UI.redScore > 0 && w.UI.blueScore > 0, "both collected gems");
+        // The bot stays on the results after a clear.
+        w.Frames(120);
+        Assert.Equal("Game", w.Engine.ActiveScene);
+    }
+
+    [Fact]
+    public void Through_the_command_line_the_bot_clears_level_2_and_the_report_and_the_save_file_show_it()
+    {
+        var live = SaveLoad.current;
+        var directory = SaveLoad.DataDirectory;
+        var folder = Directory.CreateTempSubdirectory("tandem-bot-").FullName;
+        try
+        {
+            string report = Path.Join(folder, "report.json");
+            int code = Program.Main(["--headless", "--level", "2", "--bot", "--seed", "3", "--frames", "3600", "--data-dir", folder, "--report", report]);
+            Assert.Equal(0, code);
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            var game = json.RootElement.GetProperty("game");
+            Assert.True(game.GetProperty("stageCleared").GetBoolean());
+            Assert.Equal(15, game.GetProperty("Objective").GetDouble());
+            int red = game.GetProperty("redScore").GetInt32(), blue = game.GetProperty("blueScore").GetInt32();
+
+            SaveLoad.DataDirectory = folder;
+            SaveLoad.Load();
+            Assert.Equal(2, SaveLoad.current.HighestLevel);
+            Assert.Equal(2, SaveLoad.current.CurrentLevel);
+            Assert.Equal(500 + red, SaveLoad.current.RedGold);
+            Assert.Equal(16777215 + 500 + blue, SaveLoad.current.BlueGold);
+            Assert.Contains(1, SaveLoad.current.Tutorial);
+            Assert.Contains(2, SaveLoad.current.Tutorial);
+        }
+        finally
+        {
+            SaveLoad.current = live;
+            SaveLoad.DataDirectory = directory;
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Ten_minutes_of_survival_by_the_bot_run_without_a_fault_and_with_a_bounded_scene()
+    {
+        using var w = new GameWorld(level: 9999, seed: 12);
+        var bot = new Bot(12);
+        w.Host.BeforeFrame = bot.BeforeFrame;
+        int most = 0, runs = 0;
+        bool over = true;
+        for (int i = 0; i < 36000; i++)
+        {
+            w.Host.Step();
+            most = Math.Max(most, w.Engine.Objects.Count);
+            if (over && !w.GM.gameOver) runs++;
+            over = w.GM.gameOver;
+        }
+        Assert.Equal(0, w.Engine.ExceptionCount);
+        Assert.True(runs >= 1);
+        Assert.InRange(most, 1, 1500);
+        Assert.True(w.Engine.Routines.Count < 200, $"{w.Engine.Routines.Count} routines");
+        Assert.True(w.Engine.Contacts.AreaCount < 400, $"{w.Engine.Contacts.AreaCount} trigger areas");
+    }
+}
