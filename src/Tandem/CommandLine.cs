@@ -16,6 +16,7 @@ public sealed class CommandLine
     public string? ReportFile { get; private set; }
     public int? Level { get; private set; }
     public bool Bot { get; private set; }
+    public bool BotSteerOnly { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -29,6 +30,7 @@ public sealed class CommandLine
           --scene NAME       open this scene instead of the first one
           --level N          play level N (1-9, or 9999 for survival): stores it and opens "Game"
           --bot              let the bot play (headless or window)
+          --bot-steer        the bot steers the buddies; screens and prompts are left to you
           --screenshot FILE  in a window: save the last frame as PNG, then exit
           --report FILE      at exit, write a JSON report of the run
           --help             show this text
@@ -73,6 +75,7 @@ public sealed class CommandLine
                     break;
                 }
                 case "--bot": c.Bot = true; break;
+                case "--bot-steer": c.Bot = true; c.BotSteerOnly = true; break;
                 case "--help": case "-h": case "-?": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option \"{a}\"");
             }

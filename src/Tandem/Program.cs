@@ -44,7 +44,7 @@ public static class Program
             SaveLoad.Save();
             scene = GameScene.Name;
         }
-        var bot = options.Bot ? new Bot(seed) : null;
+        var bot = options.Bot ? new Bot(seed) { SteerOnly = options.BotSteerOnly } : null;
         if (!engine.HasScene(scene))
         {
             Console.Error.WriteLine($"tandem: there is no scene \"{scene}\"");

@@ -44,6 +44,9 @@ public sealed class Bot
 
     public Bot(int seed) => random = new Random(seed);
 
+    /// <summary>Steers the buddies but leaves the screens and prompts to the player (or a script).</summary>
+    public bool SteerOnly { get; init; }
+
     /// <summary>Taps made so far, for reports.</summary>
     public int Taps { get; private set; }
 
@@ -78,7 +81,7 @@ public sealed class Bot
         if (screen != null)
         {
             Release(input);
-            if (cooldown == 0 && screenFrames >= ReadyAfter(screen)) Tap(input, tapAt);
+            if (!SteerOnly && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Tap(input, tapAt);
             return;
         }
 

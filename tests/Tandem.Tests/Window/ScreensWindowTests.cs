@@ -90,3 +90,43 @@ public class ScreensWindowTests
         Assert.Equal(0, run.Report.GetProperty("gameSpeed").GetDouble());
     }
 }
+
+/// <summary>The end of a first clear of level 1: the reward prompt, then the results.</summary>
+[Collection("Window")]
+[Trait("Category", "Window")]
+public class ResultScreensWindowTests
+{
+    // The bot keeps the buddies alive through the 30 s of level 1; the script taps the screens.
+    const string ToThePrompt = """
+        70 press Enter
+        1950 press Enter
+        """;
+
+    static ScreenshotRun Level1(string name, string lang, string script, int frames) => new ScreenshotRun
+    {
+        Name = name,
+        Save = g => { g.CurrentLevel = 1; g.lang = lang; g.selectedLanguage = true; g.Tutorial.Add(1); },
+        Args = ["--scene", "Game", "--bot-steer"],
+        Script = script,
+        Frames = frames,
+    }.Go();
+
+    [Fact]
+    public void The_reward_prompt_in_chinese()
+    {
+        var run = Level1("game_reward_prompt_chinese", "CHI", ToThePrompt, 2020);
+        Assert.True(run.Game.GetProperty("stageCleared").GetBoolean(), run.Report.ToString());
+        Assert.NotEqual("", run.Game.GetProperty("prompt").GetString());
+        Assert.True(run.Game.GetProperty("paused").GetBoolean());
+    }
+
+    [Fact]
+    public void The_statistics_in_cantonese()
+    {
+        // No sits right of the middle of the prompt.
+        var run = Level1("game_statistics_cantonese", "CAN", ToThePrompt + "\n2030 tap 1200 400", 2400);
+        Assert.True(run.Game.GetProperty("stageCleared").GetBoolean(), run.Report.ToString());
+        Assert.Equal("", run.Game.GetProperty("prompt").GetString());
+        Assert.NotEqual("", run.Game.GetProperty("statistics").GetString());
+    }
+}
