@@ -130,3 +130,45 @@ public class ResultScreensWindowTests
         Assert.NotEqual("", run.Game.GetProperty("statistics").GetString());
     }
 }
+
+/// <summary>Levels in play with their enemies and gems, the bot steering.</summary>
+[Collection("Window")]
+[Trait("Category", "Window")]
+public class ActorScreensWindowTests
+{
+    static ScreenshotRun Level(int level, int frames) => new ScreenshotRun
+    {
+        Name = $"game_level{level}_in_play",
+        Save = g => { g.CurrentLevel = level; g.selectedLanguage = true; g.Tutorial.AddRange([1, 2, 4]); },
+        Args = ["--scene", "Game", "--bot-steer"],
+        Script = "70 press Enter",
+        Frames = frames,
+    }.Go();
+
+    static int Tagged(ScreenshotRun run, string tag) =>
+        run.Report.GetProperty("objectsByTag").TryGetProperty(tag, out var n) ? n.GetInt32() : 0;
+
+    [Fact]
+    public void Level_2_with_gems_and_flyers()
+    {
+        var run = Level(2, 700);
+        Assert.False(run.Game.GetProperty("gameOver").GetBoolean());
+        Assert.True(Tagged(run, "Coin") > 0, "gems on the field");
+        Assert.True(Tagged(run, "Enemy") > 0, "flyers on the field");
+    }
+
+    [Fact]
+    public void Level_7_with_chasers()
+    {
+        var run = Level(7, 1500);
+        Assert.False(run.Game.GetProperty("gameOver").GetBoolean());
+        Assert.True(Tagged(run, "Enemy1") > 0, "chasers on the field");
+    }
+
+    [Fact]
+    public void Level_5_with_enemies()
+    {
+        var run = Level(5, 700);
+        Assert.True(Tagged(run, "Enemy") + Tagged(run, "Enemy1") > 0);
+    }
+}
