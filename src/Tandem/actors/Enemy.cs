@@ -52,7 +52,11 @@ public sealed class Enemy : Behaviour
         _spriteRenderer = Object.Get<Sprite>();
         StartRoutine(Flash());
         _swordAtkLastAtk = 0;
-        // With the sword aura active the cooldown is read off the aura carried by A, once the skills are in play.
+        if (g.ActiveAtk == "SwordAura")
+        {
+            var aura = Find("A(Clone)")?.FindChild("atkSwordAura(Clone)")?.Get<SkillObj>();
+            if (aura != null) _swordAtkCD = aura.swordAuraCD;
+        }
 
         if (g.CurrentLevel > 3) _baseSpeed = 1.3f;
 
@@ -115,12 +119,14 @@ public sealed class Enemy : Behaviour
 
     public override void OnContactExit(SceneObject other)
     {
-        // Leaving the slow aura gives the speed back; the aura is a skill object, which comes with the skills.
+        if (other.Tag == "PlayerAtk" && other.Get<SkillObj>()?.SkillID == "SlowAura") _slow = 1;
     }
 
     public void HandleCOllision(SceneObject other)
     {
-        if (!Engine.Exists(Object)) return;
+        // Destroyed earlier in this step counts as gone: a second skill touching it now must not kill it,
+        // sound and count it a second time.
+        if (!Engine.Exists(Object) || Object.IsDestroyed) return;
 
         if (_isActive && other.Tag == "Player")
         {
@@ -138,11 +144,39 @@ public sealed class Enemy : Behaviour
         if (other.Tag == "PlayerAtk") HandleSkillContact(other);
     }
 
-    // Lasers, bombs, the sword aura, shields and the slow aura act here by their skill id; each hit
-    // goes through TakeDamage with _damage. The skill objects are not in the game yet, so nothing
-    // carries the tag today.
-    void HandleSkillContact(SceneObject skill)
+    // Every damaging hit does _damage, the active attack skill's, whichever skill object touched.
+    // Skills act during the warm-up too.
+    void HandleSkillContact(SceneObject other)
     {
+        var skill = other.Get<SkillObj>();
+        if (skill == null) return;
+        switch (skill.SkillID)
+        {
+            case "Laser":
+                Destroy(other);
+                TakeDamage(_damage);
+                break;
+            case "Bomb":
+                skill.TriggerBomb();
+                TakeDamage(_damage);
+                break;
+            case "RotateShield":
+                // Swept away: no damage step, so no sound and no count.
+                Destroy(Object);
+                break;
+            case "SlowAura":
+                _slow = 1 - (SaveLoad.GetSkill(skill.SkillID)?.damage ?? 0);
+                break;
+            case "SwordAura":
+                if (skill.swordAuraIsActive && Clock.Time - _swordAtkLastAtk >= _swordAtkCD)
+                {
+                    _swordAtkLastAtk = Clock.Time;
+                    if (_swordAtk != null) Instantiate(_swordAtk, Transform.Position);
+                    skill.AtkSwordAuraCD();
+                    TakeDamage(_damage);
+                }
+                break;
+        }
     }
 
     public void TakeDamage(float dmg)

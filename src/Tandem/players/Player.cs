@@ -71,7 +71,12 @@ public sealed class Player : Behaviour
                 {
                     case "RotateShield":
                         AddSkillObject(_defRotateShield, 0.7f);
-                        // The second shield, on the far side of the orbit, needs the skill objects' angle.
+                        if ((SaveLoad.GetSkill("RotateShield")?.skillLv ?? 1) > 5)
+                        {
+                            // The second shield starts on the far side of the orbit.
+                            var second = AddSkillObject(_defRotateShield, 0.7f)?.Get<SkillObj>();
+                            if (second != null) second.angle = 3.2f;
+                        }
                         break;
                     case "SlowAura": AddSkillObject(_defSlowAura, 0); break;
                 }
@@ -89,11 +94,11 @@ public sealed class Player : Behaviour
         _playerB = Find("B(Clone)");
     }
 
-    // Skill objects follow their character; their templates arrive with the skills.
-    void AddSkillObject(Template? template, float xOffset)
+    // Skill objects are children of their character, so they follow it and go with it.
+    SceneObject? AddSkillObject(Template? template, float xOffset)
     {
-        if (template == null) return;
-        Instantiate(template, Transform.Position + new Vector3(xOffset, 0, 0), 0, Object);
+        if (template == null) return null;
+        return Instantiate(template, Transform.Position + new Vector3(xOffset, 0, 0), 0, Object);
     }
 
     public override void Update()
@@ -101,7 +106,51 @@ public sealed class Player : Behaviour
         if (!_gameManager.paused && !isDamagedAndCannotMove) Movement();
         BoundPosition();
         if (_gameManager.gameOver) Destroy(Object);
-        // The red character's attack skill fires here once the skills are in the game.
+        if (SaveLoad.current.CurrentLevel > 2 && playerID == 0) AttackUpdate();
+    }
+
+    /// <summary>
+    /// A's attack: a laser volley aimed at where B is now (1, 2 or 4 beams by the skill's level), or a
+    /// bomb left behind. Neither fires while A is hurt. The timers run on the game clock, so nothing
+    /// fires while paused.
+    /// </summary>
+    public void AttackUpdate()
+    {
+        if (_gameManager.gameOver) return;
+        var atk = SaveLoad.current.ActiveAtk;
+        float now = Clock.Time;
+        if (atk == "Laser" && now > _lastLaserShootTime + _laserCDTime && !IsDamaged)
+        {
+            // Without B there is nothing to aim at.
+            if (_atkLaser == null || !Engine.Exists(_playerB)) return;
+            var me = Transform.Position;
+            var b = _playerB!.Transform.Position;
+            var d = new Vector2(b.X - me.X, b.Y - me.Y);
+            int level = SaveLoad.GetSkill("Laser")?.skillLv ?? 1;
+            FireLaser(me, d);
+            if (level >= 3) FireLaser(me, V2Rotate(d, 180));
+            if (level >= 6)
+            {
+                FireLaser(me, V2Rotate(d, 90));
+                FireLaser(me, V2Rotate(d, 270));
+            }
+            _soundManager?.StartSound(0);
+            _lastLaserShootTime = now;
+        }
+        else if (atk == "Bomb" && !IsDamaged && now > _lastBombTime + _bombCDTime)
+        {
+            if (_atkBomb == null) return;
+            Instantiate(_atkBomb, Transform.Position);
+            _lastBombTime = now;
+        }
+    }
+
+    void FireLaser(Vector3 at, Vector2 along)
+    {
+        var laser = Instantiate(_atkLaser!, at);
+        laser.Transform.Rotation = SkillObj.UpAlong(along);
+        var skill = laser.Get<SkillObj>();
+        if (skill != null) skill.moveDir = new Vector3(0, 1, 0);
     }
 
     public void MoveCharacter(Vector2 direction)

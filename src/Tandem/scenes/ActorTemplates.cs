@@ -75,12 +75,13 @@ public static class ActorTemplates
         o.Add(new Coin { _coinId = id, _pickedCoin = picked });
     });
 
-    /// <summary>The heart: its pick-up and its 30 s life belong to the skill objects, which come with the skills.</summary>
+    /// <summary>The heart skill's pick-up: a skill object that heals the character touching it, gone after 30 s.</summary>
     public static readonly Template Heart = new("heart", o =>
     {
         var first = ActorArt.HeartPickup(0);
         o.Add(new Sprite { Picture = first, SortingOrder = 9 });
         o.Add(TriggerArea.Polygon(first.Outline.ToArray()));
         o.Add(new AnimationController()).AddState(new AnimationState("beat", [ActorArt.HeartPickup(0), ActorArt.HeartPickup(1)], 0.3f), isDefault: true);
+        o.Add(new SkillObj { SkillID = "Heart" });
     });
 }

@@ -158,7 +158,19 @@ public static class GameScene
         confuse.Add(new Sprite { Picture = GameArt.Confuse(), SortingOrder = 12 });
         confuse.SetActive(false);
 
-        o.Add(new Player { playerID = id, attractionGO = attraction, confuseGO = confuse });
+        var player = new Player { playerID = id, attractionGO = attraction, confuseGO = confuse };
+        if (id == 0)
+        {
+            player._atkLaser = SkillTemplates.Laser;
+            player._atkBomb = SkillTemplates.Bomb;
+            player._atkSwordAura = SkillTemplates.SwordAura;
+        }
+        else
+        {
+            player._defRotateShield = SkillTemplates.RotateShield;
+            player._defSlowAura = SkillTemplates.SlowAura;
+        }
+        o.Add(player);
     });
 
     // --- canvas pieces ---

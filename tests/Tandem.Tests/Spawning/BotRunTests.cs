@@ -22,33 +22,17 @@ public class BotRunTests
         AssertCredited(w, level, bonus);
     }
 
-    [Fact]
-    public void Level_5_clears_once_15_enemies_are_shot_down_while_the_bot_steers()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(11)]
+    public void Level_5_clears_once_the_bot_has_shot_15_enemies_down_with_the_laser(int seed)
     {
-        // Enemies fall only to skills. Until the skill objects are in the game, the test stands in for
-        // A's laser: every half second the enemy nearest to A takes the laser's damage.
-        using var w = new GameWorld(level: 5, seed: 7);
-        var bot = new Bot(7);
-        float damage = SaveLoad.GetSkill("Laser")!.damage;
-        long frames = 0;
-        w.Host.BeforeFrame = e =>
-        {
-            bot.BeforeFrame(e);
-            if (++frames % 30 != 0 || w.GM.gameOver) return;
-            var a = e.Find("A(Clone)");
-            if (a == null) return;
-            Enemy? nearest = null;
-            float best = float.MaxValue;
-            foreach (var o in e.Objects)
-                if (!o.IsDestroyed && o.Get<Enemy>() is { HasStarted: true } en)
-                {
-                    float d = System.Numerics.Vector3.Distance(o.Position, a.Position);
-                    if (d < best) { best = d; nearest = en; }
-                }
-            nearest?.TakeDamage(damage);
-        };
-        w.Until(() => w.GM.stageCleared && w.Shown("GameOverBtn"), 60 * 60, "a clear and its results");
+        using var w = new GameWorld(level: 5, seed: seed);
+        var bot = new Bot(seed);
+        w.Host.BeforeFrame = bot.BeforeFrame;
+        w.Until(() => w.GM.stageCleared && w.Shown("GameOverBtn"), 60 * 150, "a clear and its results");
         Assert.Equal(15, w.GM.Objective);
+        Assert.True(w.Sounds._soundFX[2].PlayCount >= 15, "every kill was heard");
         AssertCredited(w, 5, 1000);
     }
 

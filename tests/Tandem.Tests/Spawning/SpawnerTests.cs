@@ -142,7 +142,8 @@ public class SpawnerTests
     [Fact]
     public void Level_7_keeps_at_most_two_chasers_and_brings_another_10_seconds_after_the_last_once_one_is_gone()
     {
-        using var w = new GameWorld(level: 7, seed: 6);
+        // No attack skill: A's lasers would shoot the parked chasers down.
+        using var w = new GameWorld(level: 7, seed: 6, record: g => g.ActiveAtk = "");
         w.StartEndlessRun();
         int most = 0;
         var chasers = new List<SceneObject>();

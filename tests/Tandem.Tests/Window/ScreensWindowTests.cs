@@ -136,10 +136,10 @@ public class ResultScreensWindowTests
 [Trait("Category", "Window")]
 public class ActorScreensWindowTests
 {
-    static ScreenshotRun Level(int level, int frames) => new ScreenshotRun
+    static ScreenshotRun Level(int level, int frames, string attack = "Laser") => new ScreenshotRun
     {
         Name = $"game_level{level}_in_play",
-        Save = g => { g.CurrentLevel = level; g.selectedLanguage = true; g.Tutorial.AddRange([1, 2, 4]); },
+        Save = g => { g.CurrentLevel = level; g.ActiveAtk = attack; g.selectedLanguage = true; g.Tutorial.AddRange([1, 2, 4]); },
         Args = ["--scene", "Game", "--bot-steer"],
         Script = "70 press Enter",
         Frames = frames,
@@ -160,7 +160,8 @@ public class ActorScreensWindowTests
     [Fact]
     public void Level_7_with_chasers()
     {
-        var run = Level(7, 1500);
+        // No attack skill: A's lasers, aimed at B, shoot down the chasers that follow B.
+        var run = Level(7, 1500, attack: "");
         Assert.False(run.Game.GetProperty("gameOver").GetBoolean());
         Assert.True(Tagged(run, "Enemy1") > 0, "chasers on the field");
     }
