@@ -27,6 +27,7 @@ public static class SharedTemplates
     {
         var sceneMan = e.Create("SceneMan").Add(new SceneMan { _soundManagerGO = SoundManager });
         e.Create("SaveLoad").Add(new SaveLoad());
+        NoticeBanner.AddTo(e);
         return sceneMan;
     }
 }
