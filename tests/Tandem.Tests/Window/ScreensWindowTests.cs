@@ -173,3 +173,25 @@ public class ActorScreensWindowTests
         Assert.True(Tagged(run, "Enemy") + Tagged(run, "Enemy1") > 0);
     }
 }
+
+/// <summary>The sponsor clip that a Yes to the reward prompt plays.</summary>
+[Collection("Window")]
+[Trait("Category", "Window")]
+public class SponsorClipWindowTests
+{
+    [Fact]
+    public void The_sponsor_clip_with_its_countdown()
+    {
+        var run = new ScreenshotRun
+        {
+            Name = "game_sponsor_clip",
+            Save = g => { g.CurrentLevel = 1; g.selectedLanguage = true; g.Tutorial.Add(1); },
+            Args = ["--scene", "Game", "--bot-steer"],
+            // Survive, tap the clear button, answer Yes (left of the middle of the prompt).
+            Script = "70 press Enter\n1950 press Enter\n2030 tap 720 400",
+            Frames = 2130,
+        }.Go();
+        Assert.True(run.Game.GetProperty("paused").GetBoolean(), "the run waits while the clip plays");
+        Assert.True(run.Busy() > 0.3);
+    }
+}
