@@ -10,9 +10,6 @@ namespace Tandem.Platform.RaylibHost;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Stick travel ignored around the centre, so a worn pad does not drift the characters.</summary>
-    const float StickDeadZone = 0.15f;
-
     static readonly (Key key, KeyboardKey raylib)[] Keys =
     {
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
@@ -243,8 +240,8 @@ public static class DesktopHost
         input.GamepadConnected = pad;
         if (pad)
         {
-            input.SetStick(Stick.Left, DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-            input.SetStick(Stick.Right, DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+            input.SetStick(Stick.Left, StickValue(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+            input.SetStick(Stick.Right, StickValue(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
         }
         else
         {
@@ -271,15 +268,8 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>Radial dead zone, rescaled so the stick still reaches full travel.</summary>
-    public static Vector2 DeadZone(float x, float y)
-    {
-        var v = new Vector2(float.IsNaN(x) ? 0 : x, float.IsNaN(y) ? 0 : y);
-        float len = v.Length();
-        if (len <= StickDeadZone) return Vector2.Zero;
-        float scaled = MathF.Min(1, (len - StickDeadZone) / (1 - StickDeadZone));
-        return v * (scaled / len);
-    }
+    /// <summary>The stick as the pad reports it; the game applies its own dead zone.</summary>
+    static Vector2 StickValue(float x, float y) => new(float.IsNaN(x) ? 0 : x, float.IsNaN(y) ? 0 : y);
 
     static void Rumble()
     {

@@ -12,6 +12,7 @@ public abstract class Behaviour : Part
 {
     internal bool started;
     internal bool queued;
+    internal int failures;
 
     public bool HasStarted => started;
 

@@ -14,6 +14,9 @@ public sealed class ContactSystem
     HashSet<ulong> current = new(512), previous = new(512);
     readonly List<ulong> enters = new(64), stays = new(512), exits = new(64);
     readonly List<TriggerArea> gone = new(64);
+    // The areas in the order of the last step's sweep.
+    readonly List<TriggerArea> order = new(256);
+    bool orderDirty;
     int nextId = 1;
 
     internal ContactSystem(Engine engine) => this.engine = engine;
@@ -26,31 +29,36 @@ public sealed class ContactSystem
         a.id = nextId++;
         areas.Add(a);
         byId[a.id] = a;
+        a.registered = true;
+        orderDirty = true;
     }
 
     internal void Unregister(TriggerArea a)
     {
         // Kept in byId until the exit of its pairs has been sent.
         a.live = false;
+        a.registered = false;
         areas.Remove(a);
         gone.Add(a);
+        orderDirty = true;
     }
 
     internal void Clear()
     {
-        areas.Clear(); byId.Clear(); current.Clear(); previous.Clear(); gone.Clear(); sortedCount = 0;
+        areas.Clear(); order.Clear(); byId.Clear(); current.Clear(); previous.Clear(); gone.Clear(); sortedCount = 0;
     }
 
     static ulong Key(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
 
     internal void Step()
     {
-        // Gather the areas that take part this step.
-        if (sorted.Length < areas.Count) sorted = new TriggerArea[areas.Count * 2];
+        // Gather the areas that take part this step, in last step's order so the sort has little to do.
+        if (order.Count != areas.Count || orderDirty) RebuildOrder();
+        if (sorted.Length < order.Count) sorted = new TriggerArea[order.Count * 2];
         sortedCount = 0;
-        for (int i = 0; i < areas.Count; i++)
+        for (int i = 0; i < order.Count; i++)
         {
-            var a = areas[i];
+            var a = order[i];
             var o = a.Owner;
             a.live = a.Enabled && o.HasStarted && !o.IsRemoved && o.ActiveInHierarchy;
             if (!a.live) continue;
@@ -65,6 +73,10 @@ public sealed class ContactSystem
             while (j >= 0 && sorted[j].min.X > a.min.X) { sorted[j + 1] = sorted[j]; j--; }
             sorted[j + 1] = a;
         }
+        // Keep that order for the next step: live areas sorted, then the rest.
+        int k = 0;
+        for (int i = 0; i < sortedCount; i++) order[k++] = sorted[i];
+        for (int i = 0; i < areas.Count; i++) if (!areas[i].live) order[k++] = areas[i];
 
         (previous, current) = (current, previous);
         current.Clear();
@@ -94,6 +106,20 @@ public sealed class ContactSystem
         // Areas that left the scene have had their exits sent now.
         for (int i = 0; i < gone.Count; i++) byId.Remove(gone[i].id);
         gone.Clear();
+    }
+
+    /// <summary>Brings the sweep order up to date after areas came or went, keeping the known ones' order.</summary>
+    void RebuildOrder()
+    {
+        orderDirty = false;
+        int w = 0;
+        for (int i = 0; i < order.Count; i++)
+            if (order[i].registered) order[w++] = order[i];
+        order.RemoveRange(w, order.Count - w);
+        for (int i = 0; i < order.Count; i++) order[i].inOrder = true;
+        for (int i = 0; i < areas.Count; i++)
+            if (!areas[i].inOrder) order.Add(areas[i]);
+        for (int i = 0; i < order.Count; i++) order[i].inOrder = false;
     }
 
     void Dispatch(ulong key, int kind)

@@ -211,9 +211,18 @@ public sealed class Engine
 
     // --- errors ---
 
+    /// <summary>Failures of one behaviour printed before it goes quiet; a broken Update would repeat every frame.</summary>
+    public const int ReportsPerBehaviour = 3;
+
     internal void ReportException(Exception e, Behaviour? where)
     {
         ExceptionCount++;
+        if (where != null && ++where.failures > ReportsPerBehaviour && !Strict)
+        {
+            if (where.failures == ReportsPerBehaviour + 1)
+                Console.Error.WriteLine($"[frame {Clock.FrameCount}] {where.GetType().Name} on \"{where.Owner.Name}\" keeps failing; further failures are counted, not shown");
+            return;
+        }
         var who = where == null ? "a button" : $"{where.GetType().Name} on \"{where.Owner.Name}\"";
         var text = $"[frame {Clock.FrameCount}] {who}: {e.GetType().Name}: {e.Message}";
         if (ExceptionMessages.Count < 100) ExceptionMessages.Add(text);

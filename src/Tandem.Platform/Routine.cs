@@ -87,7 +87,7 @@ public sealed class RoutineRunner
         {
             var r = routines[i];
             if (r.IsDone) continue;
-            if (r.owner.Owner.IsRemoved || r.owner.Owner.IsDestroyed && r.owner.Owner.IsRemoved) { r.IsDone = true; continue; }
+            if (r.owner.Owner.IsRemoved) { r.IsDone = true; continue; }
             if (!r.owner.Owner.ActiveInHierarchy) { r.IsDone = true; continue; }
             if (r.steppedFrame == engine.Clock.FrameCount) continue;
             if (r.waitingFor != null)

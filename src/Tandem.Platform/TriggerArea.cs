@@ -18,6 +18,8 @@ public sealed class TriggerArea : Part
     internal float radius;
     internal Vector2 min, max;
     internal bool live;
+    internal bool inOrder;
+    internal bool registered;
 
     public AreaShape Shape { get; private set; } = AreaShape.Circle;
     public Vector2 Offset { get; set; }

@@ -2,29 +2,26 @@ using Tandem.Platform;
 
 namespace Tandem;
 
-/// <summary>The nine levels and survival: background group, border colour, objective target and start value.</summary>
+/// <summary>The nine levels and survival: objective target and start value, and the arena's dressing.</summary>
 public static class LevelTable
 {
     public const int Survival = 9999;
 
     public enum BackgroundGroup { Squid, Golem, Falcon }
 
-    public readonly record struct Level(BackgroundGroup Background, int R, int G, int B, int ObjectiveLimit, float ObjectiveStart, int FirstClearBonus)
-    {
-        public Color4 BorderColour => Color4.FromBytes(R, G, B);
-    }
+    public readonly record struct Level(int ObjectiveLimit, float ObjectiveStart);
 
     static readonly Dictionary<int, Level> levels = new()
     {
-        [1] = new(BackgroundGroup.Squid, 114, 125, 134, 30, 0, 500),
-        [2] = new(BackgroundGroup.Squid, 114, 125, 134, 15, 0, 500),
-        [3] = new(BackgroundGroup.Squid, 114, 125, 134, 1, 0, 1000),
-        [4] = new(BackgroundGroup.Golem, 112, 91, 86, 3, 1.0f, 1000),
-        [5] = new(BackgroundGroup.Golem, 112, 91, 86, 15, 0, 1000),
-        [6] = new(BackgroundGroup.Golem, 112, 91, 86, 1, 0, 2000),
-        [7] = new(BackgroundGroup.Falcon, 192, 182, 167, 60, 0, 1500),
-        [8] = new(BackgroundGroup.Falcon, 192, 182, 167, 1, 0, 1500),
-        [9] = new(BackgroundGroup.Falcon, 192, 182, 167, 3, 0, 3000),
+        [1] = new(30, 0),
+        [2] = new(15, 0),
+        [3] = new(1, 0),
+        [4] = new(3, 1.0f),
+        [5] = new(15, 0),
+        [6] = new(1, 0),
+        [7] = new(60, 0),
+        [8] = new(1, 0),
+        [9] = new(3, 0),
     };
 
     /// <summary>A numbered level, 1 to 9. Survival has no objective and no entry here.</summary>

@@ -53,6 +53,8 @@ public sealed class Joystick : Behaviour
     public override void Update()
     {
         var input = Input;
+        // The desktop window can be resized or go full screen: keep the split in its middle.
+        if (centreX != input.ScreenWidth / 2) SetVariable();
         if (input.TouchCount < 1) return;
         try
         {

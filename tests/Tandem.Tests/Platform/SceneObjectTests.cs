@@ -184,6 +184,13 @@ public class SceneObjectTests
         Assert.Equal(3, e.ExceptionCount);
         Assert.Contains("boom", e.ExceptionMessages[0]);
 
+        // A behaviour that fails every frame is counted every time but shown only a few times.
+        Console.SetError(TextWriter.Null);
+        try { host.Run(5); } finally { Console.SetError(err); }
+        Assert.Equal(8, e.ExceptionCount);
+        Assert.Equal(Engine.ReportsPerBehaviour, e.ExceptionMessages.Count);
+        Assert.Equal(8, good.Updates);
+
         e.Strict = true;
         Console.SetError(TextWriter.Null);
         try { Assert.Throws<BehaviourException>(() => host.Step()); } finally { Console.SetError(err); }
