@@ -44,6 +44,22 @@ public class JoystickTests
     }
 
     [Fact]
+    public void The_split_between_the_sticks_follows_a_resized_window()
+    {
+        using var w = new GameWorld(level: 1);
+        w.StartRun();
+        var a0 = w.A.Owner.Position;
+        w.Input.SetScreenSize(1280, 720);   // smaller window: the middle is now 640
+        w.Frames(1);
+        w.Input.SetFinger(4, true, new Vector2(700, 300));
+        w.Frames(1);
+        w.Input.SetFinger(4, true, new Vector2(760, 300));
+        w.Frames(1);
+        Assert.Equal(640f, w.Stick.centreX);
+        Assert.True(w.A.Owner.Position.X > a0.X, "a finger right of the new middle steers red");
+    }
+
+    [Fact]
     public void A_newer_finger_on_the_same_half_takes_the_stick_and_the_old_one_is_ignored_even_on_release()
     {
         using var w = new GameWorld(level: 1);
