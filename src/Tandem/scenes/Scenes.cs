@@ -15,6 +15,6 @@ public static class Scenes
         engine.RegisterScene(TitleScene.Name, TitleScene.Build);
         engine.RegisterScene(ChooseLevelScene.Name, ChooseLevelScene.Build);
         engine.RegisterScene(HighScoreScene.Name, HighScoreScene.Build);
-        engine.RegisterScene(SkillsPlaceholderScene.Name, SkillsPlaceholderScene.Build);
+        engine.RegisterScene(SkillShopScene.Name, SkillShopScene.Build);
     }
 }

@@ -24,7 +24,7 @@ sealed class MenuWorld
         Engine.RegisterScene(TitleScene.Name, TitleScene.Build);
         Engine.RegisterScene(ChooseLevelScene.Name, ChooseLevelScene.Build);
         Engine.RegisterScene(HighScoreScene.Name, HighScoreScene.Build);
-        Engine.RegisterScene(SkillsPlaceholderScene.Name, SkillsPlaceholderScene.Build);
+        Engine.RegisterScene(SkillShopScene.Name, SkillShopScene.Build);
         if (realGame) GameScene.Register(Engine);
         else
             Engine.RegisterScene(GameScene.Name, e =>

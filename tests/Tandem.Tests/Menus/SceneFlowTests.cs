@@ -5,14 +5,19 @@ namespace Tandem.Tests.Menus;
 
 public sealed class SceneFlowTests : SaveStateTestBase
 {
-    public SceneFlowTests() => SaveLoad.current.selectedLanguage = true;
+    public SceneFlowTests()
+    {
+        SaveLoad.current.selectedLanguage = true;
+        // The shop's first-visit tutorial would cover its back button.
+        SaveLoad.current.Tutorial.Add(3);
+    }
 
     [Theory]
     [InlineData(TitleScene.Name, "HighScoreEngBtn", HighScoreScene.Name, true)]
-    [InlineData(TitleScene.Name, "SkillsEngBtn", SkillsPlaceholderScene.Name, true)]
+    [InlineData(TitleScene.Name, "SkillsEngBtn", SkillShopScene.Name, true)]
     [InlineData(TitleScene.Name, "StartEngBtn", ChooseLevelScene.Name, false)]
     [InlineData(HighScoreScene.Name, "BackBtn", TitleScene.Name, false)]
-    [InlineData(SkillsPlaceholderScene.Name, "BackBtn", TitleScene.Name, false)]
+    [InlineData(SkillShopScene.Name, "BackBtn", TitleScene.Name, false)]
     [InlineData(ChooseLevelScene.Name, "Level1Btn", "Game", false)]
     public void Music_carries_on_into_the_records_and_the_shop_and_stops_everywhere_else(string from, string button, string to, bool kept)
     {
