@@ -341,6 +341,24 @@ public sealed class GameManager : Behaviour
         if (pressedButton) return;
         pressedButton = true;
         if (!_SpawnManager.bossAppeared) return;
-        // The background's pressed picture and the boss's freeze come with the bosses.
+
+        string bossName, background;
+        if (SaveLoad.current.CurrentLevel > 8)
+        {
+            bossName = _SpawnManager.currentBoss + "(Clone)";
+            background = "Background_Falcon_Bg";
+        }
+        else
+        {
+            switch (_SpawnManager.currentBoss)
+            {
+                case "Squid": bossName = "Squid(Clone)"; background = "Background_Squid_Bg"; break;
+                case "Golem": bossName = "Golem(Clone)"; background = "Background_Golem_Bg"; break;
+                case "Falcon": bossName = "Falcon(Clone)"; background = "Background_Falcon_Bg"; break;
+                default: return;
+            }
+        }
+        FindPart<Background>(background)?.PressButton();
+        FindPart<Boss>(bossName)?.FreezeThisGameObject();
     }
 }

@@ -36,9 +36,21 @@ public sealed class Bot
     struct Threat { public Vector2 Pos, Vel; public float Warm, Speed; public bool Chaser; }
     struct Gem { public Vector2 Pos; public float Left; public int Colour; }
 
+    // The boss on the field, if any: its body, its dash circle and the Squid's tentacle reach.
+    struct BossView
+    {
+        public bool On, Dashing, Centred;
+        public Vector2 Pos, Vel, DashCentre;
+        public float DashRadius;
+    }
+    BossView boss;
+    bool sawDash;
+    const float BossBody = 1.3f;
+    const float TentacleReach = 5.4f;
+
     readonly Threat[] threats = new Threat[MaxThings];
     readonly Vector2[] simulated = new Vector2[MaxThings];
-    Vector2 bNow;
+    Vector2 bNow, aNow;
     readonly Gem[] gems = new Gem[MaxThings];
     int threatCount, gemCount;
 
@@ -155,6 +167,7 @@ public sealed class Bot
         if (b == null || !Engine.Exists(b.Owner)) b = engine.Find("B(Clone)")?.Get<Player>();
         Look(engine);
         if (b != null && Engine.Exists(b.Owner)) { var bp = b.Owner.Transform.Position; bNow = new Vector2(bp.X, bp.Y); }
+        if (a != null && Engine.Exists(a.Owner)) { var ap = a.Owner.Transform.Position; aNow = new Vector2(ap.X, ap.Y); }
         var input = engine.Input;
         Choose(a, 0, out int ax, out int ay);
         Choose(b, 1, out int bx, out int by);
@@ -168,12 +181,20 @@ public sealed class Bot
     {
         threatCount = gemCount = 0;
         float now = engine.Clock.Time;
+        bool wasOn = boss.On;
+        boss.On = false;
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (o.IsDestroyed || o.IsRemoved || o.Parent != null) continue;
             var pos = o.Transform.LocalPosition;
+            var bossPart = o.Get<Boss>();
+            if (bossPart != null)
+            {
+                LookAtBoss(bossPart, new Vector2(pos.X, pos.Y), wasOn);
+                continue;
+            }
             var enemy = o.Get<Enemy>();
             if (enemy != null)
             {
@@ -206,6 +227,79 @@ public sealed class Bot
         }
     }
 
+    void LookAtBoss(Boss b, Vector2 pos, bool wasOn)
+    {
+        boss.On = true;
+        boss.Pos = pos;
+        boss.Vel = b.HasStarted && b._isActive && !b._isDashing && b._rotating == 0
+            ? new Vector2(b._moveDirection.X, b._moveDirection.Y) * (b._speed * b._slow) : Vector2.Zero;
+        boss.Centred = b._rotating != 0;
+        boss.Dashing = b._isDashing;
+        if (!b._isDashing) sawDash = false;
+        else if (!sawDash || !wasOn)
+        {
+            // The arc runs on the circle through where the Squid stood and the aimed point.
+            sawDash = true;
+            var t = new Vector2(b._targetPos.X, b._targetPos.Y);
+            boss.DashCentre = (t + pos) / 2;
+            boss.DashRadius = Vector2.Distance(t, pos) / 2;
+        }
+    }
+
+    /// <summary>Cost of standing at a point while a boss is on: its body, its dash circle, the tentacle's sweep.</summary>
+    float BossCost(Vector2 pos, float t)
+    {
+        if (!boss.On) return 0;
+        float cost = 0;
+        var body = boss.Pos + boss.Vel * t;
+        float d = Vector2.Distance(pos, body);
+        float keep = BossBody + HitRadius + (boss.Dashing ? 1.5f : 0.8f);
+        if (d < keep) cost += (keep - d) * (keep - d) * 20 + (d < BossBody + HitRadius ? 60 : 0);
+        if (boss.Dashing)
+        {
+            float off = MathF.Abs(Vector2.Distance(pos, boss.DashCentre) - boss.DashRadius);
+            float band = BossBody + HitRadius + 0.4f;
+            if (off < band) cost += (band - off) * (band - off) * 20;
+        }
+        if (boss.Centred)
+        {
+            float reach = TentacleReach + HitRadius + 0.3f;
+            float c = pos.Length();
+            if (c < reach) cost += (reach - c) * 8;
+        }
+        return cost;
+    }
+
+    /// <summary>
+    /// Where to stand against a boss. A's lasers fly towards B and straight away from it, so A keeps on
+    /// the line through B and the boss; while the Squid holds the centre both go to opposite corners.
+    /// </summary>
+    Vector2 BossGoal(Player player, int colour, Vector2 me)
+    {
+        if (boss.Centred)
+        {
+            float sx = colour == 0 ? 1 : -1;
+            var other = colour == 0 ? bNow : aNow;
+            float sy = other.Y > 0 ? -1 : 1;
+            if (colour == 1) sy = me.Y >= 0 ? 1 : -1;
+            var corner = player.BoundPosition(new Vector3(sx * 20, sy * 20, 0));
+            return new Vector2(corner.X, corner.Y);
+        }
+        if (colour == 1)
+        {
+            // B circles at a distance, on the far side from A.
+            var away = boss.Pos - aNow;
+            if (away.LengthSquared() < 1e-4f) away = new Vector2(-1, 0);
+            return boss.Pos + Vector2.Normalize(away) * 3.2f;
+        }
+        var line = boss.Pos - bNow;
+        if (line.LengthSquared() < 1e-4f) line = new Vector2(1, 0);
+        line = Vector2.Normalize(line);
+        var near = boss.Pos + line * 3.2f;
+        var far = boss.Pos - line * 3.2f;
+        return Vector2.DistanceSquared(me, near) <= Vector2.DistanceSquared(me, far) ? near : far;
+    }
+
     static readonly (int x, int y)[] options =
         [(0, 0), (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
@@ -227,9 +321,10 @@ public sealed class Bot
             if (travel < best) { best = travel; target = i; }
         }
         var goal = target >= 0 ? gems[target].Pos : new Vector2(colour == 0 ? 2.5f : -2.5f, 0);
+        if (boss.On && target < 0) goal = BossGoal(player, colour, p0);
         int level = SaveLoad.current.CurrentLevel;
         bool surviving = level == 1 || level == 7 || level >= 100;
-        float pull = target < 0 ? 0.3f : surviving ? 0.6f : 1.5f;
+        float pull = target < 0 ? (boss.On ? 0.6f : 0.3f) : surviving ? 0.6f : 1.5f;
 
         float bestCost = float.MaxValue;
         for (int o = 0; o < options.Length; o++)
@@ -244,6 +339,7 @@ public sealed class Bot
                 var next = player.BoundPosition(new Vector3(p0 + v * t, 0));
                 pos = new Vector2(next.X, next.Y);
                 float weight = 1f / k;
+                danger += BossCost(pos, t) * weight;
                 for (int j = 0; j < threatCount; j++)
                 {
                     ref var e = ref threats[j];

@@ -96,6 +96,8 @@ public static class GameScene
             // Element 1 starts on the right, A's half: the red gem.
             _coinPrefab = [ActorTemplates.BlueGem, ActorTemplates.RedGem],
             _heartPrefab = ActorTemplates.Heart,
+            _bossPrefab = [BossTemplates.Squid, BossTemplates.Golem, BossTemplates.Falcon],
+            _pushBtn = BossTemplates.AddPushButton(e, new Vector2(0, -3.6f)),
             _gameManager = gm,
             _UIManager = ui,
         });
@@ -128,6 +130,7 @@ public static class GameScene
             wheel.Transform.LocalPosition = new Vector3(-4.3f, 3.2f, 0);
             wheel.Add(new Sprite { Picture = GameArt.SquidWheel(), SortingOrder = -18 });
         }
+        root.Add(new Background { BossName = boss });
         return root;
     }
 

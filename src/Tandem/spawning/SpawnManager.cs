@@ -212,7 +212,110 @@ public sealed class SpawnManager : Behaviour
         _UIManager.UpdateTest(SpawnedBossText(spawnedBoss));
         int current = SaveLoad.current.CurrentLevel;
         if (!IsBossLevel(current)) return;
-        // Boss entry on these levels arrives together with the bosses and their backgrounds.
+        float t = _timeForLevel;
+
+        if (current == 3 && t > 1 && spawnedBoss == 0) BossEntry(1, "Squid", "Background_Squid_Bg");
+        else if (current == 6 && t > 30 && spawnedBoss == 0) BossEntry(2, "Golem", "Background_Golem_Bg");
+        else if (current == 8 && t > 30 && spawnedBoss == 0) BossEntry(3, "Falcon", "Background_Falcon_Bg");
+        else if (current == 9 && t > 1 && !bossAppeared)
+        {
+            _soundManager?.StartMusic(2);
+            _soundManager?.StopMusic(0);
+            int defeated = _gameManager.defeatedBoss;
+            bool spawned = true;
+            if (defeated == 0 && spawnedBoss == 0)
+            {
+                BossSpawn(91);
+                bossAppeared = true;
+                currentBoss = "Squid";
+            }
+            else if (defeated == 1 && spawnedBoss == 1)
+            {
+                bossAppeared = true;
+                BossSpawn(92);
+                currentBoss = "Falcon";
+            }
+            else if (defeated == 2 && spawnedBoss == 2)
+            {
+                bossAppeared = true;
+                BossSpawn(93);
+                currentBoss = "Golem";
+            }
+            else spawned = false;
+            // Level 9 shows every boss on the Falcon's background.
+            if (spawned) FindPart<Background>("Background_Falcon_Bg")?.BossAppeared();
+        }
+        else if (current >= 100 && t > 42 * spawnedBoss + 42)
+        {
+            BossSpawn(spawnedBoss);
+            bossAppeared = true;
+            _soundManager?.StartMusic(2);
+            _soundManager?.StopMusic(0);
+            FindPart<Background>("Background_Falcon_Bg")?.BossAppeared();
+        }
+    }
+
+    void BossEntry(int level, string name, string background)
+    {
+        BossSpawn(level);
+        bossAppeared = true;
+        currentBoss = name;
+        _soundManager?.StartMusic(2);
+        _soundManager?.StopMusic(0);
+        FindPart<Background>(background)?.BossAppeared();
+    }
+
+    /// <summary>Creates one boss at the centre and sets its strength for the level.</summary>
+    public void BossSpawn(int level)
+    {
+        spawnedBoss += 1;
+        _UIManager.ToggleHPBar(true);
+        _gameManager.pressedButton = false;
+
+        int current = SaveLoad.current.CurrentLevel;
+        int template, config;
+        if (current >= 99)
+        {
+            template = spawnedBoss % 3;
+            config = level;
+            currentBoss = template switch { 0 => "Squid", 1 => "Golem", _ => "Falcon" };
+        }
+        else
+        {
+            (template, config) = (current, level) switch
+            {
+                (3, _) => (0, 0),
+                (6, _) => (1, 1),
+                (8, _) => (2, 2),
+                (9, 91) => (0, 2),
+                (9, 92) => (2, 2),
+                (9, 93) => (1, 2),
+                _ => (-1, 0),
+            };
+        }
+        if (template < 0 || template >= _bossPrefab.Length) return;
+
+        bossObj = Instantiate(_bossPrefab[template], Vector3.Zero);
+        bossObj.Get<Boss>()?.ConfigBossForDifferentLevel(config);
+    }
+
+    /// <summary>Starts the gem shower of a defeated boss; the boss starts it itself, so nothing calls this.</summary>
+    public void BossRewards() => StartRoutine(BossCoinSpawnRoutine());
+
+    /// <summary>Ten gems of random colours over the arena, one every 0.1 s.</summary>
+    public IEnumerator BossCoinSpawnRoutine()
+    {
+        var g = SaveLoad.current;
+        float xB = g.xEdge - 1.5f, yB = g.yEdge - 1.5f;
+        if (Contains(bossLevel, g.CurrentLevel)) yield break;
+        for (int i = 0; i < 10; i++)
+        {
+            int r = Random.Range(0, 2);
+            float x = Random.Range(-xB, xB);
+            float y = Random.Range(-yB, yB);
+            if (r < _coinPrefab.Length) Instantiate(_coinPrefab[r], new Vector3(x, y, 0));
+            yield return Wait.ForSeconds(0.1f);
+        }
     }
 
     static bool IsBossLevel(int current) => current is 3 or 6 or 8 or 9 || current >= 100;

@@ -162,7 +162,8 @@ public sealed partial class UIManager : Behaviour
 
         if (BossName != "")
         {
-            // The boss backgrounds learn that their boss is gone once the bosses are in the game.
+            string bg = SaveLoad.current.CurrentLevel > 8 ? "Background_Falcon_Bg" : "Background_" + BossName + "_Bg";
+            FindPart<Background>(bg)?.BossDisappeared();
         }
         if (SaveLoad.current.CurrentLevel == 9999 && !_gameManager.UsedLastLife)
         {

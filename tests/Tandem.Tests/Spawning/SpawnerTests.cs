@@ -118,8 +118,9 @@ public class SpawnerTests
     {
         using var w = new GameWorld(level: level, seed: 4);
         w.StartEndlessRun();
-        w.SetStep(step);
+        // Counted before the clock moves, so no survival boss is due yet and the flyers keep coming.
         w.Spawner().spawnedBoss = bosses;
+        w.SetStep(step);
         Enemy? flyer = null;
         w.Engine.Find("A(Clone)")!.Position = new System.Numerics.Vector3(0, 0, 0);
         for (int i = 0; i < 200 && flyer == null; i++)

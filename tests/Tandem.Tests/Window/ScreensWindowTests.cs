@@ -195,3 +195,27 @@ public class SponsorClipWindowTests
         Assert.True(run.Busy() > 0.3);
     }
 }
+
+/// <summary>The bosses in their levels, the bot steering.</summary>
+[Collection("Window")]
+[Trait("Category", "Window")]
+public class BossScreensWindowTests
+{
+    [Theory]
+    [InlineData(3, "Squid", 700)]
+    [InlineData(6, "Golem", 2600)]
+    [InlineData(8, "Falcon", 2600)]
+    public void A_boss_in_its_level(int level, string boss, int frames)
+    {
+        var run = new ScreenshotRun
+        {
+            Name = $"game_boss_{boss.ToLowerInvariant()}",
+            Save = g => { g.CurrentLevel = level; g.selectedLanguage = true; g.Tutorial.AddRange([1, 2, 4]); },
+            Args = ["--scene", "Game", "--bot-steer"],
+            Script = "70 press Enter",
+            Frames = frames,
+        }.Go();
+        Assert.False(run.Game.GetProperty("gameOver").GetBoolean(), run.Report.ToString());
+        Assert.True(run.Busy() > 0.3);
+    }
+}
