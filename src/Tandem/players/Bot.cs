@@ -39,7 +39,7 @@ public sealed class Bot
     // The boss on the field, if any: its body, its dash circle and the Squid's tentacle reach.
     struct BossView
     {
-        public bool On, Dashing, Centred;
+        public bool On, Dashing, Centred, Golem;
         public Vector2 Pos, Vel, DashCentre;
         public float DashRadius;
     }
@@ -47,6 +47,19 @@ public sealed class Bot
     bool sawDash;
     const float BossBody = 1.3f;
     const float TentacleReach = 5.4f;
+
+    // Golem spike rows (their base line and the way their points face) and Falcon gusts (where, which way).
+    struct Strip { public Vector2 Pos, Dir; }
+    const int MaxStrips = 16;
+    readonly Strip[] spikes = new Strip[MaxStrips];
+    readonly Strip[] gusts = new Strip[MaxStrips];
+    int spikeCount, gustCount;
+    const float SpikeHalf = 1.3f, SpikeReach = 0.85f;
+    const float GustHalf = 1.0f, GustSpeed = 20;
+    // The pull a hand puts on each character (world units per second), and whether gusts are about to come.
+    Vector2 pullA, pullB;
+    bool gustsDue;
+    Vector2 falconTop;
 
     readonly Threat[] threats = new Threat[MaxThings];
     readonly Vector2[] simulated = new Vector2[MaxThings];
@@ -170,6 +183,8 @@ public sealed class Bot
         if (a != null && Engine.Exists(a.Owner)) { var ap = a.Owner.Transform.Position; aNow = new Vector2(ap.X, ap.Y); }
         var input = engine.Input;
         Choose(a, 0, out int ax, out int ay);
+        // Confused, A's keys run backwards: press the opposite ones.
+        if (a != null && a.boss1Confusion == 1) { ax = -ax; ay = -ay; }
         Choose(b, 1, out int bx, out int by);
         input.SetKey(Key.Up, ay > 0); input.SetKey(Key.Down, ay < 0);
         input.SetKey(Key.Right, ax > 0); input.SetKey(Key.Left, ax < 0);
@@ -179,10 +194,12 @@ public sealed class Bot
 
     void Look(Engine engine)
     {
-        threatCount = gemCount = 0;
+        threatCount = gemCount = spikeCount = gustCount = 0;
         float now = engine.Clock.Time;
         bool wasOn = boss.On;
         boss.On = false;
+        pullA = pullB = Vector2.Zero;
+        gustsDue = false;
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -195,6 +212,7 @@ public sealed class Bot
                 LookAtBoss(bossPart, new Vector2(pos.X, pos.Y), wasOn);
                 continue;
             }
+            if (LookAtHazard(o, new Vector2(pos.X, pos.Y))) continue;
             var enemy = o.Get<Enemy>();
             if (enemy != null)
             {
@@ -227,9 +245,67 @@ public sealed class Bot
         }
     }
 
+    bool LookAtHazard(SceneObject o, Vector2 pos)
+    {
+        var fire = o.Get<Fireball>();
+        if (fire != null)
+        {
+            if (threatCount == MaxThings) return true;
+            ref var t = ref threats[threatCount++];
+            t.Pos = pos;
+            t.Chaser = false;
+            t.Speed = fire.speed * fire._slow;
+            t.Vel = -o.Transform.Up * t.Speed;
+            t.Warm = 0;
+            return true;
+        }
+        if (o.Get<Wind>() != null)
+        {
+            if (gustCount < MaxStrips)
+            {
+                var down = -o.Transform.Up;
+                gusts[gustCount++] = new Strip { Pos = pos, Dir = new Vector2(down.X, down.Y) };
+            }
+            return true;
+        }
+        if (o.ChildCount > 0 && o.GetChild(0).Get<Spikes>() != null)
+        {
+            if (spikeCount < MaxStrips)
+            {
+                var row = o.GetChild(0).Transform;
+                var at = row.Position;
+                var down = -row.Up;
+                spikes[spikeCount++] = new Strip { Pos = new Vector2(at.X, at.Y), Dir = new Vector2(down.X, down.Y) };
+            }
+            return true;
+        }
+        return false;
+    }
+
+    static Vector2 PullOf(string direction, float strength) => direction switch
+    {
+        "Left" => new Vector2(-strength, 0),
+        "Right" => new Vector2(strength, 0),
+        "Top" => new Vector2(0, strength),
+        "Down" => new Vector2(0, -strength),
+        _ => Vector2.Zero,
+    };
+
     void LookAtBoss(Boss b, Vector2 pos, bool wasOn)
     {
+        if (b.bossID == 1 && b.HasStarted)
+        {
+            pullA = PullOf(b._A_AttractedDirection, b._attraction);
+            pullB = PullOf(b._B_AttractedDirection, b._attraction);
+        }
+        if (b.bossID == 2 && b.HasStarted)
+        {
+            // The climb to the top ends in two gusts from fixed points below it.
+            gustsDue = b.phase == "upper" || (b.phase == "wind" && b.lastWindTime < b.lastPhaseChangeTime);
+            falconTop = new Vector2(0, 3);
+        }
         boss.On = true;
+        boss.Golem = b.bossID == 1;
         boss.Pos = pos;
         boss.Vel = b.HasStarted && b._isActive && !b._isDashing && b._rotating == 0
             ? new Vector2(b._moveDirection.X, b._moveDirection.Y) * (b._speed * b._slow) : Vector2.Zero;
@@ -247,14 +323,31 @@ public sealed class Bot
     }
 
     /// <summary>Cost of standing at a point while a boss is on: its body, its dash circle, the tentacle's sweep.</summary>
-    float BossCost(Vector2 pos, float t)
+    float BossCost(Vector2 pos, float t, Vector2 pull)
     {
         if (!boss.On) return 0;
-        float cost = 0;
+        float cost = HazardCost(pos, t, pull);
+        if (boss.Golem)
+        {
+            // A row rises at a wall in line with its character at any moment: never stand within its reach.
+            const float clear = SpikeReach + HitRadius + 0.45f;
+            cost += Beyond(-(pos.X - (-5.6f + clear))) + Beyond(pos.X - (5.6f - clear))
+                  + Beyond(pos.Y - (4f - clear)) + Beyond(-(pos.Y - (-3.8f + clear)));
+        }
         var body = boss.Pos + boss.Vel * t;
         float d = Vector2.Distance(pos, body);
         float keep = BossBody + HitRadius + (boss.Dashing ? 1.5f : 0.8f);
-        if (d < keep) cost += (keep - d) * (keep - d) * 20 + (d < BossBody + HitRadius ? 60 : 0);
+        if (boss.Golem)
+        {
+            // The Golem is a tall block, not a disc; it turns off the walls at random, so keep well clear.
+            var rel = pos - body;
+            float ox = MathF.Max(MathF.Abs(rel.X) - 1.1f, 0);
+            float oy = MathF.Max(rel.Y < 0 ? -rel.Y - 1.3f : rel.Y - 1.43f, 0);
+            float gap = MathF.Sqrt(ox * ox + oy * oy);
+            const float touch = 0.5f, wide = touch + 1.1f;
+            if (gap < wide) cost += (wide - gap) * (wide - gap) * 20 + (gap < touch ? 60 : 0);
+        }
+        else if (d < keep) cost += (keep - d) * (keep - d) * 20 + (d < BossBody + HitRadius ? 60 : 0);
         if (boss.Dashing)
         {
             float off = MathF.Abs(Vector2.Distance(pos, boss.DashCentre) - boss.DashRadius);
@@ -268,6 +361,47 @@ public sealed class Bot
             if (c < reach) cost += (reach - c) * 8;
         }
         return cost;
+    }
+
+    /// <summary>Spike rows (and the lane in front of them while a hand pulls that way) and gust paths.</summary>
+    float HazardCost(Vector2 pos, float t, Vector2 pull)
+    {
+        float cost = 0;
+        for (int i = 0; i < spikeCount; i++)
+        {
+            ref var s = ref spikes[i];
+            var rel = pos - s.Pos;
+            float depth = Vector2.Dot(rel, s.Dir);
+            float side = MathF.Abs(rel.X * s.Dir.Y - rel.Y * s.Dir.X);
+            float band = SpikeHalf + HitRadius + 0.3f;
+            if (side >= band) continue;
+            float over = band - side;
+            float reach = SpikeReach + HitRadius + 0.4f;
+            if (depth < reach) cost += 60 + (reach - depth) * 20;
+            // Pulled towards this wall the whole lane is a trap; step out of it sideways.
+            bool towards = pull != Vector2.Zero && Vector2.Dot(pull, s.Dir) < 0;
+            cost += over * (towards ? 8 : 1) / (1 + MathF.Max(0, depth) * 0.3f);
+        }
+        for (int i = 0; i < gustCount; i++) cost += GustCost(pos, gusts[i].Pos + gusts[i].Dir * (GustSpeed * t), gusts[i].Dir);
+        if (gustsDue)
+        {
+            cost += GustCost(pos, falconTop + new Vector2(-2, -2), Vector2.Normalize(new Vector2(-0.3f, -0.7f))) * 0.7f;
+            cost += GustCost(pos, falconTop + new Vector2(2, -2), Vector2.Normalize(new Vector2(0.3f, -0.7f))) * 0.7f;
+        }
+        return cost;
+    }
+
+    static float Beyond(float over) => over > 0 ? 10 + over * 20 : 0;
+
+    static float GustCost(Vector2 pos, Vector2 at, Vector2 dir)
+    {
+        var rel = pos - at;
+        float along = Vector2.Dot(rel, dir);
+        if (along < -1.2f) return 0;
+        float side = MathF.Abs(rel.X * dir.Y - rel.Y * dir.X);
+        float band = GustHalf + HitRadius + 0.5f;
+        if (side >= band) return 0;
+        return 30 + (band - side) * 20;
     }
 
     /// <summary>
@@ -326,10 +460,11 @@ public sealed class Bot
         bool surviving = level == 1 || level == 7 || level >= 100;
         float pull = target < 0 ? (boss.On ? 0.6f : 0.3f) : surviving ? 0.6f : 1.5f;
 
+        var drift = colour == 0 ? pullA : pullB;
         float bestCost = float.MaxValue;
         for (int o = 0; o < options.Length; o++)
         {
-            var v = new Vector2(options[o].x, options[o].y) * CharacterSpeed;
+            var v = new Vector2(options[o].x, options[o].y) * CharacterSpeed + drift;
             float danger = 0, nearest = float.MaxValue;
             var pos = p0;
             for (int j = 0; j < threatCount; j++) simulated[j] = threats[j].Pos;
@@ -339,7 +474,7 @@ public sealed class Bot
                 var next = player.BoundPosition(new Vector3(p0 + v * t, 0));
                 pos = new Vector2(next.X, next.Y);
                 float weight = 1f / k;
-                danger += BossCost(pos, t) * weight;
+                danger += BossCost(pos, t, drift) * weight;
                 for (int j = 0; j < threatCount; j++)
                 {
                     ref var e = ref threats[j];

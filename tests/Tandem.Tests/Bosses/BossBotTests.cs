@@ -1,0 +1,41 @@
+using Tandem.Tests.Game;
+
+namespace Tandem.Tests.Bosses;
+
+[Collection("SaveState")]
+public class BossBotTests
+{
+    // Level 6 is the Golem (spikes, pulls, confusion), level 8 the Falcon (fireballs, gusts).
+    [Theory]
+    [InlineData(6, 3)]
+    [InlineData(6, 4)]
+    [InlineData(8, 1)]
+    [InlineData(8, 3)]
+    public void The_bot_defeats_the_boss_and_clears_the_level(int level, int seed)
+    {
+        using var w = new GameWorld(level: level, tutorialsSeen: false, seed: seed);
+        var bot = new Bot(seed);
+        w.Host.BeforeFrame = bot.BeforeFrame;
+        w.Until(() => w.GM.stageCleared && w.Shown("GameOverBtn"), 60 * 300, "a clear and its results");
+        Assert.True(w.GM.stageCleared);
+        Assert.Equal((1f, 1), (w.GM.Objective, w.GM.defeatedBoss));
+        Assert.Equal(0, w.Engine.ExceptionCount);
+        Assert.Equal(level, w.Saved().HighestLevel);
+    }
+
+    [Fact]
+    public void Two_bots_with_the_same_seed_play_the_Falcon_level_the_same_way()
+    {
+        float[] ends = new float[2];
+        for (int run = 0; run < 2; run++)
+        {
+            using var w = new GameWorld(level: 8, tutorialsSeen: false, seed: 2);
+            var bot = new Bot(2);
+            w.Host.BeforeFrame = bot.BeforeFrame;
+            w.Frames(60 * 40);
+            var a = w.A.Owner.Transform.Position;
+            ends[run] = a.X * 1000 + a.Y + w.UI.HP * 1e6f;
+        }
+        Assert.Equal(ends[0], ends[1]);
+    }
+}
