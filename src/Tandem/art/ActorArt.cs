@@ -10,16 +10,9 @@ namespace Tandem;
 /// </summary>
 public static class ActorArt
 {
-    static readonly Dictionary<string, Picture> cache = new();
+    static readonly PictureCache cache = new();
 
-    static Picture Cached(string name, Func<Picture> make)
-    {
-        lock (cache)
-        {
-            if (!cache.TryGetValue(name, out var p)) cache[name] = p = make();
-            return p;
-        }
-    }
+static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
 
     static readonly Color4 Rim = new(1, 1, 1, 0.85f);
     static readonly Color4 Chaser = Color4.FromHex(0xC6F03C);

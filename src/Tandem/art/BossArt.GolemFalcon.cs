@@ -7,16 +7,9 @@ namespace Tandem;
 // dark edge and a light rim so they stand out on the brown and sand floors and their borders.
 static partial class BossArt
 {
-    static readonly Dictionary<string, Picture> gfCache = new();
+    static readonly PictureCache gfCache = new();
 
-    static Picture GfCached(string name, Func<Picture> make)
-    {
-        lock (gfCache)
-        {
-            if (!gfCache.TryGetValue(name, out var p)) gfCache[name] = p = make();
-            return p;
-        }
-    }
+static Picture GfCached(string name, Func<Picture> make) => gfCache.Get(name, make);
 
     static readonly Color4 StoneEdge = Color4.FromHex(0x221C18);
     static readonly Color4 Stone = Color4.FromHex(0x9A948A);

@@ -10,16 +10,9 @@ namespace Tandem;
 /// </summary>
 public static partial class BossArt
 {
-    static readonly Dictionary<string, Picture> squidCache = new();
+    static readonly PictureCache squidCache = new();
 
-    static Picture SquidCached(string name, Func<Picture> make)
-    {
-        lock (squidCache)
-        {
-            if (!squidCache.TryGetValue(name, out var p)) squidCache[name] = p = make();
-            return p;
-        }
-    }
+static Picture SquidCached(string name, Func<Picture> make) => squidCache.Get(name, make);
 
     static readonly Color4 SquidSkin = Color4.FromHex(0xB05CD6);
     static readonly Color4 SquidDark = Color4.FromHex(0x5A2378);

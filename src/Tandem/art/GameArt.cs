@@ -9,16 +9,9 @@ namespace Tandem;
 /// </summary>
 public static class GameArt
 {
-    static readonly Dictionary<string, Picture> cache = new();
+    static readonly PictureCache cache = new();
 
-    static Picture Cached(string name, Func<Picture> make)
-    {
-        lock (cache)
-        {
-            if (!cache.TryGetValue(name, out var p)) cache[name] = p = make();
-            return p;
-        }
-    }
+static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
 
     static Color4 BodyColour(int id) => id == 0 ? Palette.Red : Palette.Blue;
     static Color4 Dark(int id) => id == 0 ? Palette.RedDark : Palette.BlueDark;

@@ -10,16 +10,9 @@ namespace Tandem;
 /// </summary>
 public static class SkillArt
 {
-    static readonly Dictionary<string, Picture> cache = new();
+    static readonly PictureCache cache = new();
 
-    static Picture Cached(string name, Func<Picture> make)
-    {
-        lock (cache)
-        {
-            if (!cache.TryGetValue(name, out var p)) cache[name] = p = make();
-            return p;
-        }
-    }
+static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
 
     // Sizes the trigger areas share with the pictures.
     public static readonly Vector2 LaserSize = new(0.14f, 0.62f);
