@@ -33,6 +33,9 @@ public sealed class Clock
     // Kept in double so the float clock does not drift over long runs.
     double time;
 
+    /// <summary>Scaled seconds since the program started, unrounded: timed waits measure on this.</summary>
+    public double ExactTime => time;
+
     internal void Advance(float realDelta)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;

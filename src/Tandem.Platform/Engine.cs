@@ -138,7 +138,7 @@ public sealed class Engine
     public void Destroy(SceneObject? obj, float delay = 0)
     {
         if (obj == null || obj.IsRemoved) return;
-        if (delay > 0) { timedRemovals.Add((obj, Clock.Time + delay)); return; }
+        if (delay > 0) { timedRemovals.Add((obj, Clock.ExactTime + delay)); return; }
         MarkDestroyed(obj);
     }
 
@@ -293,7 +293,7 @@ public sealed class Engine
 
         for (int i = timedRemovals.Count - 1; i >= 0; i--)
         {
-            if (timedRemovals[i].at > Clock.Time) continue;
+            if (timedRemovals[i].at > Clock.ExactTime + 1e-6) continue;
             var o = timedRemovals[i].obj;
             timedRemovals.RemoveAt(i);
             if (!o.IsRemoved) MarkDestroyed(o);

@@ -55,6 +55,10 @@ public sealed class RoutineRunner
     readonly Engine engine;
     readonly List<Routine> routines = new(64);
 
+    // A wait's length arrives as a float, a hair longer or shorter than the frames it means; a
+    // microsecond of slack keeps a 1/60 s wait at one 60 Hz frame.
+    const double WaitTolerance = 1e-6;
+
     internal RoutineRunner(Engine engine) => this.engine = engine;
 
     public int Count => routines.Count;
@@ -97,8 +101,8 @@ public sealed class RoutineRunner
             }
             else if (!r.waitFrame)
             {
-                double now = r.waitRealtime ? engine.Clock.RealTime : engine.Clock.Time;
-                if (now < r.resumeAt) continue;
+                double now = r.waitRealtime ? engine.Clock.RealTime : engine.Clock.ExactTime;
+                if (now < r.resumeAt - WaitTolerance) continue;
             }
             Step(r);
         }
@@ -132,7 +136,7 @@ public sealed class RoutineRunner
             case Wait w:
                 r.waitFrame = false;
                 r.waitRealtime = w.Realtime;
-                r.resumeAt = (w.Realtime ? engine.Clock.RealTime : engine.Clock.Time) + w.Seconds;
+                r.resumeAt = (w.Realtime ? engine.Clock.RealTime : engine.Clock.ExactTime) + w.Seconds;
                 break;
             case Routine other:
                 r.waitFrame = false;

@@ -99,4 +99,53 @@ public class RoutineTests
         w.Frames(12);
         Assert.Equal(["outer start", "inner start", "inner end", "outer end"], log);
     }
+
+    static IEnumerator WaitOnce(List<long> frames, Clock clock, float wait)
+    {
+        frames.Add(clock.FrameCount);
+        yield return Wait.ForSeconds(wait);
+        frames.Add(clock.FrameCount);
+    }
+
+    static IEnumerator WaitChain(List<long> frames, Clock clock, float wait, int count)
+    {
+        frames.Add(clock.FrameCount);
+        for (int i = 0; i < count; i++) yield return Wait.ForSeconds(wait);
+        frames.Add(clock.FrameCount);
+    }
+
+    // At 60 frames a second a wait of t seconds lasts exactly t × 60 frames (rounded up), never one more.
+    [Theory]
+    [InlineData(1 / 60f, 1, 1)]
+    [InlineData(0.1f, 1, 6)]
+    [InlineData(0.5f, 1, 30)]
+    [InlineData(1 / 3f, 1, 20)]
+    [InlineData(1 / 60f, 600, 600)]
+    [InlineData(0.1f, 29, 174)]
+    [InlineData(1f, 600, 36000)]          // ten minutes of one-second waits: no drift
+    public void Timed_waits_resume_on_the_first_frame_that_reaches_them(float wait, int count, int frames)
+    {
+        var w = new TestWorld();
+        var p = w.Engine.Create("P").Add(new Probe());
+        w.Frames(1);
+        var marks = new List<long>();
+        p.Run(count == 1 ? WaitOnce(marks, w.Engine.Clock, wait) : WaitChain(marks, w.Engine.Clock, wait, count));
+        w.Frames(frames - 1);
+        Assert.Single(marks);
+        w.Frames(1);
+        Assert.Equal(2, marks.Count);
+        Assert.Equal(frames, marks[1] - marks[0]);
+    }
+
+    [Fact]
+    public void A_timed_removal_happens_on_the_frame_its_delay_is_reached()
+    {
+        var w = new TestWorld();
+        var a = w.Engine.Create("A").Add(new Probe());
+        w.Frames(600);                       // late in the run, where the float clock has lost precision
+        long start = w.Engine.Clock.FrameCount;
+        w.Engine.Destroy(a.Owner, 0.5f);
+        while (Engine.Exists(a.Owner)) w.Frames(1);
+        Assert.Equal(30, w.Engine.Clock.FrameCount - start);
+    }
 }
