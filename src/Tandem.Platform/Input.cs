@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace Tandem.Platform;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Cancelled }
-
-/// <summary>One finger this frame. Position in window pixels, x to the right, y upwards.</summary>
-public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position);
-
-public enum Key
-{
-    None, Up, Down, Left, Right, W, A, S, D, Enter, Space, Escape, Backspace, Tab, F11, F12,
-}
-
-public enum GamepadButton
-{
-    A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight, LeftShoulder, RightShoulder,
-}
-
-public enum Stick { Left, Right }
-
-/// <summary>Which kind of build the program runs as.</summary>
-public enum BuildKind { WindowsDesktop, LinuxDesktop, MacDesktop, Headless }
-
 /// <summary>
 /// Input of this frame. A host reports the raw state of fingers, keys and pads before each frame
 /// (<see cref="SetFinger"/>, <see cref="SetKey"/>, …); the phases are derived here so both hosts agree.

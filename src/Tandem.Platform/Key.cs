@@ -1,0 +1,6 @@
+namespace Tandem.Platform;
+
+public enum Key
+{
+    None, Up, Down, Left, Right, W, A, S, D, Enter, Space, Escape, Backspace, Tab, F11, F12,
+}

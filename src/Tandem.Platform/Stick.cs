@@ -1,0 +1,3 @@
+namespace Tandem.Platform;
+
+public enum Stick { Left, Right }
