@@ -33,6 +33,8 @@ public static class Program
         var engine = new Engine(build, seed);
         if (options.DataDir != null) engine.Storage.DataDirectory = Path.GetFullPath(options.DataDir);
         SaveLoad.DataDirectory = engine.Storage.DataDirectory;
+        SettingsFile.LoadCurrent();
+        engine.FullScreen = Settings.current.FullScreen;
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
@@ -75,6 +77,13 @@ public static class Program
                     report.Add(us);
                 },
             });
+        }
+
+        // F11 and Alt+Enter change full screen outside the settings screen; keep what the player left.
+        if (engine.FullScreen != Settings.current.FullScreen)
+        {
+            Settings.current.FullScreen = engine.FullScreen;
+            SettingsFile.SaveCurrent();
         }
 
         if (options.ReportFile != null)

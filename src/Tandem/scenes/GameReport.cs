@@ -33,6 +33,21 @@ static class GameReport
         w.WriteString("prompt", Shown(ui.MessageWindowText));
         w.WriteString("tutorial", box == null ? "" : Shown(box.messageText));
 
+        // Where the buddies stand, so scripts can check steering.
+        w.WriteStartArray("players");
+        foreach (var name in PlayerNames)
+        {
+            var player = engine.Find(name)?.Get<Player>();
+            if (player == null) continue;
+            var at = player.Owner.Transform.Position;
+            w.WriteStartObject();
+            w.WriteNumber("id", player.playerID);
+            w.WriteNumber("x", Math.Round(at.X, 4));
+            w.WriteNumber("y", Math.Round(at.Y, 4));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
         var sounds = engine.Find("SoundManager(Clone)")?.Get<SoundManager>();
         var (music, effects) = sounds?.TakeStarted() ?? ([], []);
         w.WriteStartArray("musicStarted");
@@ -43,6 +58,8 @@ static class GameReport
         w.WriteEndArray();
         w.WriteEndObject();
     }
+
+    static readonly string[] PlayerNames = ["A(Clone)", "B(Clone)"];
 
     static string Shown(TextLabel? label) =>
         label != null && label.Enabled && label.Owner.ActiveInHierarchy ? label.Text : "";

@@ -231,10 +231,14 @@ public static class GameScene
         // Sits off the left edge; the slide brings it 420 units in.
         var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, 40), new Vector2(380, 560), GameArt.Panel(Palette.Gold), raycast: true);
         UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 210), new Vector2(330, 80), ("Paused", "暫停", "暫停"), 56, Palette.Gold);
-        var music = UiKit.Button(e, menu, "MusicBtn", new Vector2(0, 70), new Vector2(130, 130), GameArt.Music(false), gm.ToggleMusic);
+        var music = UiKit.Button(e, menu, "MusicBtn", new Vector2(0, 95), new Vector2(120, 120), GameArt.Music(false), gm.ToggleMusic);
         music.Owner.Get<UiImage>()!.PreserveAspect = true;
-        UiKit.Caption(e, menu, "MusicCaption", new Vector2(0, -20), new Vector2(330, 50), ("Music", "音樂", "音樂"), 34, Palette.Paper);
-        var back = UiKit.Button(e, menu, "TitleBtn", new Vector2(0, -170), new Vector2(320, 110), GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToTitle);
+        UiKit.Caption(e, menu, "MusicCaption", new Vector2(0, 10), new Vector2(330, 50), ("Music", "音樂", "音樂"), 34, Palette.Paper);
+        // The settings open over the paused run and close back to this panel.
+        var settings = SettingsScene.BuildOverlay(e);
+        var settingsBtn = UiKit.Button(e, menu, "PauseSettingsBtn", new Vector2(0, -80), new Vector2(320, 96), GameArt.ButtonFace(Palette.InkSoft), settings.Open);
+        UiKit.Caption(e, settingsBtn.Owner, "PauseSettingsText", new Vector2(0, 4), new Vector2(290, 80), SettingsTexts.Heading, 40, Palette.Paper);
+        var back = UiKit.Button(e, menu, "TitleBtn", new Vector2(0, -195), new Vector2(320, 96), GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToTitle);
         UiKit.Caption(e, back.Owner, "TitleBtnText", new Vector2(0, 4), new Vector2(290, 90), ("Back to Title", "返回標題", "返去主頁"), 40, Palette.Paper);
     }
 

@@ -58,6 +58,12 @@ public static class TitleScene
         var langLbl = UiKit.Element(e, langBtn.Owner, "langLbl", new Vector2(42, 0), new Vector2(270, 80));
         langLbl.Add(new TextLabel { Text = Languages.Eng.DisplayName, FontSize = 52, Color = Palette.Paper, Font = Languages.ChineseFont });
 
+        var gearSize = new Vector2(104, 104);
+        MenuKit.Button(e, canvas, "SettingsBtn", new Vector2(700, -446), gearSize, MenuArt.Face("settings_gear_face", gearSize, Palette.InkSoft, 30),
+            sceneMan.TransferToSettings, captioned: false);
+        var gear = UiKit.Image(e, e.FindIncludingInactive("SettingsBtn")!, "Gear", Vector2.Zero, new Vector2(80, 80), GameArt.Gear());
+        gear.Get<UiImage>()!.PreserveAspect = true;
+
         MenuKit.Button(e, canvas, "ExitBtn", new Vector2(850, -446), ExitButtonSize, MenuArt.ExitButton(ExitButtonSize),
             sceneMan.ExitGame, captioned: false);
 
