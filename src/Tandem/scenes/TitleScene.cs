@@ -5,7 +5,8 @@ namespace Tandem;
 
 /// <summary>
 /// Scene data of "Title": the swaying logo and gems over the two buddies, the start, skills and
-/// high-score buttons in English and in Chinese, the language button with "langLbl", the exit button
+/// high-score buttons in English and in Chinese, the language button with "langLbl", the settings
+/// gear, the exit button
 /// and the language panel.
 /// </summary>
 public static class TitleScene
@@ -61,7 +62,7 @@ public static class TitleScene
         var gearSize = new Vector2(104, 104);
         MenuKit.Button(e, canvas, "SettingsBtn", new Vector2(700, -446), gearSize, MenuArt.Face("settings_gear_face", gearSize, Palette.InkSoft, 30),
             sceneMan.TransferToSettings, captioned: false);
-        var gear = UiKit.Image(e, e.FindIncludingInactive("SettingsBtn")!, "Gear", Vector2.Zero, new Vector2(80, 80), GameArt.Gear());
+        var gear = UiKit.Image(e, e.FindIncludingInactive("SettingsBtn")!, "Gear", Vector2.Zero, new Vector2(80, 80), MenuArt.SettingsGear());
         gear.Get<UiImage>()!.PreserveAspect = true;
 
         MenuKit.Button(e, canvas, "ExitBtn", new Vector2(850, -446), ExitButtonSize, MenuArt.ExitButton(ExitButtonSize),
