@@ -6,8 +6,7 @@ namespace Tandem;
 /// <summary>
 /// Scene data of "Title": the swaying logo and gems over the two buddies, the start, skills and
 /// high-score buttons in English and in Chinese, the language button with "langLbl", the settings
-/// gear, the exit button
-/// and the language panel.
+/// gear, the exit button and the language panel.
 /// </summary>
 public static class TitleScene
 {
