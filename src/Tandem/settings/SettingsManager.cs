@@ -221,7 +221,7 @@ public sealed class SettingsManager : Behaviour
         }
         else if (music) SaveLoad.current.musicVol = v;
         else SaveLoad.current.FxVol = v;
-        VolumeMemory.Choose(SaveLoad.current.musicVol, SaveLoad.current.FxVol);
+        if (_soundManager != null) VolumeMemory.Choose(_soundManager, SaveLoad.current.musicVol, SaveLoad.current.FxVol);
         // The button sound lets the player hear the new effects level.
         _soundManager?.StartSound(5);
         SaveLoad.Save();

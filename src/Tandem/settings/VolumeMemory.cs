@@ -3,30 +3,30 @@ namespace Tandem;
 /// <summary>
 /// The volumes the player chose last, so that the one mute toggle can bring them back: muting keeps
 /// what was playing, the sliders keep what they set, and unmuting restores those (1 when none were
-/// chosen in this run of the program).
+/// chosen). The memory belongs to the one sound manager of the program, so a new manager (a test's
+/// new engine) starts with none.
 /// </summary>
 public static class VolumeMemory
 {
-    public static float? ChosenMusic { get; private set; }
-    public static float? ChosenFx { get; private set; }
+    static SoundManager? owner;
+    static float chosenMusic = 1, chosenFx = 1;
+
+    public static bool HasChoice(SoundManager sound) => ReferenceEquals(owner, sound);
 
     /// <summary>The sliders moved.</summary>
-    public static void Choose(float music, float fx)
+    public static void Choose(SoundManager sound, float music, float fx)
     {
-        ChosenMusic = music;
-        ChosenFx = fx;
+        owner = sound;
+        chosenMusic = music;
+        chosenFx = fx;
     }
 
-    public static void Forget()
-    {
-        ChosenMusic = null;
-        ChosenFx = null;
-    }
+    public static void Forget() => owner = null;
 
     /// <summary>Silences music and effects, remembering what was playing when music was on.</summary>
     public static void Mute(SoundManager sound)
     {
-        if (!sound.IsMusicMuted()) Choose(SaveLoad.current.musicVol, SaveLoad.current.FxVol);
+        if (!sound.IsMusicMuted()) Choose(sound, SaveLoad.current.musicVol, SaveLoad.current.FxVol);
         sound.SetMusicVol(0);
         sound.SetFxVol(0);
     }
@@ -37,9 +37,8 @@ public static class VolumeMemory
     /// </summary>
     public static void Unmute(SoundManager sound)
     {
-        float music = ChosenMusic is > 0 and var m ? m : 1;
-        float fx = ChosenFx ?? 1;
-        sound.SetMusicVol(music);
-        sound.SetFxVol(fx);
+        bool known = HasChoice(sound);
+        sound.SetMusicVol(known && chosenMusic > 0 ? chosenMusic : 1);
+        sound.SetFxVol(known ? chosenFx : 1);
     }
 }

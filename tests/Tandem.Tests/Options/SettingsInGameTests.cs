@@ -87,6 +87,20 @@ public sealed class SettingsInGameTests : SettingsTestBase
     }
 
     [Fact]
+    public void With_music_slid_to_zero_the_toggle_brings_music_back_at_full_and_keeps_the_effects()
+    {
+        using var w = new GameWorld();
+        w.StartRun();
+        var screen = Overlay(w);
+        screen.SetVolume(music: true, 0);
+        screen.SetVolume(music: false, 5);
+        // Music at 0 reads as muted, so the toggle unmutes.
+        w.GM.ToggleMusic();
+        Assert.Equal(1f, SaveLoad.current.musicVol);
+        Assert.Equal(0.5f, SaveLoad.current.FxVol, 4);
+    }
+
+    [Fact]
     public void A_pad_that_disconnects_during_a_run_pauses_it()
     {
         using var w = new GameWorld();
