@@ -15,7 +15,8 @@ public static class BenchMain
                 case "dense": DenseLevelBench.Run(Console.Out); break;
                 case "soak": SoakBench.Run(Console.Out); break;
                 case "startup": StartupBench.Run(Console.Out); break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup)"); return 2;
+                case "settings": SettingsBench.Run(Console.Out); break;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, settings)"); return 2;
             }
         }
         return 0;
