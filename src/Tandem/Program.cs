@@ -35,6 +35,7 @@ public static class Program
         SaveLoad.DataDirectory = engine.Storage.DataDirectory;
         SettingsFile.LoadCurrent();
         engine.FullScreen = Settings.current.FullScreen;
+        string settingsAtStart = SettingsFile.ToJson(Settings.current);
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
@@ -79,12 +80,10 @@ public static class Program
             });
         }
 
-        // F11 and Alt+Enter change full screen outside the settings screen; keep what the player left.
-        if (engine.FullScreen != Settings.current.FullScreen)
-        {
-            Settings.current.FullScreen = engine.FullScreen;
-            SettingsFile.SaveCurrent();
-        }
+        // F11, Alt+Enter and F3 change switches outside the settings screen; keep what the player left.
+        Settings.current.FullScreen = engine.FullScreen;
+        Settings.current.CaptureComfort();
+        if (SettingsFile.ToJson(Settings.current) != settingsAtStart) SettingsFile.Save(Settings.current);
 
         if (options.ReportFile != null)
         {
