@@ -58,7 +58,7 @@ public sealed class DesktopControls : Behaviour
         else if ((input.FocusLost || padLost) && running)
             _gameManager.SetPaused();
 
-        if (keys.Pressed(input, KeyAction.Confirm) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.A))
+        if (keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A))
             TapWaitingScreen();
 
         Steer(input);

@@ -84,6 +84,11 @@ public sealed class KeyBindings
 
     public bool Pressed(Input input, KeyAction action) => input.WasKeyPressed(keys[(int)action]);
 
+    /// <summary>Pressing in menus and on waiting screens: the confirm key, and Space unless another action holds it.</summary>
+    public bool ConfirmPressed(Input input) =>
+        Pressed(input, KeyAction.Confirm)
+        || (input.WasKeyPressed(Key.Space) && (!TryFind(Key.Space, out var a) || a == KeyAction.Confirm));
+
     /// <summary>
     /// Going back in menus: the pause key, and Escape as well unless another action holds it, since
     /// players reach for Escape whatever the pause key is.

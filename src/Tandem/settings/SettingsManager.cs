@@ -102,7 +102,7 @@ public sealed class SettingsManager : Behaviour
         else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dy = -1;
         else if (keys.Pressed(input, KeyAction.RedLeft) || input.WasButtonPressed(GamepadButton.DPadLeft)) dx = -1;
         else if (keys.Pressed(input, KeyAction.RedRight) || input.WasButtonPressed(GamepadButton.DPadRight)) dx = 1;
-        bool press = keys.Pressed(input, KeyAction.Confirm) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.A);
+        bool press = keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
         bool back = keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
 
         if (ConfirmOpen)

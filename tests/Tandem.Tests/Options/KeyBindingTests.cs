@@ -76,4 +76,15 @@ public sealed class KeyBindingTests
         k.Rebind(KeyAction.RedUp, Key.Escape);
         Assert.False(Back(Key.Escape));
     }
+
+    [Fact]
+    public void Space_confirms_too_unless_another_action_holds_it()
+    {
+        var engine = new Engine(BuildKind.Headless);
+        var k = new KeyBindings();
+        engine.Input.SetKey(Key.Space, true);
+        Assert.True(k.ConfirmPressed(engine.Input));
+        k.Rebind(KeyAction.BlueUp, Key.Space);
+        Assert.False(k.ConfirmPressed(engine.Input));
+    }
 }
