@@ -76,6 +76,36 @@ public class PlayerTests
         Assert.Equal(-5.74f, b.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData("finger")]
+    [InlineData("mouse")]
+    [InlineData("stick")]
+    [InlineData("keys")]
+    public void Steering_sideways_shows_the_sideways_pose_until_the_steering_stops(string how)
+    {
+        using var w = new GameWorld(level: 1);
+        w.StartRun();
+        var anim = w.A._anim!;
+        int finger = how == "mouse" ? 0 : 3;
+        void Steer(bool on)
+        {
+            switch (how)
+            {
+                case "stick": w.Input.SetStick(Tandem.Platform.Stick.Right, on ? new Vector2(1, 0.2f) : Vector2.Zero); break;
+                case "keys": w.Input.SetKey(Tandem.Platform.Key.Right, on); break;
+                default: w.Input.SetFinger(finger, on, new Vector2(1500, 500)); break;
+            }
+        }
+        Steer(true);
+        w.Frames(1);
+        if (how is "finger" or "mouse") w.Input.SetFinger(finger, true, new Vector2(1600, 510));
+        w.Frames(10);
+        Assert.True(anim.GetBool("MoveHori"), "sideways");
+        Steer(false);
+        w.Frames(2);
+        Assert.False(anim.GetBool("MoveHori"), "idle again");
+    }
+
     static void HitUntilOver(GameWorld w, int hits)
     {
         for (int i = 0; i < hits; i++)
