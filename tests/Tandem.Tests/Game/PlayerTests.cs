@@ -106,6 +106,23 @@ public class PlayerTests
         Assert.False(anim.GetBool("MoveHori"), "idle again");
     }
 
+    [Theory]
+    [InlineData(1, 4.54f, -4.54f)]
+    [InlineData(5, 3.79f, -3.79f)]
+    [InlineData(9999, 4.54f, -3.94f)]
+    public void A_stored_play_area_does_not_reach_the_characters_bounds(int level, float top, float bottom)
+    {
+        using var w = new GameWorld(level: level, record: g => { g.xEdge = 20f; g.yEdge = 1f; });
+        w.StartRun();
+        foreach (var p in new[] { w.A, w.B })
+        {
+            Assert.Equal(5.74f, p.xBound, 4);
+            Assert.Equal(4.54f, p.yBound, 4);
+            Assert.Equal(new Vector3(5.74f, top, 0), p.BoundPosition(new Vector3(50, 50, 0)));
+            Assert.Equal(new Vector3(-5.74f, bottom, 0), p.BoundPosition(new Vector3(-50, -50, 0)));
+        }
+    }
+
     static void HitUntilOver(GameWorld w, int hits)
     {
         for (int i = 0; i < hits; i++)
