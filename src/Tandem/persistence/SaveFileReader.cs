@@ -11,6 +11,8 @@ namespace Tandem;
 /// - a stored null SkillSet, Tutorial or descr becomes an empty collection;
 /// - a map entry whose key or value is null is dropped, and of two entries with one key the first
 ///   is kept (the legacy reader would have failed on both);
+/// - a skill interval (freq) that is zero, negative or not finite is read as the catalogue's value
+///   for that skill and level;
 /// - every other value is taken as stored, odd or not (negative gems, unknown codes, null strings).
 /// What makes the file unreadable: anything that is not one [MS-NRBF] graph rooted at a class named
 /// "SaveLoad+Game", a member of the wrong type, a skill that is not a "SaveLoad+Skills" record, and
@@ -85,7 +87,11 @@ internal static class SaveFileReader
         g.CurrentLevel = Int32(r, "CurrentLevel", g.CurrentLevel);
         g.HighestLevel = Int32(r, "HighestLevel", g.HighestLevel);
         if (r.HasMember("SkillSet"))
+        {
             g.SkillSet = ReadMap(r.GetRawValue("SkillSet"), "SkillSet", fileBytes, ReadSkill);
+            foreach ((string id, SaveLoad.Skills skill) in g.SkillSet)
+                skill.freq = UsableFreq(id, skill);
+        }
         if (r.HasMember("Tutorial"))
             g.Tutorial = ReadIntList(r.GetRawValue("Tutorial"), "Tutorial", fileBytes);
         g.yEdge = Single(r, "yEdge", g.yEdge);
@@ -102,6 +108,19 @@ internal static class SaveFileReader
         g.adsCount = Int32(r, "adsCount", g.adsCount);
         g.TwoPlayMode = Boolean(r, "TwoPlayMode", g.TwoPlayMode);
         return g;
+    }
+
+    /// <summary>
+    /// An interval is a period in seconds: zero, negative or not finite (a hand-edited file) would have
+    /// the game make an object every frame or never, so the catalogue's value for the skill and its
+    /// level stands in. A skill the catalogue does not know keeps what it has; nothing reads it.
+    /// </summary>
+    private static float UsableFreq(string id, SaveLoad.Skills skill)
+    {
+        float freq = skill.freq;
+        if (float.IsFinite(freq) && freq > 0)
+            return freq;
+        return SaveLoad.CatalogueFreq(id, skill.skillLv) ?? freq;
     }
 
     private static SaveLoad.Skills? ReadSkill(object? raw, string where, int fileBytes)

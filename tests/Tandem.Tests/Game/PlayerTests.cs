@@ -123,6 +123,32 @@ public class PlayerTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_hand_edited_bomb_interval_does_not_flood_the_arena(float stored)
+    {
+        using var w = new GameWorld(level: 3, record: g =>
+        {
+            g.ActiveAtk = "Bomb";
+            g.SkillSet["Bomb"].freq = stored;
+        });
+        w.StartRun();
+        Assert.Equal(1f, w.A._bombCDTime);
+        int most = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            w.Frames(1);
+            int bombs = 0;
+            foreach (var o in w.Engine.Objects)
+                if (o.Get<SkillObj>() is { SkillID: "Bomb" } && !o.IsRemoved) bombs++;
+            most = Math.Max(most, bombs);
+        }
+        Assert.InRange(most, 1, 3);
+    }
+
     static void HitUntilOver(GameWorld w, int hits)
     {
         for (int i = 0; i < hits; i++)
