@@ -7,7 +7,7 @@ namespace Tandem;
 /// Desktop controls of the game scene on top of the touch joystick and the bound keys: gamepad
 /// sticks steer (right stick red, left stick blue, or swapped in the settings), the pause key or
 /// Start pauses and resumes, the confirm key, Space or the A button taps whichever screen waits for a
-/// tap, and losing the window's focus or the gamepad pauses a run.
+/// tap, and a run pauses while the window has no focus or when the gamepad disconnects.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
@@ -55,7 +55,9 @@ public sealed class DesktopControls : Behaviour
         bool running = !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial;
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
             _gameManager.SetPaused();
-        else if ((input.FocusLost || padLost) && running)
+        // A state, not an edge: focus lost under a screen, a tutorial, a prompt or a slide pauses as soon as the run goes on.
+        // A pad pulled out is an edge: the run pauses once and the player resumes with the keys.
+        else if ((!input.HasFocus || padLost) && running)
             _gameManager.SetPaused();
 
         if (keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A))
