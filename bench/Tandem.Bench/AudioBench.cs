@@ -71,10 +71,24 @@ public static class AudioBench
         foreach (var (name, tune) in new[] { ("busy boss", 2), ("busy level", 0) })
         {
             var mix = Busy(music, effects, tune, 60).Render();
+            string raw = $"before the limiter peak {Db(Peak(mix)):F1} dBFS, {Clipped(mix)} clipped";
+            var limiter = new MixLimiter(44100);
+            limiter.Process(mix, 1);
             output.WriteLine($"  {name} mix, 60 s: peak {Db(Peak(mix)):F1} dBFS, {Clipped(mix)} clipped samples, {Loudness.Integrated(mix, 44100):F1} LUFS int, " +
                 $"{Loudness.Integrated(mix, 44100, true):F1} with <300 Hz cut");
+            output.WriteLine($"    ({raw}; limiter active on {100.0 * limiter.LimitedFrames / mix.Length:F1} % of samples, at most {-Db(limiter.LeastGain):F1} dB)");
             if (wavFolder != null) Wav.Write(Path.Combine(wavFolder, $"mix_{name.Replace(' ', '_')}.wav"), mix, 44100);
         }
+
+        // A tune stopped mid-bar, as at boss entry: how long until it is silent.
+        var stop = new MixRender(3);
+        int level = stop.Add(new([music[0]], GameSounds.MusicVolume(0), true));
+        stop.Play(0, level);
+        stop.Stop(2, level);
+        var stopped = stop.Render();
+        int last = stopped.Length - 1;
+        while (last > 2 * 44100 && Math.Abs(stopped[last]) < 1e-4f) last--;
+        output.WriteLine($"  level music stopped mid-bar: silent {(last - 2 * 44100) * 1000.0 / 44100:F0} ms after the stop");
 
         if (wavFolder != null)
         {
@@ -88,11 +102,11 @@ public static class AudioBench
         }
     }
 
-    static AudioClip[] Takes(AudioClip[] effects, int n) => [effects[n]];
+    static AudioClip[] Takes(AudioClip[] effects, int n) => n == 0 ? GameSounds.EffectTakes(0) : [effects[n]];
 
     static int Rate(AudioClip c) => c.SampleRate;
 
-    static int Bars(int n) => 0;
+    static int Bars(int n) => n == 0 ? GameSounds.LevelBars : GameSounds.BossBars;
 
     /// <summary>
     /// A boss or level fight at its busiest: a laser volley twice a second, gem runs at 8 a second,
