@@ -57,7 +57,7 @@ public static partial class GameSounds
             "A4 - - - C5 - E5 - | G5 - - - E5 - B4 - | C5 - - - F5 - A5 - | G5 - - - - - E5 . | " +
             "F5 - - - D5 - A4 - | B4 - - - E5 - G5 - | A5 - G5 - F5 - E5 - | D5 - - - - - . . | ";
         const string climb = themeA +
-            "C6 - E6 - G6 - E6 C6 | A5 - C6 - E6 - C6 A5 | F5 - A5 - C6 - A5 F5 | G5 - B5 - D6 - . . | ";
+            "C6 - E6 - G6 - E6 C6 | A5 - C6 - E6 - C6 A5 | F5 - A5 - C6 - A5 F5 | G5 - B5 D6 - . . . | ";
 
         var lead = new Mix(MusicRate, length, ring: true);
         Line(lead, melody + Rests(8) + climb, eighth, levelLead, 0.22f);
@@ -104,7 +104,8 @@ public static partial class GameSounds
             {
                 int[] t = Triad(halves[h]);
                 int[] arp = [t[0] + 60, t[1] + 60, t[2] + 60, t[0] + 72];
-                for (int s = 0; s < 8; s++)
+                // The very last beat stays light, so the first play starts from near silence.
+                for (int s = 0; s < (h == halves.Length - 1 ? 6 : 8); s++)
                     Note(band, at + s * step, step, Frequency(arp[s % 4]), bell, 0.05f);
             }
         }

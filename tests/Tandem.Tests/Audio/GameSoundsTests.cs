@@ -30,9 +30,9 @@ public class GameSoundsTests
     }
 
     [Theory]
-    [InlineData(true, 0, 16.0, 24.0)]
+    [InlineData(true, 0, 40.0, 60.0)]
     [InlineData(true, 1, 2.5, 3.5)]
-    [InlineData(true, 2, 14.0, 18.0)]
+    [InlineData(true, 2, 30.0, 40.0)]
     [InlineData(true, 3, 4.0, 5.0)]
     [InlineData(false, 0, 0.05, 0.4)]
     [InlineData(false, 1, 0.1, 0.8)]
