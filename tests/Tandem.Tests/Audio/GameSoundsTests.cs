@@ -108,4 +108,27 @@ public class GameSoundsTests
         for (int i = 0; i < cached.Length; i++)
             Assert.True(cached[i].Samples.AsSpan().SequenceEqual(again[i].Samples), cached[i].Name);
     }
+
+    [Fact]
+    public void The_gem_chime_has_mostly_sounded_when_the_next_gem_restarts_it_an_eighth_of_a_second_later()
+    {
+        var chime = GameSounds.Effects()[1];
+        int cut = chime.SampleRate / 8;
+        double head = 0, all = 0;
+        for (int i = 0; i < chime.Samples.Length; i++)
+        {
+            double e = chime.Samples[i] * (double)chime.Samples[i];
+            all += e;
+            if (i < cut) head += e;
+        }
+        Assert.True(head / all >= 0.75, $"{head / all:P0} before the cut");
+    }
+
+    [Fact]
+    public void The_loops_have_room_to_breathe_before_they_repeat()
+    {
+        Assert.True(GameSounds.LevelBars >= 32);
+        Assert.True(GameSounds.BossBars >= 24);
+        Assert.True(GameSounds.Music()[2].Length >= 30f);
+    }
 }
