@@ -45,7 +45,7 @@ public sealed class MixLimiter
                 if (a > peak) peak = a;
             }
             if (float.IsNaN(peak)) peak = 0;
-            env = peak > env ? peak : env * release;
+            env = MathF.Max(peak, env * release);
             if (env <= Knee) continue;
             float gain = Curve(env) / env;
             for (int c = 0; c < channels; c++) frame[c] *= gain;
