@@ -15,8 +15,18 @@ public static class AudioBench
 
     public static void Run(TextWriter output, string? wavFolder = null)
     {
-        // The first build in a fresh process is what start-up pays (JIT included).
+        // What the sound manager's template asks for on the first frame (run this bench first in its
+        // process for a cold figure), and then how long until the tunes' worker is through.
         var sw = Stopwatch.StartNew();
+        var live = GameSounds.Music();
+        GameSounds.Effects();
+        GameSounds.EffectTakes(0);
+        double firstFrameMs = sw.Elapsed.TotalMilliseconds;
+        foreach (var clip in live) _ = clip.Samples;
+        output.WriteLine($"audio: the first frame waits {firstFrameMs:F1} ms for its clips; the tunes are ready {sw.Elapsed.TotalMilliseconds:F0} ms after start");
+
+        // The first build in a fresh process is what start-up pays (JIT included).
+        sw.Restart();
         var music = GameSounds.BuildMusic();
         double musicMs = sw.Elapsed.TotalMilliseconds;
         sw.Restart();
@@ -31,7 +41,7 @@ public static class AudioBench
             warm[i] = sw.Elapsed.TotalMilliseconds;
         }
         Array.Sort(warm);
-        output.WriteLine($"audio: all clips made in {musicMs + effectsMs:F0} ms on first build (music {musicMs:F0} ms, effects {effectsMs:F0} ms); warm rebuild {warm[1]:F0} ms");
+        output.WriteLine($"  all clips made in {musicMs + effectsMs:F0} ms on first build (music {musicMs:F0} ms, effects {effectsMs:F0} ms); warm rebuild {warm[1]:F0} ms");
 
         var sine = new float[44100];
         for (int i = 0; i < sine.Length; i++) sine[i] = MathF.Sin(2 * MathF.PI * 1000 * i / 44100f);
@@ -72,11 +82,22 @@ public static class AudioBench
         {
             var mix = Busy(music, effects, tune, 60).Render();
             string raw = $"before the limiter peak {Db(Peak(mix)):F1} dBFS, {Clipped(mix)} clipped";
+            var before = (float[])mix.Clone();
             var limiter = new MixLimiter(44100);
             limiter.Process(mix, 1);
+            int over1 = 0, over3 = 0;
+            for (int i = 0; i < mix.Length; i++)
+            {
+                float a = Math.Abs(before[i]);
+                if (a < 1e-4f) continue;
+                float g = Math.Abs(mix[i]) / a;
+                if (g < 0.891f) over1++;
+                if (g < 0.708f) over3++;
+            }
             output.WriteLine($"  {name} mix, 60 s: peak {Db(Peak(mix)):F1} dBFS, {Clipped(mix)} clipped samples, {Loudness.Integrated(mix, 44100):F1} LUFS int, " +
                 $"{Loudness.Integrated(mix, 44100, true):F1} with <300 Hz cut");
-            output.WriteLine($"    ({raw}; limiter active on {100.0 * limiter.LimitedFrames / mix.Length:F1} % of samples, at most {-Db(limiter.LeastGain):F1} dB)");
+            output.WriteLine($"    ({raw}; limiter bends {100.0 * limiter.LimitedFrames / mix.Length:F1} % of samples, " +
+                $"{100.0 * over1 / mix.Length:F1} % by over 1 dB, {100.0 * over3 / mix.Length:F2} % by over 3 dB, at most {-Db(limiter.LeastGain):F1} dB)");
             if (wavFolder != null) Wav.Write(Path.Combine(wavFolder, $"mix_{name.Replace(' ', '_')}.wav"), mix, 44100);
         }
 

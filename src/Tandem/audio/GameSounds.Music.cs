@@ -125,7 +125,8 @@ public static partial class GameSounds
         AddInto(master, band.Data, 1f);
         AddInto(master, drums.Data, 1f);
         LowPass(master, 8000, ring: true, MusicRate);
-        return Normalise(Master(master, ring: true, MusicRate));
+        // The levelling evens every bar; the calm section steps back a little again so it reads as one.
+        return Normalise(Dip(Master(master, ring: true, MusicRate), 16 * bar, 24 * bar, 0.8f, bar / 2));
     }
 
     /// <summary>Game over: a slow chromatic fall of major triads, C, B, Bb, landing on A minor that sags.</summary>
@@ -224,7 +225,18 @@ public static partial class GameSounds
         AddInto(master, arp.Data, 1f);
         AddInto(master, drums.Data, 1f);
         LowPass(master, 8000, ring: true, MusicRate);
-        return Normalise(Master(master, ring: true, MusicRate));
+        return Normalise(Dip(Master(master, ring: true, MusicRate), 12 * bar, 20 * bar, 0.8f, bar / 2));
+    }
+
+    /// <summary>A section played softer by gain, eased in and out over ramp samples on either side.</summary>
+    static float[] Dip(float[] data, int from, int to, float gain, int ramp)
+    {
+        for (int i = Math.Max(0, from - ramp); i < Math.Min(data.Length, to + ramp); i++)
+        {
+            float into = Math.Clamp((i - (from - ramp)) / (float)ramp, 0, 1), outOf = Math.Clamp((to + ramp - i) / (float)ramp, 0, 1);
+            data[i] *= 1 - (1 - gain) * Math.Min(into, outOf);
+        }
+        return data;
     }
 
     /// <summary>Stage clear: a C-major call, then the Ab - Bb - C cadence into a held, shimmering C chord.</summary>

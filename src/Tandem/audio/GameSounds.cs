@@ -24,7 +24,7 @@ public static partial class GameSounds
 
     // Measured with bench audio: the level and boss loops play near -16 LUFS, the stings about the same,
     // so the music carries on laptop speakers without burying the effects.
-    static readonly float[] musicVolumes = [0.7f, 0.62f, 0.68f, 0.6f];
+    static readonly float[] musicVolumes = [0.72f, 0.62f, 0.74f, 0.6f];
     static readonly bool[] musicLoops = [true, false, true, false];
 
     // The loudest 100 ms of an effect sit 2-6 dB above the music: frequent ones (laser, gems) at the low end,
