@@ -208,9 +208,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         Volatile.Write(ref fadePosition[slot], at);
     }
 
+    /// <summary>
+    /// raylib's pan law plays a centred voice at 0.6875 of its volume on each side; the mix is brought
+    /// back to unity, so a source at volume v plays at v as the levels were set (and measured) for.
+    /// </summary>
+    const float PanMakeup = 1f / 0.6875f;
+
+    /// <summary>Audio thread: the final mix, made up to unity and limited.</summary>
     [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-    static void LimitMix(void* buffer, uint frames) =>
-        limiter.Process(new Span<float>(buffer, (int)frames * MixChannels), MixChannels);
+    static void LimitMix(void* buffer, uint frames)
+    {
+        var mix = new Span<float>(buffer, (int)frames * MixChannels);
+        for (int i = 0; i < mix.Length; i++) mix[i] *= PanMakeup;
+        limiter.Process(mix, MixChannels);
+    }
 
     public void SetVolume(AudioSource source, float volume)
     {
