@@ -69,7 +69,7 @@ public static class AudioBench
                 if (take == 0) cut.Add(small);
                 string label = take == 0 ? $"effect {n} {effectNames[n]}" : $"  take {take}";
                 output.WriteLine($"  {label,-23} {c.Length,6:F2} s {Db(Peak(c.Samples) * vol),7:F1} dBFS {Clipped(c.Samples),6}  " +
-                    $"{full,6:F1} LUFS 100ms  {small,6:F1}   (drop {full - small:F1} dB)");
+                    $"{full,6:F1} LUFS 100ms  {small,6:F1}   (drop {full - small:F1} dB; {100 * Loudness.ShareAbove(c.Samples, c.SampleRate, 3000):F0} % of energy above 3 kHz)");
             }
         }
         var sorted = cut.OrderBy(x => x).ToArray();

@@ -62,6 +62,21 @@ public static class Loudness
         return output;
     }
 
+    /// <summary>Share of a clip's energy above a frequency (4th-order Butterworth high-pass): where harshness lives.</summary>
+    public static double ShareAbove(ReadOnlySpan<float> samples, int rate, double hz)
+    {
+        var a = HighPass(rate, hz, 0.5411961);
+        var b = HighPass(rate, hz, 1.3065630);
+        double all = 0, high = 0;
+        foreach (float x in samples)
+        {
+            double y = b.Step(a.Step(x));
+            all += (double)x * x;
+            high += y * y;
+        }
+        return all == 0 ? 0 : high / all;
+    }
+
     static double Lufs(double meanSquare) => meanSquare <= 0 ? double.NegativeInfinity : -0.691 + 10 * Math.Log10(meanSquare);
 
     /// <summary>Gated integrated loudness in LUFS; −∞ for silence or a clip shorter than one block.</summary>

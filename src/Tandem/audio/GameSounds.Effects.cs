@@ -65,7 +65,7 @@ public static partial class GameSounds
         for (int i = 0; i < data.Length; i++)
         {
             float t = i / (float)Rate;
-            lo += Coefficient(400f + 7000f * MathF.Exp(-t / 0.05f)) * (noise.Next() - lo);
+            lo += Coefficient(400f + 4500f * MathF.Exp(-t / 0.05f)) * (noise.Next() - lo);
             phase += (95f + 220f * MathF.Exp(-t / 0.04f)) / Rate;
             float thump = MathF.Sin((float)(phase * 2 * Math.PI)) * MathF.Exp(-t / 0.08f);
             data[i] = (lo * 1.7f * MathF.Exp(-t / 0.07f) + 0.6f * thump) * Math.Min(1f, i / 30f);

@@ -29,7 +29,7 @@ public static partial class GameSounds
 
     // The loudest 100 ms of an effect sit 2-6 dB above the music: frequent ones (laser, gems) at the low end,
     // rare, important ones (being hit, a heart) at the high end.
-    static readonly float[] effectVolumes = [0.53f, 0.6f, 0.67f, 0.68f, 0.69f, 0.9f, 0f, 0.77f];
+    static readonly float[] effectVolumes = [0.53f, 0.6f, 0.73f, 0.68f, 0.69f, 0.9f, 0f, 0.77f];
 
     /// <summary>Starts building the tunes on a worker, if that hasn't begun; cheap to call again.</summary>
     public static void BeginMusicBuild() => _ = musicBuild.Value;
