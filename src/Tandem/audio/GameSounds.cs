@@ -27,12 +27,10 @@ public static partial class GameSounds
     static readonly float[] musicVolumes = [0.72f, 0.62f, 0.74f, 0.6f];
     static readonly bool[] musicLoops = [true, false, true, false];
 
-    // The loudest 100 ms of an effect sit 2-6 dB above the music: frequent ones (laser, gems) at the low end,
-    // rare, important ones (being hit, a heart) at the high end.
+    // The loudest 100 ms of an effect sit 1-3.5 dB above the music's loudness: frequent ones (laser, gems) at
+    // the low end, rare, important ones (being hit, a heart) at the high end. The button plays in the menus,
+    // where no music plays. A burst of them over the music is caught by the device's limiter.
     static readonly float[] effectVolumes = [0.53f, 0.6f, 0.73f, 0.68f, 0.69f, 0.9f, 0f, 0.77f];
-
-    /// <summary>Starts building the tunes on a worker, if that hasn't begun; cheap to call again.</summary>
-    public static void BeginMusicBuild() => _ = musicBuild.Value;
 
     /// <summary>Music clips 0 level loop, 1 game over, 2 boss loop, 3 stage clear. A fresh array over shared clips.</summary>
     public static AudioClip[] Music() => (AudioClip[])music.Value.Clone();
