@@ -1,7 +1,7 @@
 namespace Tandem.Bench;
 
 /// <summary>
-/// Runs the benchmarks named on the command line (frame, dense, soak, save, startup, audio), or all of them.
+/// Runs the benchmarks named on the command line (frame, dense, soak, save, startup, fuzz, audio), or all of them.
 /// "audio --wav DIR" also writes the rendered clips and mixes to DIR.
 /// </summary>
 public static class BenchMain
@@ -19,6 +19,7 @@ public static class BenchMain
                 case "dense": DenseLevelBench.Run(Console.Out); break;
                 case "soak": SoakBench.Run(Console.Out); break;
                 case "startup": StartupBench.Run(Console.Out); break;
+                case "fuzz": FuzzBench.Run(Console.Out); break;
                 case "audio":
                     string? wav = null;
                     if (i + 1 < which.Length && which[i + 1] == "--wav")
@@ -29,7 +30,7 @@ public static class BenchMain
                     }
                     AudioBench.Run(Console.Out, wav);
                     break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, audio)"); return 2;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, fuzz, audio)"); return 2;
             }
         }
         return 0;
