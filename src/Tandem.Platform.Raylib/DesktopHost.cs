@@ -15,7 +15,7 @@ public static class DesktopHost
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
         (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape),
-        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12), (Key.F3, KeyboardKey.F3),
     };
 
     static readonly (Tandem.Platform.GamepadButton button, Raylib_cs.GamepadButton raylib)[] Buttons =
@@ -177,6 +177,7 @@ public static class DesktopHost
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, w, h);
                 double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                engine.FrameCostMicroseconds = micros;
 
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 3;
                 Raylib.EndDrawing();
@@ -233,6 +234,7 @@ public static class DesktopHost
 
         var mouse = Raylib.GetMousePosition();
         input.SetFinger(0, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, height - mouse.Y));
+        input.SetHover(Raylib.IsCursorOnScreen() ? new Vector2(mouse.X, height - mouse.Y) : null);
 
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].key, Raylib.IsKeyDown(Keys[i].raylib) || tapped[i]);
 
