@@ -4,7 +4,7 @@ namespace Tandem.Platform;
 
 /// <summary>
 /// Walks the canvases in drawing order, finds the element under the pointer and turns pointer presses
-/// into button presses (a press fires on release over the button it began on).
+/// into button presses (a press fires on release over the button it began on, unless it was dragged away).
 /// </summary>
 public sealed class UiSystem
 {
@@ -14,10 +14,9 @@ public sealed class UiSystem
     Button? pressed;
     ScrollList? dragging;
     Vector2 pressedAt;
-    bool pressTravelled;
 
-    /// <summary>A press that travels further than this, in canvas units, is a drag and fires no button.</summary>
-    public const float DragDistance = 24;
+    /// <summary>A press released further than this from where it began, in canvas units, was a drag and fires no button.</summary>
+    public const float DragDistance = 40;
 
     internal UiSystem(Engine engine) => this.engine = engine;
 
@@ -89,7 +88,6 @@ public sealed class UiSystem
             {
                 var target = ElementUnderPointer;
                 pressedAt = PointerCanvas;
-                pressTravelled = false;
                 pressed = FindButton(target);
                 if (pressed != null && (!pressed.Interactable || !pressed.Enabled)) pressed = null;
                 if (pressed != null) pressed.IsPressed = true;
@@ -104,7 +102,6 @@ public sealed class UiSystem
             }
             case TouchPhase.Moved:
             case TouchPhase.Stationary:
-                if (Vector2.Distance(PointerCanvas, pressedAt) > DragDistance) pressTravelled = true;
                 if (dragging != null)
                 {
                     float now = dragging.Horizontal ? PointerCanvas.X : PointerCanvas.Y;
@@ -120,8 +117,9 @@ public sealed class UiSystem
                 if (dragging != null) { dragging.IsDragging = false; dragging = null; }
                 if (b == null) break;
                 b.IsPressed = false;
-                // A press that became a drag is not a click, even when its button followed the pointer.
-                if (touch.Phase == TouchPhase.Ended && !pressTravelled && Vector2.Distance(PointerCanvas, pressedAt) <= DragDistance
+                // A press that became a drag is not a click, even when its button followed the pointer
+                // (the shop's page tab, a list's cell); a press that wandered off and came back still is.
+                if (touch.Phase == TouchPhase.Ended && Vector2.Distance(PointerCanvas, pressedAt) <= DragDistance
                     && FindButton(ElementUnderPointer) == b)
                     b.Press();
                 break;
