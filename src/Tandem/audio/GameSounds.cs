@@ -23,12 +23,12 @@ public static partial class GameSounds
 
     // The loudest 50 ms of an effect sit 4-9 dB above the music's RMS: frequent ones (laser, gems) at the low end,
     // rare, important ones (being hit, a heart) at the high end.
-    static readonly float[] effectVolumes = [0.3f, 0.4f, 0.6f, 0.6f, 0.55f, 0.5f, 0f, 0.5f];
+    static readonly float[] effectVolumes = [0.3f, 0.4f, 0.6f, 0.6f, 0.55f, 0.5f, 0f, 0.5f, 0.45f];
 
     /// <summary>Music clips 0 level loop, 1 game over, 2 boss loop, 3 stage clear. A fresh array over shared clips.</summary>
     public static AudioClip[] Music() => (AudioClip[])music.Value.Clone();
 
-    /// <summary>Effect clips by sound number; 6 is a silent placeholder.</summary>
+    /// <summary>Effect clips by sound number; 6 is a silent placeholder, 8 the locked button's "no".</summary>
     public static AudioClip[] Effects() => (AudioClip[])effects.Value.Clone();
 
     public static bool MusicLoops(int n) => (uint)n < (uint)musicLoops.Length && musicLoops[n];
@@ -57,5 +57,9 @@ public static partial class GameSounds
         new("fx_button", ButtonBlip()),
         new("fx_unused", new float[Rate / 100]),
         new("fx_heart", HeartRise()),
+        new("fx_no", Denied()),
     ];
+
+    /// <summary>Sound number of the short "no" of a locked button (after the game's own numbers).</summary>
+    public const int DeniedSound = 8;
 }
