@@ -8,7 +8,7 @@ public static class LevelBadgeArt
 {
     public static readonly Vector2 Size = new(64, 64);
 
-    /// <summary>A gold padlock on a dark disc, 64 × 64.</summary>
+    /// <summary>A pale padlock on a dark disc, 64 × 64 (not gold: gold marks what is open).</summary>
     public static readonly Picture Lock = MakeLock();
 
     /// <summary>A white tick on a green disc, 64 × 64.</summary>
@@ -18,8 +18,8 @@ public static class LevelBadgeArt
     {
         var p = new Picture("badge_lock");
         p.Circle(new Vector2(32, 32), 32, Palette.Ink.WithAlpha(0.92f));
-        p.Ring(new Vector2(32, 36), 10, 5, Palette.Gold);
-        p.RoundedRect(new Vector2(17, 12), new Vector2(47, 36), 5, Palette.Gold);
+        p.Ring(new Vector2(32, 36), 10, 5, Palette.Paper);
+        p.RoundedRect(new Vector2(17, 12), new Vector2(47, 36), 5, Palette.Paper);
         p.Circle(new Vector2(32, 25), 3.5f, Palette.Ink);
         p.Rect(new Vector2(30.5f, 17), new Vector2(33.5f, 25), Palette.Ink);
         p.Bounds = (Vector2.Zero, Size);

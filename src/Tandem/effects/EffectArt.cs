@@ -31,7 +31,8 @@ public static class EffectArt
         for (int i = 0; i < bands; i++)
         {
             float inner = (i + 1) * band, outer = i * band;
-            var c = new Color4(0.95f, 0.12f, 0.14f, 0.5f * (1 - i / (float)bands) * (1 - i / (float)bands));
+            float k = 1 - i / (float)bands;
+            var c = new Color4(1f, 0.1f, 0.12f, 0.8f * k * MathF.Sqrt(k));
             p.Rect(new Vector2(-w + outer, -h + outer), new Vector2(w - outer, -h + inner), c);
             p.Rect(new Vector2(-w + outer, h - inner), new Vector2(w - outer, h - outer), c);
             p.Rect(new Vector2(-w + outer, -h + inner), new Vector2(-w + inner, h - inner), c);

@@ -236,11 +236,15 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
         if (pulse < PulseLife && multiplier != null && multiplier.Owner != null && multiplier.Owner.ActiveInHierarchy && multiplier.Text.Length > 0)
         {
             float t = pulse / PulseLife;
+            // A gold ring swells out of the number while a faint copy of it grows and fades.
+            float r = 50 + 110 * t;
+            painter.Picture(EffectArt.Ring, Matrix3x2.CreateScale(r * 1.25f, r * 0.8f) * Matrix3x2.CreateTranslation(multiplierAt),
+                Palette.Gold.WithAlpha(0.7f * (1 - t)));
             pulseLabel.Text = multiplier.Text;
             pulseLabel.Font = multiplier.Font;
             pulseLabel.FontSize = multiplier.FontSize;
-            pulseLabel.Color = multiplier.Color.WithAlpha(0.6f * (1 - t));
-            painter.Text(pulseLabel, multiplierAt, 1 + 0.45f * t);
+            pulseLabel.Color = multiplier.Color.WithAlpha(0.35f * (1 - t) * (1 - t));
+            painter.Text(pulseLabel, multiplierAt, 1 + 0.3f * t);
         }
         for (int i = 0; i < count; i++)
         {
