@@ -26,8 +26,8 @@ public static class EffectArt
     {
         var p = new Picture("fx_edge");
         const float w = 960, h = 540;
-        const int bands = 8;
-        const float band = 16;
+        const int bands = 16;
+        const float band = 8;
         for (int i = 0; i < bands; i++)
         {
             float inner = (i + 1) * band, outer = i * band;
