@@ -5,8 +5,8 @@ namespace Tandem;
 
 /// <summary>
 /// Desktop controls of the game scene on top of the touch joystick and the arrow/WASD keys: gamepad
-/// sticks steer (right stick red, left stick blue), Escape or Start pauses and resumes, and losing the
-/// window's focus pauses a run. The screens and panels answer their keys in <see cref="PanelKeys"/>.
+/// sticks steer (right stick red, left stick blue), Escape or Start pauses and resumes, and a run pauses
+/// while the window has no focus. The screens and panels answer their keys in <see cref="PanelKeys"/>.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
@@ -45,7 +45,8 @@ public sealed class DesktopControls : Behaviour
         bool pausePressed = input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.Start);
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
             _gameManager.SetPaused();
-        else if (input.FocusLost && !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial)
+        // A state, not an edge: focus lost under a screen, a tutorial, a prompt or a slide pauses as soon as the run goes on.
+        else if (!input.HasFocus && !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial)
             _gameManager.SetPaused();
 
         Steer(input);
