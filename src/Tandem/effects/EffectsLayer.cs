@@ -50,6 +50,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     Vector2 shake;
     readonly TextLabel pulseLabel = new() { Alignment = TextAlign.MiddleCenter };
     TextLabel? multiplier;
+    bool multiplierLookedUp;
     Vector2 multiplierAt;
 
     public EffectsLayer(int seed = 7) => random = new Random(seed);
@@ -86,6 +87,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
         pulse = PulseLife;
         shake = Vector2.Zero;
         multiplier = null;
+        multiplierLookedUp = false;
     }
 
     // --- events ---
@@ -198,8 +200,10 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
         flash = MathF.Max(0, flash - dt);
         pulse = MathF.Min(PulseLife, pulse + dt);
 
-        if (multiplier == null || multiplier.Owner == null || multiplier.Owner.IsRemoved)
+        // Looked up once per scene (a scene load clears it); menus have none.
+        if (!multiplierLookedUp)
         {
+            multiplierLookedUp = true;
             multiplier = engine.FindIncludingInactive("MultiplierText")?.Get<TextLabel>();
             if (multiplier?.Owner.Get<LayoutRect>() is { } rect)
             {

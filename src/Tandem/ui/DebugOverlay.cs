@@ -18,6 +18,7 @@ public sealed class DebugOverlay : Presenter
 
     readonly TextLabel line = new() { FontSize = 28, Color = new Color4(0.6f, 1f, 0.7f, 1f), Font = Languages.EnglishFont };
     TextLabel? diagnostic;
+    string? diagnosticScene;
     double windowStart;
     int windowFrames;
     double windowCost;
@@ -31,8 +32,12 @@ public sealed class DebugOverlay : Presenter
     {
         if (engine.Input.WasKeyPressed(Key.F3)) ComfortOptions.DebugOverlay = !ComfortOptions.DebugOverlay;
 
-        if (diagnostic == null || diagnostic.Owner == null || diagnostic.Owner.IsRemoved)
+        // Looked up again only after a scene change; most scenes have none.
+        if (diagnosticScene != engine.ActiveScene || (diagnostic != null && diagnostic.Owner.IsRemoved))
+        {
+            diagnosticScene = engine.ActiveScene;
             diagnostic = engine.FindIncludingInactive(DiagnosticLabel)?.Get<TextLabel>();
+        }
         if (diagnostic != null && diagnostic.Visible != Showing) diagnostic.Visible = Showing;
 
         windowFrames++;
