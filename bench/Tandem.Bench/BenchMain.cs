@@ -16,6 +16,7 @@ public static class BenchMain
                 case "soak": SoakBench.Run(Console.Out); break;
                 case "startup": StartupBench.Run(Console.Out); break;
                 case "fuzz": FuzzBench.Run(Console.Out); break;
+                case "effects": EffectsBench.Run(Console.Out); break;
                 default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, fuzz)"); return 2;
             }
         }
