@@ -177,7 +177,8 @@ public static class DesktopHost
                 if (scripted && options.ScreenshotPath != null && frame < limit - 5)
                 {
                     Raylib.PollInputEvents();
-                    options.OnFrame?.Invoke(engine, Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+                    engine.FrameCostMicroseconds = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                    options.OnFrame?.Invoke(engine, engine.FrameCostMicroseconds);
                     continue;
                 }
                 Raylib.BeginDrawing();

@@ -14,9 +14,9 @@ public sealed class DebugOverlay : Presenter
     public const string DiagnosticLabel = "TestText";
 
     static readonly Picture Backing =
-        new Picture("debug_backing").RoundedRect(new Vector2(-190, -26), new Vector2(190, 26), 14, new Color4(0, 0, 0, 0.6f));
+        new Picture("debug_backing").RoundedRect(new Vector2(-150, -24), new Vector2(150, 24), 14, new Color4(0, 0, 0, 0.6f));
 
-    readonly TextLabel line = new() { FontSize = 28, Color = new Color4(0.6f, 1f, 0.7f, 1f), Font = Languages.EnglishFont };
+    readonly TextLabel line = new() { FontSize = 26, Color = new Color4(0.6f, 1f, 0.7f, 1f), Font = Languages.EnglishFont };
     TextLabel? diagnostic;
     string? diagnosticScene;
     double windowStart;
@@ -57,7 +57,8 @@ public sealed class DebugOverlay : Presenter
     public override void DrawOverCanvas(IPainter painter)
     {
         if (!Showing) return;
-        var at = new Vector2(460, 510);
+        // The arena's top-left corner: clear of the HUD columns and of the boss bar in the middle.
+        var at = new Vector2(-512, 510);
         painter.Picture(Backing, Matrix3x2.CreateTranslation(at), Color4.White);
         painter.Text(line, at);
     }

@@ -52,6 +52,14 @@ public class DesktopPathWindowTests
     }
 
     [Fact]
+    public void F3_shows_the_debug_overlay_with_the_diagnostic_line()
+    {
+        var run = Level("game_debug_overlay", 3, 560, steer: true, StartAndReadTutorial + "500 press F3\n");
+        var texts = run.Game.GetProperty("textsShown").EnumerateArray().Select(t => t.GetString()).ToList();
+        Assert.Contains("Spawned Boss:1", texts);
+    }
+
+    [Fact]
     public void The_level_choice_shows_locks_a_check_and_the_survival_hint()
     {
         var run = new ScreenshotRun
