@@ -14,20 +14,20 @@ public sealed class ControlsLine : Behaviour
     static readonly string[] Keyboard =
     [
         "Arrow keys: red    W A S D: blue    Esc: pause",
-        "方向鍵：紅色　　W A S D：藍色　　Esc：暫停",
-        "方向鍵：紅色　　W A S D：藍色　　Esc：暫停",
+        "方向鍵：紅色   W A S D：藍色   Esc：暫停",
+        "方向鍵：紅色   W A S D：藍色   Esc：暫停",
     ];
     static readonly string[] Pad =
     [
         "Right stick: red    Left stick: blue    Start: pause",
-        "右搖桿：紅色　　左搖桿：藍色　　Start：暫停",
-        "右搖桿：紅色　　左搖桿：藍色　　Start：暫停",
+        "右搖桿：紅色   左搖桿：藍色   Start：暫停",
+        "右搖桿：紅色   左搖桿：藍色   Start：暫停",
     ];
     static readonly string[] Pointer =
     [
         "Drag on the right half: red    on the left half: blue",
-        "在右半邊拖動：紅色　　在左半邊拖動：藍色",
-        "喺右半邊拖：紅色　　喺左半邊拖：藍色",
+        "在右半邊拖動：紅色   在左半邊拖動：藍色",
+        "喺右半邊拖：紅色   喺左半邊拖：藍色",
     ];
 
     InputDevice shown = (InputDevice)(-1);

@@ -105,9 +105,9 @@ public class PanelKeysTests
     [InlineData("key", "ENG", "Arrow keys: red    W A S D: blue    Esc: pause")]
     [InlineData("stick", "ENG", "Right stick: red    Left stick: blue    Start: pause")]
     [InlineData("mouse", "ENG", "Drag on the right half: red    on the left half: blue")]
-    [InlineData("key", "CHI", "方向鍵：紅色　　W A S D：藍色　　Esc：暫停")]
-    [InlineData("stick", "CAN", "右搖桿：紅色　　左搖桿：藍色　　Start：暫停")]
-    [InlineData("mouse", "CAN", "喺右半邊拖：紅色　　喺左半邊拖：藍色")]
+    [InlineData("key", "CHI", "方向鍵：紅色   W A S D：藍色   Esc：暫停")]
+    [InlineData("stick", "CAN", "右搖桿：紅色   左搖桿：藍色   Start：暫停")]
+    [InlineData("mouse", "CAN", "喺右半邊拖：紅色   喺左半邊拖：藍色")]
     public void The_instruction_screen_tells_the_controls_of_the_device_used_last(string device, string lang, string line)
     {
         using var w = new GameWorld(level: 1, record: g => g.lang = lang);
