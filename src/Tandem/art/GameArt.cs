@@ -363,5 +363,5 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
 
     /// <summary>A dark backing for the HUD's columns, so its texts read on every border colour and nothing flying past shows through.</summary>
     public static Picture HudPanel() => Cached("hudpanel", () =>
-        new Picture("hud_panel").RoundedRect(new Vector2(0, 0), new Vector2(280, 600), 28, new Color4(0.08f, 0.09f, 0.13f, 0.95f)));
+        new Picture("hud_panel").RoundedRect(new Vector2(0, 0), new Vector2(280, 600), 28, new Color4(0.08f, 0.09f, 0.13f, 1f)));
 }
