@@ -6,8 +6,8 @@ namespace Tandem;
 /// <summary>
 /// Desktop controls of the game scene on top of the touch joystick and the bound keys: gamepad
 /// sticks steer (right stick red, left stick blue, or swapped in the settings), the pause key or
-/// Start pauses and resumes, the confirm key, Space or the A button taps whichever screen waits for a
-/// tap, and a run pauses while the window has no focus or when the gamepad disconnects.
+/// Start pauses and resumes, and a run pauses while the window has no focus or when the gamepad
+/// disconnects. The screens and panels answer their keys in <see cref="PanelKeys"/>.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
@@ -60,32 +60,7 @@ public sealed class DesktopControls : Behaviour
         else if ((!input.HasFocus || padLost) && running)
             _gameManager.SetPaused();
 
-        if (keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A))
-            TapWaitingScreen();
-
         Steer(input);
-    }
-
-    void TapWaitingScreen()
-    {
-        if (InTutorial)
-        {
-            _messageBox!.DisplayNextSentence();
-            return;
-        }
-        if (_gameManager.paused || InPrompt) return;
-        if (Press(_gameManager._instructionBtn)) return;
-        if (Press(_gameManager._clearBtn)) return;
-        Press(_gameManager._gameOverBtn);
-    }
-
-    static bool Press(SceneObject screen)
-    {
-        if (!screen.ActiveInHierarchy) return false;
-        var button = screen.Get<Button>();
-        if (button == null) return false;
-        button.Press();
-        return true;
     }
 
     void Steer(Input input)

@@ -32,6 +32,9 @@ static class GameReport
         w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));
         w.WriteString("prompt", Shown(ui.MessageWindowText));
         w.WriteString("tutorial", box == null ? "" : Shown(box.messageText));
+        w.WriteStartArray("textsShown");
+        foreach (var text in TextsShown(engine)) w.WriteStringValue(text);
+        w.WriteEndArray();
 
         // Where the buddies stand, so scripts can check steering.
         w.WriteStartArray("players");
@@ -60,6 +63,22 @@ static class GameReport
     }
 
     static readonly string[] PlayerNames = ["A(Clone)", "B(Clone)"];
+
+    /// <summary>The canvas texts drawn in the last frame, back to front, as the renderer draws them.</summary>
+    public static List<string> TextsShown(Engine engine)
+    {
+        var texts = new List<string>();
+        var order = engine.Ui.DrawOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var o = order[i];
+            if (o.IsRemoved || !o.ActiveInHierarchy) continue;
+            var label = o.Get<TextLabel>();
+            if (label == null || !label.Enabled || label.Text.Length == 0 || label.Color.A <= 0) continue;
+            texts.Add(label.Text);
+        }
+        return texts;
+    }
 
     static string Shown(TextLabel? label) =>
         label != null && label.Enabled && label.Owner.ActiveInHierarchy ? label.Text : "";

@@ -47,6 +47,38 @@ public sealed class SettingsInGameTests : SettingsTestBase
         Assert.False(w.GM.paused);
     }
 
+    [Theory]
+    [InlineData(Key.Down, Key.Enter, Key.Escape)]
+    [InlineData(Key.Down, Key.Enter, Key.None)]
+    public void Keys_reach_the_settings_from_the_pause_panel_and_the_panel_keeps_its_ring_after(Key down, Key press, Key back)
+    {
+        using var w = new GameWorld();
+        w.StartRun();
+        w.Press(Key.Escape);
+        w.Frames(20);
+        w.Press(down);
+        w.Press(down);
+        w.Press(press);
+        var screen = Overlay(w);
+        Assert.True(screen.IsOpen);
+
+        // The overlay has the keys: Down walks its rows, not the pause panel's buttons.
+        w.Press(Key.Down);
+        Assert.Equal("MusicRow", screen.Focused?.Name);
+        if (back != Key.None) w.Press(back);
+        else
+        {
+            w.Input.SetButton(GamepadButton.B, true);
+            w.Host.Step();
+            w.Input.SetButton(GamepadButton.B, false);
+            w.Host.Step();
+        }
+        w.Frames(3);
+        Assert.False(screen.IsOpen);
+        Assert.True(w.GM.paused);
+        Assert.True(w.Engine.FindIncludingInactive("PauseSettingsBtn")!.FindChild(MenuNavigation.RingName)!.ActiveSelf);
+    }
+
     [Fact]
     public void The_music_toggle_mutes_both_and_unmuting_restores_the_slider_values()
     {
