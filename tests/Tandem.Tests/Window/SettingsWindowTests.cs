@@ -32,8 +32,8 @@ public class SettingsWindowTests
             Name = "settings_over_paused_game",
             Save = g => { g.CurrentLevel = 1; g.selectedLanguage = true; },
             Args = ["--scene", "Game"],
-            // Start the run, pause, then the pause panel's settings button.
-            Script = "200 tap 960 540\n230 press Escape\n260 tap 210 500",
+            // Start the run, pause, then down the pause panel to its settings button.
+            Script = "200 tap 960 540\n230 press Escape\n260 press Down\n+8 press Down\n+8 press Enter",
             Frames = 300,
         }.Go();
         Assert.True(run.Game.GetProperty("paused").GetBoolean());
