@@ -91,6 +91,10 @@ public sealed class SettingsScreenTests : SettingsTestBase
 
         w.Press(press);
         Assert.Equal(KeyAction.RedUp, screen.Capturing);
+        // The window's and the overlay's own keys are not taken.
+        w.Press("F11");
+        w.Press("F3");
+        Assert.Equal(KeyAction.RedUp, screen.Capturing);
         w.Press("I");
         Assert.Null(screen.Capturing);
         Assert.Equal(Key.I, Tandem.Settings.current.Keys[KeyAction.RedUp]);
