@@ -31,8 +31,7 @@ public static class Program
         var build = options.Headless ? BuildKind.Headless : DesktopHost.CurrentBuildKind();
         int seed = options.SeedGiven ? options.Seed : options.Headless ? 1 : Environment.TickCount;
         var engine = new Engine(build, seed);
-        if (options.DataDir != null) engine.Storage.DataDirectory = Path.GetFullPath(options.DataDir);
-        SaveLoad.DataDirectory = engine.Storage.DataDirectory;
+        if (options.DataDir != null) SaveLoad.DataDirectory = Path.GetFullPath(options.DataDir);
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Tandem.Platform;
 
 namespace Tandem;
 
@@ -24,7 +25,7 @@ public partial class SaveLoad
     /// <summary>Messages for the player about the save file (damaged file set aside, save failed).</summary>
     public static readonly SaveNotices Notices = new();
 
-    private static string s_dataDirectory = DefaultDataDirectory();
+    private static string s_dataDirectory = SaveStorage.DefaultDirectory();
 
     // Damaged files that could not be renamed yet; nothing is saved while one of them would be overwritten.
     private static readonly List<string> s_notSetAside = new();
@@ -143,32 +144,6 @@ public partial class SaveLoad
         if (skillID is null || set is null)
             return null;
         return set.TryGetValue(skillID, out Skills? skill) ? skill : null;
-    }
-
-    /// <summary>
-    /// The per-user data folder: %APPDATA%\Tandem on Windows, ~/Library/Application Support/Tandem on
-    /// macOS, $XDG_DATA_HOME/Tandem or ~/.local/share/Tandem elsewhere. Without a home folder, a
-    /// "data" folder beside the program.
-    /// </summary>
-    public static string DefaultDataDirectory()
-    {
-        string root;
-        if (OperatingSystem.IsWindows())
-        {
-            root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        }
-        else
-        {
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (OperatingSystem.IsMacOS())
-                root = home.Length == 0 ? "" : Path.Join(home, "Library", "Application Support");
-            else if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-                root = xdg; // the XDG rules say a relative value is to be ignored
-            else
-                root = home.Length == 0 ? "" : Path.Join(home, ".local", "share");
-        }
-        return root.Length == 0 ? Path.Join(AppContext.BaseDirectory, "data") : Path.Join(root, "Tandem");
     }
 
     private static bool TryReadFile(string path, [NotNullWhen(true)] out Game? game, [NotNullWhen(false)] out string? problem)

@@ -1,3 +1,5 @@
+using Tandem.Platform;
+
 namespace Tandem.Tests.Persistence;
 
 /// <summary>The live record: first run, saving and loading, and the operations that change it.</summary>
@@ -163,20 +165,42 @@ public sealed class SaveRecordTests : SaveStateTestBase
         Assert.Null(SaveLoad.GetSkill("Heart"));
     }
 
-    [Fact]
-    public void The_default_data_folder_follows_the_per_user_data_folder()
+    [Theory]
+    [InlineData("/home/ann", "/srv/data", "/srv/data/Tandem")]
+    [InlineData("/home/ann", "", "/home/ann/.local/share/Tandem")]
+    [InlineData("/home/ann", null, "/home/ann/.local/share/Tandem")]
+    [InlineData("/home/ann", "relative/ignored", "/home/ann/.local/share/Tandem")]
+    [InlineData("", "/srv/data", "/srv/data/Tandem")]
+    public void The_default_data_folder_follows_the_freedesktop_rules(string home, string? xdg, string expected)
     {
         if (!OperatingSystem.IsLinux())
             return; // the Windows and macOS folders come straight from the system
+        Assert.Equal(expected, SaveStorage.ForXdg(home, xdg));
+    }
+
+    [Fact]
+    public void Without_a_home_folder_the_data_folder_sits_beside_the_program()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Assert.Equal(Path.Join(AppContext.BaseDirectory, "data"), SaveStorage.ForXdg("", null));
+        Assert.Equal(Path.Join(AppContext.BaseDirectory, "data"), SaveStorage.ForXdg("", "relative"));
+    }
+
+    [Fact]
+    public void The_default_data_folder_reads_XDG_DATA_HOME()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
         string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/data");
-            Assert.Equal("/srv/data/Tandem", SaveLoad.DefaultDataDirectory());
+            Assert.Equal("/srv/data/Tandem", SaveStorage.DefaultDirectory());
 
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
             string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(Path.Combine(home, ".local", "share", "Tandem"), SaveLoad.DefaultDataDirectory());
+            Assert.Equal(Path.Combine(home, ".local", "share", "Tandem"), SaveStorage.DefaultDirectory());
         }
         finally
         {
