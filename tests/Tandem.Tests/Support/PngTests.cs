@@ -90,4 +90,14 @@ public sealed class PngTests
         Assert.Throws<InvalidDataException>(() => Png.Decode(file));
         Assert.Throws<InvalidDataException>(() => Png.Decode("GIF89a.."u8.ToArray()));
     }
+
+    [Fact]
+    public void A_screenshot_the_game_wrote_reads_back_whole()
+    {
+        // Written by the desktop backend's exporter, as every window test's screenshot is.
+        var (rgba, w, h) = Png.Read(Path.Combine(Artifacts.RepoRoot, "docs", "screenshots", "game_level2_in_play.png"));
+        Assert.Equal((1280, 720), (w, h));
+        Assert.All(Enumerable.Range(0, w * h), p => Assert.Equal(255, rgba[p * 4 + 3]));
+        Assert.True(Tandem.Tests.Window.GameWindow.CountNear((rgba, w, h), 0, 0, w, h, (0xE8, 0x48, 0x4F)) > 400, "the red buddy and gems");
+    }
 }
