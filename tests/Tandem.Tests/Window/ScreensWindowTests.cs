@@ -167,10 +167,19 @@ public class ActorScreensWindowTests
     }
 
     [Fact]
-    public void Level_5_with_enemies()
+    public void Level_5_with_flyers_that_the_laser_shoots_down_for_the_objective()
     {
         var run = Level(5, 700);
-        Assert.True(Tagged(run, "Enemy") + Tagged(run, "Enemy1") > 0);
+        Assert.False(run.Game.GetProperty("gameOver").GetBoolean(), run.Report.ToString());
+        Assert.True(Tagged(run, "Enemy") >= 2, "flyers on the field");
+        Assert.Equal(0, Tagged(run, "Enemy1")); // chasers come from level 7 on
+        // Level 5 counts destroyed enemies, each with the enemy-destroyed sound.
+        Assert.Equal(15, run.Game.GetProperty("ObjectiveLimit").GetInt32());
+        double destroyed = run.Game.GetProperty("Objective").GetDouble();
+        Assert.True(destroyed >= 1, run.Report.ToString());
+        Assert.Contains(run.Game.GetProperty("effectsStarted").EnumerateArray(), e => e.GetInt32() == 2);
+        // The flyers' purple inside the arena, between the two side panels.
+        Assert.True(GameWindow.CountNear(run.Image, 200, 10, 1080, 710, (0x8A, 0x4F, 0xD8)) > 300, "flyers drawn");
     }
 }
 
