@@ -15,7 +15,7 @@ public static class SaveBench
     {
         string folder = Directory.CreateTempSubdirectory("tandem-save-bench-").FullName;
         string previousFolder = SaveLoad.DataDirectory;
-        SaveLoad.Game previousRecord = SaveLoad.current;
+        var previousRecord = SaveLoad.current;
         try
         {
             SaveLoad.DataDirectory = folder;
@@ -36,7 +36,7 @@ public static class SaveBench
         }
     }
 
-    private static SaveLoad.Game FullRecord()
+    static SaveLoad.Game FullRecord()
     {
         var g = new SaveLoad.Game
         {
@@ -54,7 +54,7 @@ public static class SaveBench
             cumulativeBlue = 80211,
             cumlativeGameTime = 18234f,
         };
-        foreach (SaveLoad.Skills skill in g.SkillSet.Values)
+        foreach (var skill in g.SkillSet.Values)
         {
             skill.skillLv = 6;
             foreach (string lang in new[] { "ENG", "CHI", "CAN" })
@@ -65,7 +65,7 @@ public static class SaveBench
         return g;
     }
 
-    private static void Measure(TextWriter output, string name, int warmup, int iterations, Action action)
+    static void Measure(TextWriter output, string name, int warmup, int iterations, Action action)
     {
         for (int i = 0; i < warmup; i++)
             action();

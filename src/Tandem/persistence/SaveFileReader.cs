@@ -16,13 +16,13 @@ namespace Tandem;
 /// "SaveLoad+Game", a member of the wrong type, a skill that is not a "SaveLoad+Skills" record, and
 /// a list whose size does not fit its items.
 /// </summary>
-internal static class SaveFileReader
+static class SaveFileReader
 {
     /// <summary>A real save is a few kilobytes; anything this big is not one, and is not read into memory.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
     /// <summary>Bucket counts above this are not taken from a file (a damaged one could ask for gigabytes).</summary>
-    private const int MaxStoredHashSize = 4096;
+    const int MaxStoredHashSize = 4096;
 
     public static bool TryDecode(byte[] data, [NotNullWhen(true)] out SaveLoad.Game? game, [NotNullWhen(false)] out string? problem)
     {
@@ -60,7 +60,7 @@ internal static class SaveFileReader
         }
     }
 
-    private static SaveLoad.Game ReadGame(ClassRecord r)
+    static SaveLoad.Game ReadGame(ClassRecord r)
     {
         var g = new SaveLoad.Game();
         g.HighScore = Int32(r, "HighScore", g.HighScore);
@@ -91,7 +91,7 @@ internal static class SaveFileReader
         return g;
     }
 
-    private static SaveLoad.Skills? ReadSkill(object? raw, string where)
+    static SaveLoad.Skills? ReadSkill(object? raw, string where)
     {
         if (raw is null)
             return null;
@@ -112,7 +112,7 @@ internal static class SaveFileReader
         return s;
     }
 
-    private static string? ReadText(object? raw, string where) => raw switch
+    static string? ReadText(object? raw, string where) => raw switch
     {
         null => null,
         string text => text,
@@ -120,7 +120,7 @@ internal static class SaveFileReader
     };
 
     /// <summary>A dictionary record as the legacy serializer writes it: its pairs under "KeyValuePairs", in order.</summary>
-    private static Dictionary<string, T> ReadMap<T>(object? raw, string where, Func<object?, string, T?> value) where T : class
+    static Dictionary<string, T> ReadMap<T>(object? raw, string where, Func<object?, string, T?> value) where T : class
     {
         if (raw is null)
             return new Dictionary<string, T>();
@@ -148,14 +148,14 @@ internal static class SaveFileReader
             object? key = pair.HasMember("key") ? pair.GetRawValue("key") : null;
             if (key is not null and not string)
                 throw Bad($"key {i} of {where} is {Describe(key)}, not a string");
-            T? item = value(pair.HasMember("value") ? pair.GetRawValue("value") : null, $"{where}[{key}]");
+            var item = value(pair.HasMember("value") ? pair.GetRawValue("value") : null, $"{where}[{key}]");
             if (key is string k && item is not null)
                 result.TryAdd(k, item);
         }
         return result;
     }
 
-    private static List<int> ReadIntList(object? raw, string where)
+    static List<int> ReadIntList(object? raw, string where)
     {
         if (raw is null)
             return new List<int>();
@@ -179,22 +179,22 @@ internal static class SaveFileReader
         return list;
     }
 
-    private static int Int32(ClassRecord r, string name, int fallback) =>
+    static int Int32(ClassRecord r, string name, int fallback) =>
         !r.HasMember(name) ? fallback
         : r.GetRawValue(name) is int value ? value
         : throw WrongType(r, name, "a 32-bit integer");
 
-    private static float Single(ClassRecord r, string name, float fallback) =>
+    static float Single(ClassRecord r, string name, float fallback) =>
         !r.HasMember(name) ? fallback
         : r.GetRawValue(name) is float value ? value
         : throw WrongType(r, name, "a 32-bit float");
 
-    private static bool Boolean(ClassRecord r, string name, bool fallback) =>
+    static bool Boolean(ClassRecord r, string name, bool fallback) =>
         !r.HasMember(name) ? fallback
         : r.GetRawValue(name) is bool value ? value
         : throw WrongType(r, name, "a boolean");
 
-    private static string? String(ClassRecord r, string name, string? fallback)
+    static string? String(ClassRecord r, string name, string? fallback)
     {
         if (!r.HasMember(name))
             return fallback;
@@ -206,12 +206,12 @@ internal static class SaveFileReader
         };
     }
 
-    private static InvalidDataException WrongType(ClassRecord r, string name, string expected) =>
+    static InvalidDataException WrongType(ClassRecord r, string name, string expected) =>
         Bad($"{r.TypeName.FullName}.{name} is {Describe(r.GetRawValue(name))}, not {expected}");
 
-    private static InvalidDataException Bad(string message) => new(message);
+    static InvalidDataException Bad(string message) => new(message);
 
-    private static string Describe(object? value) => value switch
+    static string Describe(object? value) => value switch
     {
         null => "null",
         ClassRecord c => $"an object of {c.TypeName.FullName}",

@@ -25,10 +25,10 @@ public partial class SaveLoad
     /// <summary>Messages for the player about the save file (damaged file set aside, save failed).</summary>
     public static readonly SaveNotices Notices = new();
 
-    private static string s_dataDirectory = SaveStorage.DefaultDirectory();
+    static string dataDirectory = SaveStorage.DefaultDirectory();
 
     // Damaged files that could not be renamed yet; nothing is saved while one of them would be overwritten.
-    private static readonly List<string> s_notSetAside = new();
+    static readonly List<string> notSetAside = new();
 
     /// <summary>
     /// The folder of the save file: the per-user data folder unless the command line chose another.
@@ -36,15 +36,15 @@ public partial class SaveLoad
     /// </summary>
     public static string DataDirectory
     {
-        get => s_dataDirectory;
-        set => s_dataDirectory = value ?? throw new ArgumentNullException(nameof(value));
+        get => dataDirectory;
+        set => dataDirectory = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static string SavePath => Path.Join(DataDirectory, SaveFileName);
 
     public static string BackupPath => SavePath + ".bak";
 
-    private static string TempPath => SavePath + ".tmp";
+    static string TempPath => SavePath + ".tmp";
 
     /// <summary>Writes <see cref="current"/> to the save file. On failure the previous file stays as it was, the player is told, and false comes back.</summary>
     public static bool Save()
@@ -87,7 +87,7 @@ public partial class SaveLoad
         string path = SavePath;
         if (!File.Exists(path))
             return;
-        if (TryReadFile(path, out Game? game, out string? problem))
+        if (TryReadFile(path, out var game, out string? problem))
         {
             current = game;
             return;
@@ -113,7 +113,7 @@ public partial class SaveLoad
     /// <summary>Adds one finished game to the statistics. Does not save; the callers do.</summary>
     public static void AddToHighScore(int _redScore, int _blueScore, int _defeatedBoss, int _gameTime)
     {
-        Game g = current;
+        var g = current;
         float bosses = _defeatedBoss;
         // Written as a comparison so that a stored NaN gives way to a real count.
         g.SurMostBossDefeated = g.SurMostBossDefeated > bosses ? g.SurMostBossDefeated : bosses;
@@ -140,13 +140,13 @@ public partial class SaveLoad
     /// <summary>A skill of the live record by id, or null when the id is null or the record has no such skill.</summary>
     public static Skills? GetSkill(string? skillID)
     {
-        Dictionary<string, Skills>? set = current.SkillSet;
+        var set = current.SkillSet;
         if (skillID is null || set is null)
             return null;
-        return set.TryGetValue(skillID, out Skills? skill) ? skill : null;
+        return set.TryGetValue(skillID, out var skill) ? skill : null;
     }
 
-    private static bool TryReadFile(string path, [NotNullWhen(true)] out Game? game, [NotNullWhen(false)] out string? problem)
+    static bool TryReadFile(string path, [NotNullWhen(true)] out Game? game, [NotNullWhen(false)] out string? problem)
     {
         game = null;
         byte[] bytes;
@@ -170,7 +170,7 @@ public partial class SaveLoad
         return SaveFileReader.TryDecode(bytes, out game, out problem);
     }
 
-    private static void RecoverFrom(string path, string problem)
+    static void RecoverFrom(string path, string problem)
     {
         string detail = $"{path}: {problem}";
         string? aside = SetAside(path);
@@ -179,7 +179,7 @@ public partial class SaveLoad
         string backup = BackupPath;
         if (File.Exists(backup))
         {
-            if (TryReadFile(backup, out Game? fromBackup, out string? backupProblem))
+            if (TryReadFile(backup, out var fromBackup, out string? backupProblem))
             {
                 restored = fromBackup;
             }
@@ -197,7 +197,7 @@ public partial class SaveLoad
                 TryCopy(backup, path);
         }
 
-        if (s_notSetAside.Count > 0)
+        if (notSetAside.Count > 0)
             Notices.Add(SaveNoticeTexts.DamagedNotSetAside(detail));
         else if (restored is not null)
             Notices.Add(SaveNoticeTexts.DamagedRestoredFromBackup(Path.GetFileName(aside!), detail));
@@ -210,7 +210,7 @@ public partial class SaveLoad
     /// taken), bytes untouched. Returns the new path, or null when it could not be renamed; then the
     /// file is remembered and no save goes ahead until it is out of the way.
     /// </summary>
-    private static string? SetAside(string path)
+    static string? SetAside(string path)
     {
         string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         for (int attempt = 1; attempt <= 100; attempt++)
@@ -223,7 +223,7 @@ public partial class SaveLoad
                 // A plain rename: the name was just checked to be free, and unlike a move that may not
                 // overwrite, a refused rename leaves no half-made copy behind.
                 File.Move(path, target, overwrite: true);
-                s_notSetAside.Remove(path);
+                notSetAside.Remove(path);
                 return target;
             }
             catch (Exception e) when (IsFileProblem(e))
@@ -231,34 +231,34 @@ public partial class SaveLoad
                 break;
             }
         }
-        if (!s_notSetAside.Contains(path))
-            s_notSetAside.Add(path);
+        if (!notSetAside.Contains(path))
+            notSetAside.Add(path);
         return null;
     }
 
-    private static bool SetAsideWhatIsStillInTheWay()
+    static bool SetAsideWhatIsStillInTheWay()
     {
-        for (int i = s_notSetAside.Count - 1; i >= 0; i--)
+        for (int i = notSetAside.Count - 1; i >= 0; i--)
         {
-            string path = s_notSetAside[i];
+            string path = notSetAside[i];
             if (!File.Exists(path))
-                s_notSetAside.RemoveAt(i);
+                notSetAside.RemoveAt(i);
             else
                 SetAside(path);
         }
-        if (s_notSetAside.Count == 0)
+        if (notSetAside.Count == 0)
             return true;
-        Notices.Add(SaveNoticeTexts.DamagedNotSetAside(string.Join(", ", s_notSetAside)));
+        Notices.Add(SaveNoticeTexts.DamagedNotSetAside(string.Join(", ", notSetAside)));
         return false;
     }
 
     /// <summary>Forgets damaged files waiting to be set aside; for tests that rebuild the data folder.</summary>
-    internal static void ForgetFilesInTheWay() => s_notSetAside.Clear();
+    internal static void ForgetFilesInTheWay() => notSetAside.Clear();
 
-    private static bool IsFileProblem(Exception e) =>
+    static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 
-    private static void TryCopy(string from, string to)
+    static void TryCopy(string from, string to)
     {
         try
         {
@@ -270,7 +270,7 @@ public partial class SaveLoad
         }
     }
 
-    private static void TryDelete(string path)
+    static void TryDelete(string path)
     {
         try
         {

@@ -9,12 +9,12 @@ public sealed class SaveRecordTests : SaveStateTestBase
     [Fact]
     public void A_first_run_without_a_file_keeps_the_defaults_and_the_first_save_writes_the_file()
     {
-        SaveLoad.Game before = SaveLoad.current;
+        var before = SaveLoad.current;
 
         SaveLoad.Load();
 
         Assert.Same(before, SaveLoad.current);
-        SaveLoad.Game g = SaveLoad.current;
+        var g = SaveLoad.current;
         Assert.Equal((0, 0, 0, 16777215), (g.HighScore, g.BestTime, g.RedGold, g.BlueGold));
         Assert.Equal(("Laser", "", "ENG"), (g.ActiveAtk, g.ActiveDef, g.lang));
         Assert.Equal((1, 0, 6), (g.CurrentLevel, g.HighestLevel, g.adsCount));
@@ -33,7 +33,7 @@ public sealed class SaveRecordTests : SaveStateTestBase
     [Fact]
     public void A_saved_record_reads_back_with_every_member_the_skills_and_the_tutorial_order()
     {
-        SaveLoad.Game saved = Records.Full();
+        var saved = Records.Full();
         SaveLoad.current = saved;
         Assert.True(SaveLoad.Save());
         SaveLoad.current = new SaveLoad.Game();
@@ -98,7 +98,7 @@ public sealed class SaveRecordTests : SaveStateTestBase
 
         SaveLoad.AddToHighScore(5, 7, 1, 45);
 
-        SaveLoad.Game g = SaveLoad.current;
+        var g = SaveLoad.current;
         Assert.Equal((3f, 15, 27, 105f), (g.SurMostBossDefeated, g.cumulativeRed, g.cumulativeBlue, g.cumlativeGameTime));
         Assert.False(File.Exists(SavePath));
     }
