@@ -13,7 +13,6 @@ public static class SettingsBench
         SaveLoad.current = new SaveLoad.Game { selectedLanguage = true };
         Settings.current = new Settings();
         var engine = new Engine(BuildKind.Headless, 7);
-        engine.Storage.DataDirectory = data;
         Scenes.RegisterAll(engine);
         engine.LoadSceneNow(SettingsScene.Name);
         var host = new HeadlessHost(engine);

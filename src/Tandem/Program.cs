@@ -42,8 +42,7 @@ public static class Program
             }
         }
         var engine = new Engine(build, seed);
-        if (dataDir != null) engine.Storage.DataDirectory = dataDir;
-        SaveLoad.DataDirectory = engine.Storage.DataDirectory;
+        if (dataDir != null) SaveLoad.DataDirectory = dataDir;
         SettingsFile.LoadCurrent();
         engine.FullScreen = Settings.current.FullScreen;
         string settingsAtStart = SettingsFile.ToJson(Settings.current);

@@ -1,7 +1,7 @@
 namespace Tandem;
 
 /// <summary>What the settings file can tell the player, in the three languages.</summary>
-internal static class SettingsNoticeTexts
+static class SettingsNoticeTexts
 {
     public static SaveNotice Damaged(string asideName, string detail) => new(
         $"Your settings file was damaged; it was set aside as {asideName} and the default settings apply.",
