@@ -1,11 +1,12 @@
 namespace Tandem.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (frame, dense, soak, save, startup), or all of them.</summary>
+/// <summary>Runs the benchmarks named on the command line (frame, dense, soak, save, startup; "bosses" plays the boss levels), or all of them.</summary>
 public static class BenchMain
 {
     public static int Main(string[] args)
     {
         var which = args.Length == 0 ? ["frame", "dense", "soak", "save", "startup"] : args;
+        if (which[0] == "bosses") { BossLevelsBench.Run(Console.Out, which[1..]); return 0; }
         foreach (var name in which)
         {
             switch (name)
@@ -15,7 +16,7 @@ public static class BenchMain
                 case "dense": DenseLevelBench.Run(Console.Out); break;
                 case "soak": SoakBench.Run(Console.Out); break;
                 case "startup": StartupBench.Run(Console.Out); break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup)"); return 2;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, bosses)"); return 2;
             }
         }
         return 0;

@@ -11,17 +11,20 @@ public sealed partial class Bot
     struct Threat { public Vector2 Pos, Vel; public float Warm, Speed; public bool Chaser; }
     struct Gem { public Vector2 Pos; public float Left; public int Colour; }
 
-    // The boss on the field, if any: its body, its dash circle and the Squid's tentacle reach.
+    // The boss on the field, if any: its body, its dash circle and the Squid's tentacle.
     struct BossView
     {
-        public bool On, Dashing, Centred, Golem;
+        public bool On, Dashing, Centred, Golem, Arm;
         public Vector2 Pos, Vel, DashCentre;
         public float DashRadius;
+        // The tentacle: its angle now (radians), its turn rate (radians per second) until it reverses
+        // in ArmFlip seconds, and the rate after that.
+        public float ArmAngle, ArmSpeed, ArmFlip, ArmAfter;
     }
     BossView boss;
     bool sawDash;
     const float BossBody = 1.3f;
-    const float TentacleReach = 5.4f;
+    const float Deg = MathF.PI / 180;
 
     // Golem spike rows (their base line and the way their points face) and Falcon gusts (where, which way).
     struct Strip { public Vector2 Pos, Dir; }
@@ -41,10 +44,11 @@ public sealed partial class Bot
     Vector2 bNow, aNow;
     readonly Gem[] gems = new Gem[MaxThings];
     int threatCount, gemCount;
+    float now;
     void Look(Engine engine)
     {
         threatCount = gemCount = spikeCount = gustCount = 0;
-        float now = engine.Clock.Time;
+        now = engine.Clock.Time;
         bool wasOn = boss.On;
         boss.On = false;
         pullA = pullB = Vector2.Zero;
@@ -131,6 +135,20 @@ public sealed partial class Bot
         return false;
     }
 
+    // The tentacle sweeps about the centre at a rate the bot can read, and reverses on a 2 s clock.
+    void LookAtArm(Boss b)
+    {
+        boss.Arm = b.bossID == 0 && b._rotating == 2 && b.tentacle != null && b.tentacleGO != null;
+        if (!boss.Arm) return;
+        var arm = b.tentacle!;
+        boss.ArmAngle = b.tentacleGO!.Transform.Rotation * Deg;
+        float rate = arm._rotateSPeed * Deg;
+        boss.ArmSpeed = arm.rotating ? rate * arm._rotateDir : 0;
+        boss.ArmFlip = arm._bossLevel >= 2 ? MathF.Max(0, arm._lastRotateDir + 2 - now) : float.MaxValue;
+        float e = b.currentHP % 10 / 12;
+        boss.ArmAfter = arm.rotating ? rate * (arm._rotateDir >= 0 ? -1 - e : 1 + e) : 0;
+    }
+
     static Vector2 PullOf(string direction, float strength) => direction switch
     {
         "Left" => new Vector2(-strength, 0),
@@ -159,6 +177,7 @@ public sealed partial class Bot
         boss.Vel = b.HasStarted && b._isActive && !b._isDashing && b._rotating == 0
             ? new Vector2(b._moveDirection.X, b._moveDirection.Y) * (b._speed * b._slow) : Vector2.Zero;
         boss.Centred = b._rotating != 0;
+        LookAtArm(b);
         boss.Dashing = b._isDashing;
         if (!b._isDashing) sawDash = false;
         else if (!sawDash || !wasOn)

@@ -45,13 +45,23 @@ public sealed partial class Bot
             float band = BossBody + HitRadius + 0.4f;
             if (off < band) cost += (band - off) * (band - off) * 20;
         }
-        if (boss.Centred)
-        {
-            float reach = TentacleReach + HitRadius + 0.3f;
-            float c = pos.Length();
-            if (c < reach) cost += (reach - c) * 8;
-        }
+        if (boss.Arm) cost += ArmCost(pos - boss.Pos, t);
         return cost;
+    }
+
+    const float ArmFrom = 0.7f, ArmTo = BossArt.TentacleLength + 0.15f, ArmHalf = 0.28f;
+
+    /// <summary>The tentacle where it will be in t seconds; rel is the point seen from the Squid.</summary>
+    float ArmCost(Vector2 rel, float t)
+    {
+        float a = boss.ArmAngle + (t <= boss.ArmFlip ? boss.ArmSpeed * t : boss.ArmSpeed * boss.ArmFlip + boss.ArmAfter * (t - boss.ArmFlip));
+        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float along = Vector2.Dot(rel, dir);
+        float side = MathF.Abs(rel.X * dir.Y - rel.Y * dir.X);
+        float d = along < ArmFrom ? Vector2.Distance(rel, dir * ArmFrom) : along > ArmTo ? Vector2.Distance(rel, dir * ArmTo) : side;
+        float band = ArmHalf + HitRadius + 0.45f;
+        if (d >= band) return 0;
+        return (band - d) * (band - d) * 30 + (d < ArmHalf + HitRadius ? 80 : 0);
     }
 
     /// <summary>Spike rows (and the lane in front of them while a hand pulls that way) and gust paths.</summary>
@@ -103,12 +113,14 @@ public sealed partial class Bot
     {
         if (boss.Centred)
         {
-            float sx = colour == 0 ? 1 : -1;
-            var other = colour == 0 ? bNow : aNow;
-            float sy = other.Y > 0 ? -1 : 1;
-            if (colour == 1) sy = me.Y >= 0 ? 1 : -1;
-            var corner = player.BoundPosition(new Vector3(sx * 20, sy * 20, 0));
-            return new Vector2(corner.X, corner.Y);
+            // A laser from A through B crosses the centre when they stand on opposite sides of it; both
+            // keep square to the tentacle, so its sweep (either way) stays a quarter turn from each.
+            float a = boss.Arm ? boss.ArmAngle : 0;
+            var across = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+            float side = Vector2.Dot(aNow - bNow, across);
+            if (MathF.Abs(side) > 1.5f) armSide = side > 0 ? 1 : -1;
+            var dir = across * (colour == 0 ? armSide : -armSide);
+            return boss.Pos + dir * Reach(player, boss.Pos, dir);
         }
         if (colour == 1)
         {
@@ -123,6 +135,21 @@ public sealed partial class Bot
         var near = boss.Pos + line * 3.2f;
         var far = boss.Pos - line * 3.2f;
         return Vector2.DistanceSquared(me, near) <= Vector2.DistanceSquared(me, far) ? near : far;
+    }
+
+    int armSide = 1;
+
+    // How far from a point the bot may stand in a direction: inside the field, clear of its walls.
+    static float Reach(Player player, Vector2 from, Vector2 dir)
+    {
+        const float keep = 0.8f, most = 4.4f;
+        float r = most;
+        float right = player.xBound - keep, top = player.yBound - player.upperBound - keep, bottom = player.lowerBound - player.yBound + keep;
+        if (dir.X > 1e-3f) r = MathF.Min(r, (right - from.X) / dir.X);
+        if (dir.X < -1e-3f) r = MathF.Min(r, (-right - from.X) / dir.X);
+        if (dir.Y > 1e-3f) r = MathF.Min(r, (top - from.Y) / dir.Y);
+        if (dir.Y < -1e-3f) r = MathF.Min(r, (bottom - from.Y) / dir.Y);
+        return MathF.Max(r, 0);
     }
 
     static readonly (int x, int y)[] options =

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+
+namespace Tandem.Bench;
+
+/// <summary>
+/// The bot on the boss levels: for each level and seed, whether it clears, after how long, how many
+/// runs it took, and how far the boss got when a run was lost. Survival counts the bosses of one run.
+/// Arguments: "bosses" alone plays levels 3, 6, 9 on seeds 1-5 and survival on seeds 1-3, or
+/// "bosses LEVEL SEED" one case (the cases share the live save record, so parallel runs are processes).
+/// </summary>
+public static class BossLevelsBench
+{
+    const int LevelFrames = 60 * 600;           // ten minutes of game for a level
+    const int SurvivalFrames = 60 * 60 * 30;    // half an hour of survival
+
+    public static void Run(TextWriter output, string[] cases)
+    {
+        var list = new List<(int level, int seed)>();
+        if (cases.Length >= 2)
+            for (int i = 0; i + 1 < cases.Length; i += 2) list.Add((int.Parse(cases[i]), int.Parse(cases[i + 1])));
+        else
+        {
+            foreach (int level in new[] { 3, 6, 9 })
+                for (int seed = 1; seed <= 5; seed++) list.Add((level, seed));
+            for (int seed = 1; seed <= 3; seed++) list.Add((9999, seed));
+        }
+        foreach (var (level, seed) in list) Play(output, level, seed);
+    }
+
+    public static void Play(TextWriter output, int level, int seed)
+    {
+        using var world = new GameBenchWorld(level, seed);
+        var engine = world.Engine;
+        var bot = new Bot(seed);
+        world.Host.BeforeFrame = bot.BeforeFrame;
+        var gm = world.GM;
+        bool survival = level >= 100;
+        int limit = survival ? SurvivalFrames : LevelFrames;
+        int runs = 0, mostBosses = 0, frame = 0;
+        bool over = true;
+        var losses = new List<string>();
+        bool trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1";
+        var watch = Stopwatch.StartNew();
+        for (frame = 1; frame <= limit; frame++)
+        {
+            world.Host.Step();
+            if (over && !gm.gameOver) runs++;
+            if (!over && gm.gameOver && !gm.stageCleared)
+            {
+                var boss = BossOnField(engine);
+                losses.Add($"{gm.gameTime:F0}s" + (boss == null ? "" : $" {boss.BossName} {boss.currentHP:F0}/{boss.MaxHP:F0}"));
+            }
+            over = gm.gameOver;
+            mostBosses = Math.Max(mostBosses, gm.defeatedBoss);
+            if (trace && frame % 20 == 0) Trace(engine, frame);
+            if (!survival && gm.stageCleared) break;
+            if (survival && gm.defeatedBoss >= 6) break;
+        }
+        double seconds = watch.Elapsed.TotalSeconds;
+        string what = level >= 100 ? "survival" : $"level {level}";
+        string result = survival
+            ? $"{mostBosses} bosses in one run" + (mostBosses >= 6 ? $" (6th at {gm.gameTime:F0} s)" : "")
+            : gm.stageCleared ? $"cleared at {gm.gameTime:F0} s" : "NOT cleared";
+        output.WriteLine($"{what,-9} seed {seed}: {result}; runs {runs}; lost runs: {(losses.Count == 0 ? "none" : string.Join(", ", losses))}; exceptions {engine.ExceptionCount}; {frame / 60.0 / seconds:F0}x real time");
+    }
+
+    static void Trace(Tandem.Platform.Engine engine, int frame)
+    {
+        var boss = BossOnField(engine);
+        var a = engine.Find("A(Clone)"); var b = engine.Find("B(Clone)");
+        int lasers = 0;
+        foreach (var o in engine.Objects) if (o.Get<SkillObj>()?.SkillID == "Laser" && !o.IsDestroyed) lasers++;
+        string P(Tandem.Platform.SceneObject? o) => o == null ? "-" : $"({o.Transform.Position.X:F1},{o.Transform.Position.Y:F1})";
+        Console.WriteLine($"{frame} A{P(a)} B{P(b)} boss{P(boss?.Owner)} hp {boss?.currentHP:F0} rot {boss?._rotating} lasers {lasers} tent {(boss?.tentacleGO == null ? "" : boss.tentacleGO.Transform.Rotation.ToString())}");
+    }
+
+    static Boss? BossOnField(Tandem.Platform.Engine engine)
+    {
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var b = objects[i].Get<Boss>();
+            if (b != null) return b;
+        }
+        return null;
+    }
+}
