@@ -40,16 +40,32 @@ public static class BossLevelsBench
         bool over = true;
         var losses = new List<string>();
         bool trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1";
+        bool fights = Environment.GetEnvironmentVariable("BOT_FIGHTS") == "1";
+        Boss? fought = null; string lastBoss = ""; float lastShot = -1, fightStart = 0, lastHp = 0; int shots = 0, hits = 0, hurt = 0, hpWas = 0;
         var watch = Stopwatch.StartNew();
         for (frame = 1; frame <= limit; frame++)
         {
             world.Host.Step();
             if (over && !gm.gameOver) runs++;
-            if (!over && gm.gameOver && !gm.stageCleared)
+            var onField = BossOnField(engine);
+            if (onField != fought)
             {
-                var boss = BossOnField(engine);
-                losses.Add($"{gm.gameTime:F0}s" + (boss == null ? "" : $" {boss.BossName} {boss.currentHP:F0}/{boss.MaxHP:F0}"));
+                if (fought != null && fights) output.WriteLine($"   {fought.BossName} L{fought.bossLevel}: {gm.gameTime - fightStart:F0} s, {shots} shots, {hits} hits, {hurt} HP lost, left {lastHp:F0}");
+                fought = onField; fightStart = gm.gameTime; shots = hits = hurt = 0; if (fought != null) lastHp = fought.currentHP;
             }
+            if (fought != null)
+            {
+                var a = engine.Find("A(Clone)")?.Get<Player>();
+                if (a != null && a._lastLaserShootTime != lastShot) { lastShot = a._lastLaserShootTime; shots++; }
+                if (fought.currentHP < lastHp) hits++;
+                lastHp = fought.currentHP;
+                if (world.UI.HP < hpWas) hurt += hpWas - world.UI.HP;
+                lastBoss = $" {fought.BossName} {fought.currentHP:F0}/{fought.MaxHP:F0}";
+            }
+            else lastBoss = "";
+            hpWas = world.UI.HP;
+            if (!over && gm.gameOver && !gm.stageCleared)
+                losses.Add($"{gm.gameTime:F0}s" + lastBoss);
             over = gm.gameOver;
             mostBosses = Math.Max(mostBosses, gm.defeatedBoss);
             if (trace && frame % 20 == 0) Trace(engine, frame);
@@ -80,7 +96,7 @@ public static class BossLevelsBench
         for (int i = 0; i < objects.Count; i++)
         {
             var b = objects[i].Get<Boss>();
-            if (b != null) return b;
+            if (b != null && !objects[i].IsDestroyed) return b;
         }
         return null;
     }

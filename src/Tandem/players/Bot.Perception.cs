@@ -40,7 +40,6 @@ public sealed partial class Bot
     Vector2 falconTop;
 
     readonly Threat[] threats = new Threat[MaxThings];
-    readonly Vector2[] simulated = new Vector2[MaxThings];
     Vector2 bNow, aNow;
     readonly Gem[] gems = new Gem[MaxThings];
     int threatCount, gemCount;

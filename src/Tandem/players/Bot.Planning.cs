@@ -18,13 +18,7 @@ public sealed partial class Bot
     {
         if (!boss.On) return 0;
         float cost = HazardCost(pos, t, pull);
-        if (boss.Golem)
-        {
-            // A row rises at a wall in line with its character at any moment: never stand within its reach.
-            const float clear = SpikeReach + HitRadius + 0.45f;
-            cost += Beyond(-(pos.X - (-5.6f + clear))) + Beyond(pos.X - (5.6f - clear))
-                  + Beyond(pos.Y - (4f - clear)) + Beyond(-(pos.Y - (-3.8f + clear)));
-        }
+        if (boss.Golem) cost += GolemWalls(pos);
         var body = boss.Pos + boss.Vel * t;
         float d = Vector2.Distance(pos, body);
         float keep = BossBody + HitRadius + (boss.Dashing ? 1.5f : 0.8f);
@@ -106,8 +100,9 @@ public sealed partial class Bot
     }
 
     /// <summary>
-    /// Where to stand against a boss. A's lasers fly towards B and straight away from it, so A keeps on
-    /// the line through B and the boss; while the Squid holds the centre both go to opposite corners.
+    /// Where to stand against a boss. A's lasers fly from A towards B and on past it, so the two keep on
+    /// one line through the boss: A, boss, B, or A, B, boss. While the Squid holds the centre both stand
+    /// on opposite sides of it, square to the tentacle.
     /// </summary>
     Vector2 BossGoal(Player player, int colour, Vector2 me)
     {
@@ -122,22 +117,60 @@ public sealed partial class Bot
             var dir = across * (colour == 0 ? armSide : -armSide);
             return boss.Pos + dir * Reach(player, boss.Pos, dir);
         }
-        if (colour == 1)
+        return colour == 0 ? aimA : aimB;
+    }
+
+    // The line the two hold against a roaming boss: where A and B stand, chosen among a few angles and
+    // spacings around where the boss will be when the next laser gets there.
+    Vector2 aimA, aimB;
+    bool aimed;
+    const int AimAngles = 16;
+    static readonly (float a, float b)[] spacings = [(3.3f, -3.3f), (5.2f, 3.1f), (4.4f, 2.9f)];
+
+    void PlanAim(Player pa, Player pb)
+    {
+        var at = boss.Pos + boss.Vel * 0.35f;
+        if (!aimed) { aimA = aNow; aimB = bNow; aimed = true; }
+        float best = float.MaxValue;
+        Vector2 bestA = aimA, bestB = aimB;
+        for (int i = 0; i < AimAngles; i++)
         {
-            // B circles at a distance, on the far side from A.
-            var away = boss.Pos - aNow;
-            if (away.LengthSquared() < 1e-4f) away = new Vector2(-1, 0);
-            return boss.Pos + Vector2.Normalize(away) * 3.2f;
+            float angle = i * (MathF.Tau / AimAngles);
+            var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            for (int k = 0; k < spacings.Length; k++)
+            {
+                var ga = at + d * spacings[k].a;
+                var gb = at + d * spacings[k].b;
+                float cost = StandCost(pa, ga) + StandCost(pb, gb)
+                    + 0.25f * (Vector2.Distance(ga, aNow) + Vector2.Distance(gb, bNow))
+                    + 0.35f * (Vector2.Distance(ga, aimA) + Vector2.Distance(gb, aimB));
+                if (cost < best) { best = cost; bestA = ga; bestB = gb; }
+            }
         }
-        var line = boss.Pos - bNow;
-        if (line.LengthSquared() < 1e-4f) line = new Vector2(1, 0);
-        line = Vector2.Normalize(line);
-        var near = boss.Pos + line * 3.2f;
-        var far = boss.Pos - line * 3.2f;
-        return Vector2.DistanceSquared(me, near) <= Vector2.DistanceSquared(me, far) ? near : far;
+        aimA = bestA; aimB = bestB;
+    }
+
+    // How bad a place is to hold for a while: off the field, on a wall, in reach of spikes or gusts, on the boss.
+    float StandCost(Player player, Vector2 p)
+    {
+        const float inset = 0.3f;
+        if (p.X > player.xBound - inset || p.X < inset - player.xBound
+            || p.Y > player.yBound - player.upperBound - inset || p.Y < player.lowerBound - player.yBound + inset) return 1000;
+        float cost = WallCost(player, p) * 2 + HazardCost(p, 0.3f, Vector2.Zero);
+        if (boss.Golem) cost += GolemWalls(p);
+        return cost;
+    }
+
+    // A row rises at a wall in line with its character at any moment: never stand within its reach.
+    static float GolemWalls(Vector2 pos)
+    {
+        const float clear = SpikeReach + HitRadius + 0.45f;
+        return Beyond(-(pos.X - (-5.6f + clear))) + Beyond(pos.X - (5.6f - clear))
+             + Beyond(pos.Y - (4f - clear)) + Beyond(-(pos.Y - (-3.8f + clear)));
     }
 
     int armSide = 1;
+    const float BossPull = 1.2f;     // how hard it heads for its place on the laser line
 
     // How far from a point the bot may stand in a direction: inside the field, clear of its walls.
     static float Reach(Player player, Vector2 from, Vector2 dir)
@@ -155,6 +188,42 @@ public sealed partial class Bot
     static readonly (int x, int y)[] options =
         [(0, 0), (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
+    // Where each threat will be at each look-ahead step: worked out once a frame for both buddies.
+    // A chaser is taken to keep turning towards where B is now.
+    readonly Vector2[] forecast = new Vector2[MaxThings * (Steps + 1)];
+    readonly int[] near = new int[MaxThings];
+
+    void Forecast()
+    {
+        for (int j = 0; j < threatCount; j++)
+        {
+            ref var e = ref threats[j];
+            var ep = e.Pos;
+            forecast[j] = ep;
+            for (int k = 1; k <= Steps; k++)
+            {
+                float t = k * StepTime;
+                if (e.Chaser)
+                {
+                    if (t >= e.Warm)
+                    {
+                        var to = bNow - ep;
+                        float len = to.Length();
+                        float stepLen = e.Speed * StepTime;
+                        ep = len <= stepLen ? bNow : ep + to / len * stepLen;
+                    }
+                }
+                else ep = e.Pos + e.Vel * MathF.Max(0, t - e.Warm);
+                forecast[k * MaxThings + j] = ep;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Tries each of the nine keys for the look-ahead, held all the way or let go where the path comes
+    /// closest to the goal, and presses the cheapest: threats met on the way, the boss and its hazards,
+    /// the walls, and how near the path gets to the goal.
+    /// </summary>
     void Choose(Player? player, int colour, out int dx, out int dy)
     {
         dx = dy = 0;
@@ -176,61 +245,92 @@ public sealed partial class Bot
         if (boss.On && target < 0) goal = BossGoal(player, colour, p0);
         int level = SaveLoad.current.CurrentLevel;
         bool surviving = level == 1 || level == 7 || level >= 100;
-        float pull = target < 0 ? (boss.On ? 0.6f : 0.3f) : surviving ? 0.6f : 1.5f;
-
+        float pull = target < 0 ? (boss.On ? BossPull : 0.3f) : surviving ? 0.6f : 1.5f;
         var drift = colour == 0 ? pullA : pullB;
+
+        // Only threats that can come within reach during the look-ahead matter.
+        const float horizon = Steps * StepTime;
+        int nearCount = 0;
+        for (int j = 0; j < threatCount; j++)
+        {
+            float reach = CharacterSpeed * horizon + threats[j].Speed * horizon + HitRadius + ChaserMargin + drift.Length() * horizon;
+            if (Vector2.DistanceSquared(p0, threats[j].Pos) < reach * reach) near[nearCount++] = j;
+        }
+
         float bestCost = float.MaxValue;
         for (int o = 0; o < options.Length; o++)
         {
             var v = new Vector2(options[o].x, options[o].y) * CharacterSpeed + drift;
-            float danger = 0, nearest = float.MaxValue;
-            var pos = p0;
-            for (int j = 0; j < threatCount; j++) simulated[j] = threats[j].Pos;
+            // Let go of the key where this direction passes closest to the goal (if that is before the end).
+            float vv = v.LengthSquared();
+            float stop = vv < 1e-6f ? horizon : Math.Clamp(Vector2.Dot(goal - p0, v) / vv, 0, horizon);
+            bool stops = options[o].x != 0 || options[o].y != 0 ? stop < horizon - StepTime * 0.5f : false;
+            float danger = 0, dangerStop = 0, nearest = float.MaxValue, nearestStop = float.MaxValue;
+            Vector2 pos = p0, posStop = p0;
             for (int k = 1; k <= Steps; k++)
             {
                 float t = k * StepTime;
-                var next = player.BoundPosition(new Vector3(p0 + v * t, 0));
-                pos = new Vector2(next.X, next.Y);
                 float weight = 1f / k;
-                danger += BossCost(pos, t, drift) * weight;
-                for (int j = 0; j < threatCount; j++)
-                {
-                    ref var e = ref threats[j];
-                    Vector2 ep;
-                    if (e.Chaser)
-                    {
-                        // A chaser keeps turning to B: for B it heads where B is going, for A where B is now.
-                        var prey = colour == 1 ? pos : bNow;
-                        ep = simulated[j];
-                        if (t >= e.Warm)
-                        {
-                            var to = prey - ep;
-                            float len = to.Length();
-                            float stepLen = e.Speed * StepTime;
-                            ep = len <= stepLen ? prey : ep + to / len * stepLen;
-                            simulated[j] = ep;
-                        }
-                    }
-                    else ep = e.Pos + e.Vel * MathF.Max(0, t - e.Warm);
-                    if (t < e.Warm - StepTime) continue;
-                    float d = Vector2.Distance(pos, ep);
-                    float r = HitRadius + (e.Chaser ? ChaserMargin : Margin);
-                    if (d < r)
-                    {
-                        danger += (r - d) * (r - d) * weight * 10;
-                        if (d < HitRadius + 0.05f) danger += 40 * weight;
-                    }
-                }
+                pos = Bound(player, p0 + v * t);
+                float cost = BossCost(pos, t, drift) + ThreatCost(pos, k);
+                danger += cost * weight;
                 float g = Vector2.Distance(pos, goal) + 0.05f * k;
                 if (g < nearest) nearest = g;
+                if (!stops) continue;
+                if (t <= stop) { dangerStop += cost * weight; if (g < nearestStop) nearestStop = g; posStop = pos; continue; }
+                // Let go, it drifts with whatever pulls it.
+                var held = Bound(player, p0 + v * stop + drift * (t - stop));
+                float c2 = BossCost(held, t, drift) + ThreatCost(held, k);
+                dangerStop += c2 * weight;
+                float g2 = Vector2.Distance(held, goal) + 0.05f * k;
+                if (g2 < nearestStop) nearestStop = g2;
+                posStop = held;
             }
-            // Chasers never leave: B keeps its distance at all times, not only when one is close.
-            if (colour == 1)
-                for (int j = 0; j < threatCount; j++)
-                    if (threats[j].Chaser) danger += 1.5f / MathF.Max(0.3f, Vector2.Distance(pos, simulated[j]));
-            float cost = danger + pull * nearest + WallCost(player, pos) + (float)random.NextDouble() * 0.01f;
-            if (cost < bestCost) { bestCost = cost; dx = options[o].x; dy = options[o].y; }
+            float jitter = (float)random.NextDouble() * 0.01f;
+            float total = danger + pull * nearest + WallCost(player, pos) + ChaserKeep(colour, pos) + jitter;
+            if (total < bestCost) { bestCost = total; dx = options[o].x; dy = options[o].y; }
+            if (stops)
+            {
+                float totalStop = dangerStop + pull * nearestStop + WallCost(player, posStop) + ChaserKeep(colour, posStop) + jitter;
+                if (totalStop < bestCost) { bestCost = totalStop; dx = options[o].x; dy = options[o].y; }
+            }
         }
+
+        float ThreatCost(Vector2 at, int k)
+        {
+            float cost = 0, t = k * StepTime;
+            int row = k * MaxThings;
+            for (int n = 0; n < nearCount; n++)
+            {
+                int j = near[n];
+                ref var e = ref threats[j];
+                if (t < e.Warm - StepTime) continue;
+                float d = Vector2.Distance(at, forecast[row + j]);
+                float r = HitRadius + (e.Chaser ? ChaserMargin : Margin);
+                if (d < r)
+                {
+                    cost += (r - d) * (r - d) * 10;
+                    if (d < HitRadius + 0.05f) cost += 40;
+                }
+            }
+            return cost;
+        }
+
+        // Chasers never leave: B keeps its distance at all times, not only when one is close.
+        float ChaserKeep(int who, Vector2 at)
+        {
+            if (who != 1) return 0;
+            float cost = 0;
+            for (int j = 0; j < threatCount; j++)
+                if (threats[j].Chaser) cost += 1.5f / MathF.Max(0.3f, Vector2.Distance(at, forecast[Steps * MaxThings + j]));
+            return cost;
+        }
+    }
+
+    static Vector2 Bound(Player player, Vector2 p)
+    {
+        var b = player.BoundPosition(new Vector3(p, 0));
+        return new Vector2(b.X, b.Y);
     }
 
     // Enemies are born on the border: corners and edges are where a character gets trapped.

@@ -104,6 +104,9 @@ public sealed partial class Bot
         Look(engine);
         if (b != null && Engine.Exists(b.Owner)) { var bp = b.Owner.Transform.Position; bNow = new Vector2(bp.X, bp.Y); }
         if (a != null && Engine.Exists(a.Owner)) { var ap = a.Owner.Transform.Position; aNow = new Vector2(ap.X, ap.Y); }
+        Forecast();
+        if (!boss.On) aimed = false;
+        else if (!boss.Centred && a != null && b != null && Engine.Exists(a.Owner) && Engine.Exists(b.Owner)) PlanAim(a, b);
         var input = engine.Input;
         Choose(a, 0, out int ax, out int ay);
         // Confused, A's keys run backwards: press the opposite ones.
