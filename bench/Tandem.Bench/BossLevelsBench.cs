@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 
 namespace Tandem.Bench;
@@ -63,6 +64,7 @@ public static class BossLevelsBench
                 lastBoss = $" {fought.BossName} {fought.currentHP:F0}/{fought.MaxHP:F0}";
             }
             else lastBoss = "";
+            if (fights && world.UI.HP < hpWas) output.WriteLine($"   hit at {gm.gameTime:F0}s by {Hitter(engine)}{(fought == null ? "" : " in " + fought.BossName + " fight")}");
             hpWas = world.UI.HP;
             if (!over && gm.gameOver && !gm.stageCleared)
                 losses.Add($"{gm.gameTime:F0}s" + lastBoss);
@@ -88,6 +90,26 @@ public static class BossLevelsBench
         foreach (var o in engine.Objects) if (o.Get<SkillObj>()?.SkillID == "Laser" && !o.IsDestroyed) lasers++;
         string P(Tandem.Platform.SceneObject? o) => o == null ? "-" : $"({o.Transform.Position.X:F1},{o.Transform.Position.Y:F1})";
         Console.WriteLine($"{frame} A{P(a)} B{P(b)} boss{P(boss?.Owner)} hp {boss?.currentHP:F0} rot {boss?._rotating} lasers {lasers} tent {(boss?.tentacleGO == null ? "" : boss.tentacleGO.Transform.Rotation.ToString())}");
+    }
+
+    static string Hitter(Tandem.Platform.Engine engine)
+    {
+        string best = "?"; float bd = 99;
+        foreach (var name in new[] { "A(Clone)", "B(Clone)" })
+        {
+            var p = engine.Find(name); if (p == null) continue;
+            var at = p.Transform.Position;
+            foreach (var o in engine.Objects)
+            {
+                if (o.IsDestroyed || o.Parent != null) continue;
+                string? kind = o.Get<Enemy>() is Enemy e ? (e.enemyID == 1 ? "chaser" : "flyer") : o.Get<Fireball>() != null ? "fireball" : o.Get<Wind>() != null ? "wind" : o.Get<Boss>() is Boss b ? b.BossName : o.ChildCount > 0 && o.GetChild(0).Get<Spikes>() != null ? "spikes" : null;
+                if (kind == null) continue;
+                var q = kind == "spikes" ? o.GetChild(0).Transform.Position : o.Transform.Position;
+                float d = Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(q.X, q.Y));
+                if (d < bd) { bd = d; best = $"{kind} near {name[0]} ({d:F1})"; }
+            }
+        }
+        return best;
     }
 
     static Boss? BossOnField(Tandem.Platform.Engine engine)

@@ -51,13 +51,21 @@ public static class Program
             return 2;
         }
 
+        // The title's demo watches every run; a bot of the command line plays when no demo does.
+        var director = new DemoDirector(seed);
+        Action<Engine> beforeFrame = bot == null ? director.BeforeFrame : e =>
+        {
+            director.BeforeFrame(e);
+            if (!Demo.Running) bot.BeforeFrame(e);
+        };
+
         var report = new RunReport();
         int code;
         engine.LoadSceneNow(scene);
         if (options.Headless)
         {
             var host = new HeadlessHost(engine, script);
-            if (bot != null) host.BeforeFrame = bot.BeforeFrame;
+            host.BeforeFrame = beforeFrame;
             host.Run(options.Frames ?? 600, report.Add);
             code = 0;
         }
@@ -68,7 +76,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Script = script,
-                BeforeFrame = bot != null ? bot.BeforeFrame : null,
+                BeforeFrame = beforeFrame,
                 OnFrame = (_, us) =>
                 {
                     if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();

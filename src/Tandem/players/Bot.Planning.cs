@@ -10,7 +10,8 @@ public sealed partial class Bot
     const float StepTime = 0.08f;
     const float CharacterSpeed = 5;
     const float HitRadius = 0.42f + 0.3f;
-    const float Margin = 0.4f;
+    static readonly float Margin = float.Parse(Environment.GetEnvironmentVariable("BOT_MARGIN") ?? "0.4", System.Globalization.CultureInfo.InvariantCulture);
+    static readonly float BossKeep = float.Parse(Environment.GetEnvironmentVariable("BOT_KEEP") ?? "0.8", System.Globalization.CultureInfo.InvariantCulture);
     const float ChaserMargin = 1.2f;
 
     /// <summary>Cost of standing at a point while a boss is on: its body, its dash circle, the tentacle's sweep.</summary>
@@ -21,7 +22,7 @@ public sealed partial class Bot
         if (boss.Golem) cost += GolemWalls(pos);
         var body = boss.Pos + boss.Vel * t;
         float d = Vector2.Distance(pos, body);
-        float keep = BossBody + HitRadius + (boss.Dashing ? 1.5f : 0.8f);
+        float keep = BossBody + HitRadius + (boss.Dashing ? 1.5f : BossKeep);
         if (boss.Golem)
         {
             // The Golem is a tall block, not a disc; it turns off the walls at random, so keep well clear.

@@ -29,6 +29,9 @@ public sealed partial class Bot
     /// <summary>Steers the buddies but leaves the screens and prompts to the player (or a script).</summary>
     public bool SteerOnly { get; init; }
 
+    /// <summary>Plays for the title's demo: taps the instruction screen to start, and no prompt or result after.</summary>
+    public bool DemoMode { get; init; }
+
     /// <summary>Taps made so far, for reports.</summary>
     public int Taps { get; private set; }
 
@@ -63,7 +66,8 @@ public sealed partial class Bot
         if (screen != null)
         {
             Release(input);
-            if (!SteerOnly && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Tap(input, tapAt);
+            bool mine = !SteerOnly && (!DemoMode || screen == gm!._instructionBtn);
+            if (mine && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Tap(input, tapAt);
             return;
         }
 
