@@ -26,7 +26,10 @@ public static class Demo
     /// <summary>The story levels the player can choose, as the level choice opens them.</summary>
     public static int OpenedLevels(SaveLoad.Game record) => Math.Clamp(record.HighestLevel + 1, 1, 9);
 
-    /// <summary>Starts a demo of a level chosen with the given draw; false if the record cannot be copied.</summary>
+    /// <summary>
+    /// Starts a demo of a level chosen with the given draw; false if the record cannot be copied.
+    /// Called between frames: the game scene is there for the next one.
+    /// </summary>
     public static bool Begin(Engine engine, Random draw)
     {
         if (Running) return false;
@@ -42,7 +45,7 @@ public static class Demo
         SaveLoad.HoldWrites = true;
         Running = true;
         Sounds(engine)?.StopAllMusic();
-        engine.LoadScene(GameScene.Name);
+        engine.LoadSceneNow(GameScene.Name);
         return true;
     }
 
@@ -55,7 +58,7 @@ public static class Demo
         players = null;
         engine.Clock.Speed = 1;
         Sounds(engine)?.StopAllMusic();
-        engine.LoadScene(TitleScene.Name);
+        engine.LoadSceneNow(TitleScene.Name);
     }
 
     /// <summary>Called once the title runs again: the save file is the player's to write once more.</summary>

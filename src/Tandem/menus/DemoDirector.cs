@@ -7,7 +7,8 @@ namespace Tandem;
 /// Watches the title for 30 s without input and then runs the demo: before each frame it looks for
 /// the player's input (anything the demo's bot did not press itself), ends the demo on it, on the end
 /// of the run, after two minutes, or if the window loses focus, and otherwise lets the bot play.
-/// The host calls <see cref="BeforeFrame"/> before every frame, ahead of any other bot.
+/// The host calls <see cref="BeforeFrame"/> between frames, before every frame and ahead of any other
+/// bot, so the demo's scene changes happen there and then.
 /// </summary>
 public sealed class DemoDirector
 {
@@ -25,6 +26,7 @@ public sealed class DemoDirector
     double idleSince, startedAt, endAt;
     bool releasePending;
     int runs;
+    bool played;
 
     public DemoDirector(int seed)
     {
@@ -58,6 +60,7 @@ public sealed class DemoDirector
                 runs++;
                 startedAt = now;
                 endAt = 0;
+                played = false;
                 bot = new Bot(seed + runs) { DemoMode = true };
                 Array.Clear(botKeys);
             }
@@ -69,7 +72,7 @@ public sealed class DemoDirector
             Stop(engine);
             return;
         }
-        if (scene == GameScene.Name && RunEnded(engine))
+        if (scene == GameScene.Name && RunEnded(engine, ref played))
         {
             if (endAt == 0) endAt = now + Demo.EndSeconds;
             else if (now >= endAt) { Stop(engine); return; }
@@ -98,10 +101,13 @@ public sealed class DemoDirector
         Array.Clear(botKeys);
     }
 
-    static bool RunEnded(Engine engine)
+    // The controller counts as over until the instruction screen is tapped: a run ends once it has been played.
+    static bool RunEnded(Engine engine, ref bool played)
     {
         var gm = engine.Find("GameManager")?.Get<GameManager>();
-        return gm != null && (gm.gameOver || gm.stageCleared);
+        if (gm == null || !gm.HasStarted) return false;
+        if (!gm.gameOver && !gm.stageCleared) played = true;
+        return played && (gm.gameOver || gm.stageCleared);
     }
 
     static bool LanguagePanelOpen(Engine engine) =>

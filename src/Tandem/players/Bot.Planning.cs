@@ -10,9 +10,9 @@ public sealed partial class Bot
     const float StepTime = 0.08f;
     const float CharacterSpeed = 5;
     const float HitRadius = 0.42f + 0.3f;
-    static readonly float Margin = float.Parse(Environment.GetEnvironmentVariable("BOT_MARGIN") ?? "0.4", System.Globalization.CultureInfo.InvariantCulture);
+    static readonly float Margin = float.Parse(Environment.GetEnvironmentVariable("BOT_MARGIN") ?? "1.0", System.Globalization.CultureInfo.InvariantCulture);
     static readonly float BossKeep = float.Parse(Environment.GetEnvironmentVariable("BOT_KEEP") ?? "0.8", System.Globalization.CultureInfo.InvariantCulture);
-    const float ChaserMargin = 1.2f;
+    static readonly float ChaserMargin = float.Parse(Environment.GetEnvironmentVariable("BOT_CHASER") ?? "1.2", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Cost of standing at a point while a boss is on: its body, its dash circle, the tentacle's sweep.</summary>
     float BossCost(Vector2 pos, float t, Vector2 pull)
