@@ -52,86 +52,137 @@ public sealed partial class Bot
         boss.On = false;
         pullA = pullB = Vector2.Zero;
         gustsDue = false;
-        var objects = engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        Watch(engine);
+        for (int i = 0; i < watched.Count; i++)
         {
-            var o = objects[i];
-            if (o.IsDestroyed || o.IsRemoved || o.Parent != null) continue;
-            var pos = o.Transform.LocalPosition;
-            var bossPart = o.Get<Boss>();
-            if (bossPart != null)
+            var o = watched[i];
+            if (o.Parent != null) continue;
+            var at = o.Transform.LocalPosition;
+            var pos = new Vector2(at.X, at.Y);
+            switch (watchedPart[i])
             {
-                LookAtBoss(bossPart, new Vector2(pos.X, pos.Y), wasOn);
-                continue;
-            }
-            if (LookAtHazard(o, new Vector2(pos.X, pos.Y))) continue;
-            var enemy = o.Get<Enemy>();
-            if (enemy != null)
-            {
-                if (threatCount == MaxThings) continue;
-                ref var t = ref threats[threatCount++];
-                t.Pos = new Vector2(pos.X, pos.Y);
-                t.Chaser = enemy.enemyID == 1;
-                t.Speed = enemy._speed * enemy._slow;
-                if (!enemy.HasStarted)
-                {
-                    // Not turned yet: it sits still for its warm-up whatever way it will go.
-                    t.Vel = Vector2.Zero;
-                    t.Warm = enemy._WarmUpTime;
-                }
-                else
-                {
-                    t.Vel = o.Transform.Up * (enemy._speed * enemy._slow);
-                    t.Warm = enemy._isActive ? 0 : MathF.Max(0, enemy._SpawnTime + enemy._WarmUpTime - now);
-                }
-                continue;
-            }
-            var coin = o.Get<Coin>();
-            if (coin != null && gemCount < MaxThings)
-            {
-                ref var g = ref gems[gemCount++];
-                g.Pos = new Vector2(pos.X, pos.Y);
-                g.Colour = coin._coinId;
-                g.Left = coin.HasStarted ? coin._disappearTime - coin._stayingTime : coin._disappearTime;
+                case Enemy enemy: LookAtEnemy(o, enemy, pos); break;
+                case Coin coin: LookAtGem(coin, pos); break;
+                case Boss bossPart: LookAtBoss(bossPart, pos, wasOn); break;
+                case Fireball fire: LookAtFireball(o, fire, pos); break;
+                case Wind: LookAtGust(o, pos); break;
+                default: LookAtSpikes(o); break;
             }
         }
     }
 
-    bool LookAtHazard(SceneObject o, Vector2 pos)
+    // The objects the bot minds, kept from frame to frame: new objects are looked at once, when they
+    // appear at the end of the scene's list, and gone ones are dropped.
+    readonly List<SceneObject> watched = new(MaxThings);
+    readonly List<Part?> watchedPart = new(MaxThings);
+    int lastSeenId;
+    Engine? watchedEngine;
+
+    void Watch(Engine engine)
     {
-        var fire = o.Get<Fireball>();
-        if (fire != null)
+        if (engine != watchedEngine)
         {
-            if (threatCount == MaxThings) return true;
-            ref var t = ref threats[threatCount++];
-            t.Pos = pos;
-            t.Chaser = false;
-            t.Speed = fire.speed * fire._slow;
-            t.Vel = -o.Transform.Up * t.Speed;
-            t.Warm = 0;
-            return true;
+            watchedEngine = engine;
+            watched.Clear();
+            watchedPart.Clear();
+            lastSeenId = 0;
         }
-        if (o.Get<Wind>() != null)
+        int kept = 0;
+        for (int i = 0; i < watched.Count; i++)
         {
-            if (gustCount < MaxStrips)
-            {
-                var down = -o.Transform.Up;
-                gusts[gustCount++] = new Strip { Pos = pos, Dir = new Vector2(down.X, down.Y) };
-            }
-            return true;
+            var o = watched[i];
+            if (o.IsDestroyed || o.IsRemoved) continue;
+            watched[kept] = o;
+            watchedPart[kept] = watchedPart[i];
+            kept++;
         }
-        if (o.ChildCount > 0 && o.GetChild(0).Get<Spikes>() != null)
+        if (kept < watched.Count)
         {
-            if (spikeCount < MaxStrips)
-            {
-                var row = o.GetChild(0).Transform;
-                var at = row.Position;
-                var down = -row.Up;
-                spikes[spikeCount++] = new Strip { Pos = new Vector2(at.X, at.Y), Dir = new Vector2(down.X, down.Y) };
-            }
-            return true;
+            watched.RemoveRange(kept, watched.Count - kept);
+            watchedPart.RemoveRange(kept, watchedPart.Count - kept);
         }
-        return false;
+        var objects = engine.Objects;
+        int from = objects.Count;
+        while (from > 0 && objects[from - 1].Id > lastSeenId) from--;
+        for (int i = from; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || o.IsRemoved) continue;
+            var part = Minded(o);
+            if (part == null && !(o.ChildCount > 0 && o.GetChild(0).Get<Spikes>() != null)) continue;
+            watched.Add(o);
+            watchedPart.Add(part);
+        }
+        if (objects.Count > 0 && objects[^1].Id > lastSeenId) lastSeenId = objects[^1].Id;
+    }
+
+    // The one behaviour of an object that makes it a thing to mind (null for a row of spikes).
+    static Part? Minded(SceneObject o)
+    {
+        var parts = o.Parts;
+        for (int p = 0; p < parts.Count; p++)
+            if (parts[p] is Enemy or Coin or Boss or Fireball or Wind) return parts[p];
+        return null;
+    }
+
+    void LookAtEnemy(SceneObject o, Enemy enemy, Vector2 pos)
+    {
+        if (threatCount == MaxThings) return;
+        ref var t = ref threats[threatCount++];
+        t.Pos = pos;
+        t.Chaser = enemy.enemyID == 1;
+        t.Speed = enemy._speed * enemy._slow;
+        if (!enemy.HasStarted)
+        {
+            // Not turned yet: it sits still for its warm-up whatever way it will go.
+            t.Vel = Vector2.Zero;
+            t.Warm = enemy._WarmUpTime;
+        }
+        else
+        {
+            t.Vel = o.Transform.Up * (enemy._speed * enemy._slow);
+            t.Warm = enemy._isActive ? 0 : MathF.Max(0, enemy._SpawnTime + enemy._WarmUpTime - now);
+        }
+    }
+
+    void LookAtGem(Coin coin, Vector2 pos)
+    {
+        if (gemCount == MaxThings) return;
+        ref var g = ref gems[gemCount++];
+        g.Pos = pos;
+        g.Colour = coin._coinId;
+        g.Left = coin.HasStarted ? coin._disappearTime - coin._stayingTime : coin._disappearTime;
+    }
+
+    void LookAtFireball(SceneObject o, Fireball fire, Vector2 pos)
+    {
+        if (threatCount == MaxThings) return;
+        ref var t = ref threats[threatCount++];
+        t.Pos = pos;
+        t.Chaser = false;
+        t.Speed = fire.speed * fire._slow;
+        t.Vel = -o.Transform.Up * t.Speed;
+        t.Warm = 0;
+    }
+
+    void LookAtGust(SceneObject o, Vector2 pos)
+    {
+        if (gustCount == MaxStrips) return;
+        var down = -o.Transform.Up;
+        gusts[gustCount++] = new Strip { Pos = pos, Dir = new Vector2(down.X, down.Y) };
+    }
+
+    // A spikes object is a bare parent turned towards its wall; the row is its first child.
+    void LookAtSpikes(SceneObject o)
+    {
+        var child = o.GetChild(0);
+        if (spikeCount == MaxStrips || child.Get<Spikes>() == null) return;
+        var row = child.Transform;
+        var at = row.Position;
+        // Rows drawn back past the walls stay as objects for a while but reach no one.
+        if (MathF.Abs(at.X) > 7.5f || MathF.Abs(at.Y) > 6.5f) return;
+        var down = -row.Up;
+        spikes[spikeCount++] = new Strip { Pos = new Vector2(at.X, at.Y), Dir = new Vector2(down.X, down.Y) };
     }
 
     // The tentacle sweeps about the centre at a rate the bot can read, and reverses on a 2 s clock.

@@ -6,23 +6,25 @@ namespace Tandem;
 // How the bot picks a key for each buddy: a few steps ahead along each of the nine directions, the cheapest wins.
 public sealed partial class Bot
 {
-    const int Steps = 8;
-    const float StepTime = 0.08f;
+    // The look-ahead: six steps over 0.64 s.
+    const int Steps = 6;
+    const float StepTime = 0.64f / Steps;
+    const int MaxSteps = Steps;
     const float CharacterSpeed = 5;
     const float HitRadius = 0.42f + 0.3f;
-    static readonly float Margin = float.Parse(Environment.GetEnvironmentVariable("BOT_MARGIN") ?? "1.0", System.Globalization.CultureInfo.InvariantCulture);
-    static readonly float BossKeep = float.Parse(Environment.GetEnvironmentVariable("BOT_KEEP") ?? "0.8", System.Globalization.CultureInfo.InvariantCulture);
-    static readonly float ChaserMargin = float.Parse(Environment.GetEnvironmentVariable("BOT_CHASER") ?? "1.2", System.Globalization.CultureInfo.InvariantCulture);
+    const float Margin = 1.0f;          // room kept from a flyer or a fireball
+    const float ChaserMargin = 1.2f;    // and from a chaser
+    const float BossKeep = 0.8f;        // and from a boss's body
 
     /// <summary>Cost of standing at a point while a boss is on: its body, its dash circle, the tentacle's sweep.</summary>
-    float BossCost(Vector2 pos, float t, Vector2 pull)
+    float BossCost(Vector2 pos, int k, Vector2 pull)
     {
         if (!boss.On) return 0;
-        float cost = HazardCost(pos, t, pull);
+        float cost = HazardCost(pos, k, pull);
         if (boss.Golem) cost += GolemWalls(pos);
-        var body = boss.Pos + boss.Vel * t;
-        float d = Vector2.Distance(pos, body);
+        var body = bodyAt[k];
         float keep = BossBody + HitRadius + (boss.Dashing ? 1.5f : BossKeep);
+        float d2 = Vector2.DistanceSquared(pos, body);
         if (boss.Golem)
         {
             // The Golem is a tall block, not a disc; it turns off the walls at random, so keep well clear.
@@ -33,24 +35,43 @@ public sealed partial class Bot
             const float touch = 0.5f, wide = touch + 1.1f;
             if (gap < wide) cost += (wide - gap) * (wide - gap) * 20 + (gap < touch ? 60 : 0);
         }
-        else if (d < keep) cost += (keep - d) * (keep - d) * 20 + (d < BossBody + HitRadius ? 60 : 0);
+        else if (d2 < keep * keep)
+        {
+            float d = MathF.Sqrt(d2);
+            cost += (keep - d) * (keep - d) * 20 + (d < BossBody + HitRadius ? 60 : 0);
+        }
         if (boss.Dashing)
         {
             float off = MathF.Abs(Vector2.Distance(pos, boss.DashCentre) - boss.DashRadius);
             float band = BossBody + HitRadius + 0.4f;
             if (off < band) cost += (band - off) * (band - off) * 20;
         }
-        if (boss.Arm) cost += ArmCost(pos - boss.Pos, t);
+        if (boss.Arm) cost += ArmCost(pos - boss.Pos, armDir[k]);
         return cost;
+    }
+
+    // The boss's body and the tentacle's direction at each look-ahead step, worked out once a frame.
+    readonly Vector2[] bodyAt = new Vector2[MaxSteps + 1];
+    readonly Vector2[] armDir = new Vector2[MaxSteps + 1];
+
+    void PrepareSteps()
+    {
+        if (!boss.On) return;
+        for (int k = 0; k <= Steps; k++)
+        {
+            float t = k * StepTime;
+            bodyAt[k] = boss.Pos + boss.Vel * t;
+            if (!boss.Arm) continue;
+            float a = boss.ArmAngle + (t <= boss.ArmFlip ? boss.ArmSpeed * t : boss.ArmSpeed * boss.ArmFlip + boss.ArmAfter * (t - boss.ArmFlip));
+            armDir[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
     }
 
     const float ArmFrom = 0.7f, ArmTo = BossArt.TentacleLength + 0.15f, ArmHalf = 0.28f;
 
-    /// <summary>The tentacle where it will be in t seconds; rel is the point seen from the Squid.</summary>
-    float ArmCost(Vector2 rel, float t)
+    /// <summary>The tentacle along a direction; rel is the point seen from the Squid.</summary>
+    static float ArmCost(Vector2 rel, Vector2 dir)
     {
-        float a = boss.ArmAngle + (t <= boss.ArmFlip ? boss.ArmSpeed * t : boss.ArmSpeed * boss.ArmFlip + boss.ArmAfter * (t - boss.ArmFlip));
-        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
         float along = Vector2.Dot(rel, dir);
         float side = MathF.Abs(rel.X * dir.Y - rel.Y * dir.X);
         float d = along < ArmFrom ? Vector2.Distance(rel, dir * ArmFrom) : along > ArmTo ? Vector2.Distance(rel, dir * ArmTo) : side;
@@ -60,9 +81,10 @@ public sealed partial class Bot
     }
 
     /// <summary>Spike rows (and the lane in front of them while a hand pulls that way) and gust paths.</summary>
-    float HazardCost(Vector2 pos, float t, Vector2 pull)
+    float HazardCost(Vector2 pos, int k, Vector2 pull)
     {
         float cost = 0;
+        float t = k * StepTime;
         for (int i = 0; i < spikeCount; i++)
         {
             ref var s = ref spikes[i];
@@ -81,11 +103,13 @@ public sealed partial class Bot
         for (int i = 0; i < gustCount; i++) cost += GustCost(pos, gusts[i].Pos + gusts[i].Dir * (GustSpeed * t), gusts[i].Dir);
         if (gustsDue)
         {
-            cost += GustCost(pos, falconTop + new Vector2(-2, -2), Vector2.Normalize(new Vector2(-0.3f, -0.7f))) * 0.7f;
-            cost += GustCost(pos, falconTop + new Vector2(2, -2), Vector2.Normalize(new Vector2(0.3f, -0.7f))) * 0.7f;
+            cost += GustCost(pos, falconTop + new Vector2(-2, -2), LeftGust) * 0.7f;
+            cost += GustCost(pos, falconTop + new Vector2(2, -2), RightGust) * 0.7f;
         }
         return cost;
     }
+
+    static readonly Vector2 LeftGust = Vector2.Normalize(new Vector2(-0.3f, -0.7f)), RightGust = Vector2.Normalize(new Vector2(0.3f, -0.7f));
 
     static float Beyond(float over) => over > 0 ? 10 + over * 20 : 0;
 
@@ -125,6 +149,8 @@ public sealed partial class Bot
     // spacings around where the boss will be when the next laser gets there.
     Vector2 aimA, aimB;
     bool aimed;
+    int aimFrames;
+    const int AimEvery = 4;
     const int AimAngles = 16;
     static readonly (float a, float b)[] spacings = [(3.3f, -3.3f), (5.2f, 3.1f), (4.4f, 2.9f)];
 
@@ -157,7 +183,7 @@ public sealed partial class Bot
         const float inset = 0.3f;
         if (p.X > player.xBound - inset || p.X < inset - player.xBound
             || p.Y > player.yBound - player.upperBound - inset || p.Y < player.lowerBound - player.yBound + inset) return 1000;
-        float cost = WallCost(player, p) * 2 + HazardCost(p, 0.3f, Vector2.Zero);
+        float cost = WallCost(player, p) * 2 + HazardCost(p, 4, Vector2.Zero);
         if (boss.Golem) cost += GolemWalls(p);
         return cost;
     }
@@ -191,7 +217,7 @@ public sealed partial class Bot
 
     // Where each threat will be at each look-ahead step: worked out once a frame for both buddies.
     // A chaser is taken to keep turning towards where B is now.
-    readonly Vector2[] forecast = new Vector2[MaxThings * (Steps + 1)];
+    readonly Vector2[] forecast = new Vector2[MaxThings * (MaxSteps + 1)];
     readonly int[] near = new int[MaxThings];
 
     void Forecast()
@@ -252,50 +278,75 @@ public sealed partial class Bot
         // Only threats that can come within reach during the look-ahead matter.
         const float horizon = Steps * StepTime;
         int nearCount = 0;
+        float run = CharacterSpeed + drift.Length();
         for (int j = 0; j < threatCount; j++)
         {
-            float reach = CharacterSpeed * horizon + threats[j].Speed * horizon + HitRadius + ChaserMargin + drift.Length() * horizon;
-            if (Vector2.DistanceSquared(p0, threats[j].Pos) < reach * reach) near[nearCount++] = j;
+            // Can the buddy, running flat out any way, come within the threat's margin at some step?
+            float r = HitRadius + (threats[j].Chaser ? ChaserMargin : Margin);
+            for (int k = 1; k <= Steps; k++)
+            {
+                float reach = r + run * k * StepTime;
+                if (Vector2.DistanceSquared(p0, forecast[k * MaxThings + j]) < reach * reach) { near[nearCount++] = j; break; }
+            }
         }
 
+        // The key pressed last frame is tried first: it is usually good, and a good first cost lets the
+        // rest stop as soon as their danger alone is worse.
+        float right = player.xBound, top = player.yBound - player.upperBound, bottom = player.lowerBound - player.yBound;
         float bestCost = float.MaxValue;
-        for (int o = 0; o < options.Length; o++)
+        int first = lastChoice[colour], chosen = first;
+        for (int n = 0; n < options.Length; n++)
         {
+            int o = (first + n) % options.Length;
+            float jitter = (float)random.NextDouble() * 0.01f;
             var v = new Vector2(options[o].x, options[o].y) * CharacterSpeed + drift;
             // Let go of the key where this direction passes closest to the goal (if that is before the end).
             float vv = v.LengthSquared();
             float stop = vv < 1e-6f ? horizon : Math.Clamp(Vector2.Dot(goal - p0, v) / vv, 0, horizon);
-            bool stops = options[o].x != 0 || options[o].y != 0 ? stop < horizon - StepTime * 0.5f : false;
+            // Let go at once is the same as not pressing at all, which is tried anyway.
+            bool stops = (options[o].x != 0 || options[o].y != 0) && stop >= StepTime * 0.5f && stop < horizon - StepTime * 0.5f;
             float danger = 0, dangerStop = 0, nearest = float.MaxValue, nearestStop = float.MaxValue;
             Vector2 pos = p0, posStop = p0;
             for (int k = 1; k <= Steps; k++)
             {
                 float t = k * StepTime;
                 float weight = 1f / k;
-                pos = Bound(player, p0 + v * t);
-                float cost = BossCost(pos, t, drift) + ThreatCost(pos, k);
+                pos = Clamp(p0 + v * t, right, top, bottom);
+                float cost = BossCost(pos, k, drift) + ThreatCost(pos, k);
                 danger += cost * weight;
                 float g = Vector2.Distance(pos, goal) + 0.05f * k;
                 if (g < nearest) nearest = g;
-                if (!stops) continue;
-                if (t <= stop) { dangerStop += cost * weight; if (g < nearestStop) nearestStop = g; posStop = pos; continue; }
-                // Let go, it drifts with whatever pulls it.
-                var held = Bound(player, p0 + v * stop + drift * (t - stop));
-                float c2 = BossCost(held, t, drift) + ThreatCost(held, k);
-                dangerStop += c2 * weight;
-                float g2 = Vector2.Distance(held, goal) + 0.05f * k;
-                if (g2 < nearestStop) nearestStop = g2;
-                posStop = held;
+                if (stops)
+                {
+                    if (t <= stop) { dangerStop += cost * weight; if (g < nearestStop) nearestStop = g; posStop = pos; }
+                    else
+                    {
+                        // Let go, it drifts with whatever pulls it.
+                        var held = Clamp(p0 + v * stop + drift * (t - stop), right, top, bottom);
+                        float c2 = BossCost(held, k, drift) + ThreatCost(held, k);
+                        dangerStop += c2 * weight;
+                        float g2 = Vector2.Distance(held, goal) + 0.05f * k;
+                        if (g2 < nearestStop) nearestStop = g2;
+                        posStop = held;
+                    }
+                }
+                // Every term left only adds: once both ways are worse than the best, this key is out.
+                if (danger >= bestCost && (!stops || dangerStop >= bestCost)) break;
             }
-            float jitter = (float)random.NextDouble() * 0.01f;
-            float total = danger + pull * nearest + WallCost(player, pos) + ChaserKeep(colour, pos) + jitter;
-            if (total < bestCost) { bestCost = total; dx = options[o].x; dy = options[o].y; }
-            if (stops)
+            if (danger < bestCost)
+            {
+                float total = danger + pull * nearest + WallCost(player, pos) + ChaserKeep(colour, pos) + jitter;
+                if (total < bestCost) { bestCost = total; chosen = o; }
+            }
+            if (stops && dangerStop < bestCost)
             {
                 float totalStop = dangerStop + pull * nearestStop + WallCost(player, posStop) + ChaserKeep(colour, posStop) + jitter;
-                if (totalStop < bestCost) { bestCost = totalStop; dx = options[o].x; dy = options[o].y; }
+                if (totalStop < bestCost) { bestCost = totalStop; chosen = o; }
             }
         }
+        lastChoice[colour] = chosen;
+        dx = options[chosen].x;
+        dy = options[chosen].y;
 
         float ThreatCost(Vector2 at, int k)
         {
@@ -328,11 +379,11 @@ public sealed partial class Bot
         }
     }
 
-    static Vector2 Bound(Player player, Vector2 p)
-    {
-        var b = player.BoundPosition(new Vector3(p, 0));
-        return new Vector2(b.X, b.Y);
-    }
+    readonly int[] lastChoice = new int[2];
+
+    // The play area as the character keeps itself in it.
+    static Vector2 Clamp(Vector2 p, float right, float top, float bottom) =>
+        new(Math.Clamp(p.X, -right, right), Math.Clamp(p.Y, bottom, top));
 
     // Enemies are born on the border: corners and edges are where a character gets trapped.
     static float WallCost(Player player, Vector2 pos)

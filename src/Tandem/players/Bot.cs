@@ -24,6 +24,7 @@ public sealed partial class Bot
     int screenFrames;
     SceneObject? lastScreen;
 
+    int ax, ay, bx, by, plans;
     public Bot(int seed) => random = new Random(seed);
 
     /// <summary>Steers the buddies but leaves the screens and prompts to the player (or a script).</summary>
@@ -109,13 +110,18 @@ public sealed partial class Bot
         if (b != null && Engine.Exists(b.Owner)) { var bp = b.Owner.Transform.Position; bNow = new Vector2(bp.X, bp.Y); }
         if (a != null && Engine.Exists(a.Owner)) { var ap = a.Owner.Transform.Position; aNow = new Vector2(ap.X, ap.Y); }
         Forecast();
+        PrepareSteps();
         if (!boss.On) aimed = false;
-        else if (!boss.Centred && a != null && b != null && Engine.Exists(a.Owner) && Engine.Exists(b.Owner)) PlanAim(a, b);
+        // The line is chosen anew a few times a second; in between the buddies keep to it.
+        else if (!boss.Centred && a != null && b != null && Engine.Exists(a.Owner) && Engine.Exists(b.Owner) && (!aimed || ++aimFrames % AimEvery == 0)) PlanAim(a, b);
         var input = engine.Input;
-        Choose(a, 0, out int ax, out int ay);
+        // Each buddy thinks again every other frame, in turn, and keeps its keys in between.
+        plans++;
+        if (plans % 2 == 0) Choose(a, 0, out this.ax, out this.ay);
+        else Choose(b, 1, out bx, out by);
         // Confused, A's keys run backwards: press the opposite ones.
-        if (a != null && a.boss1Confusion == 1) { ax = -ax; ay = -ay; }
-        Choose(b, 1, out int bx, out int by);
+        int sign = a != null && a.boss1Confusion == 1 ? -1 : 1;
+        int ax = this.ax * sign, ay = this.ay * sign;
         input.SetKey(Key.Up, ay > 0); input.SetKey(Key.Down, ay < 0);
         input.SetKey(Key.Right, ax > 0); input.SetKey(Key.Left, ax < 0);
         input.SetKey(Key.W, by > 0); input.SetKey(Key.S, by < 0);
