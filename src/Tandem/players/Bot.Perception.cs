@@ -14,12 +14,15 @@ public sealed partial class Bot
     // The boss on the field, if any: its body, its dash circle and the Squid's tentacle.
     struct BossView
     {
-        public bool On, Dashing, Centred, Golem, Arm;
+        public bool On, Dashing, Centred, Golem, Falcon, Arm;
         public Vector2 Pos, Vel, DashCentre;
         public float DashRadius;
         // The tentacle: its angle now (radians), its turn rate (radians per second) until it reverses
         // in ArmFlip seconds, and the rate after that.
         public float ArmAngle, ArmSpeed, ArmFlip, ArmAfter;
+        // The dash: the angle it starts from on its circle, when the sweep starts, and which way (0 not known yet).
+        public float DashFrom, DashStart;
+        public int DashSense;
     }
     BossView boss;
     bool sawDash;
@@ -223,6 +226,7 @@ public sealed partial class Bot
         }
         boss.On = true;
         boss.Golem = b.bossID == 1;
+        boss.Falcon = b.bossID == 2;
         boss.Pos = pos;
         boss.Vel = b.HasStarted && b._isActive && !b._isDashing && b._rotating == 0
             ? new Vector2(b._moveDirection.X, b._moveDirection.Y) * (b._speed * b._slow) : Vector2.Zero;
@@ -232,11 +236,22 @@ public sealed partial class Bot
         if (!b._isDashing) sawDash = false;
         else if (!sawDash || !wasOn)
         {
-            // The arc runs on the circle through where the Squid stood and the aimed point.
+            // The arc runs on the circle through where the Squid stood and the aimed point: after a
+            // wind-up it goes 216 degrees round, one fiftieth of the circle a frame, one way or the other.
             sawDash = true;
             var t = new Vector2(b._targetPos.X, b._targetPos.Y);
             boss.DashCentre = (t + pos) / 2;
             boss.DashRadius = Vector2.Distance(t, pos) / 2;
+            var from = pos - boss.DashCentre;
+            boss.DashFrom = MathF.Atan2(from.Y, from.X);
+            boss.DashStart = now + 1 / 60f + (b.bossLevel <= 3 ? 0.5f : 0.3f);
+            boss.DashSense = 0;
+        }
+        if (b._isDashing && boss.DashSense == 0 && boss.DashRadius > 0.1f)
+        {
+            var at = pos - boss.DashCentre;
+            float moved = MathF.IEEERemainder(MathF.Atan2(at.Y, at.X) - boss.DashFrom, MathF.Tau);
+            if (MathF.Abs(moved) > 0.05f) boss.DashSense = moved > 0 ? 1 : -1;
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class Bot
             float ox = MathF.Max(MathF.Abs(rel.X) - 1.1f, 0);
             float oy = MathF.Max(rel.Y < 0 ? -rel.Y - 1.3f : rel.Y - 1.43f, 0);
             float gap = MathF.Sqrt(ox * ox + oy * oy);
-            const float touch = 0.5f, wide = touch + 1.1f;
+            const float touch = 0.7f, wide = touch + 1.2f;
             if (gap < wide) cost += (wide - gap) * (wide - gap) * 20 + (gap < touch ? 60 : 0);
         }
         else if (d2 < keep * keep)
@@ -40,11 +40,15 @@ public sealed partial class Bot
             float d = MathF.Sqrt(d2);
             cost += (keep - d) * (keep - d) * 20 + (d < BossBody + HitRadius ? 60 : 0);
         }
-        if (boss.Dashing)
+        if (boss.Dashing && boss.DashSense == 0)
         {
-            float off = MathF.Abs(Vector2.Distance(pos, boss.DashCentre) - boss.DashRadius);
-            float band = BossBody + HitRadius + 0.4f;
-            if (off < band) cost += (band - off) * (band - off) * 20;
+            // Either way round: keep clear of both.
+            float e2 = Vector2.DistanceSquared(pos, otherWayAt[k]);
+            if (e2 < keep * keep)
+            {
+                float d = MathF.Sqrt(e2);
+                cost += (keep - d) * (keep - d) * 20 + (d < BossBody + HitRadius ? 60 : 0);
+            }
         }
         if (boss.Arm) cost += ArmCost(pos - boss.Pos, armDir[k]);
         return cost;
@@ -53,6 +57,10 @@ public sealed partial class Bot
     // The boss's body and the tentacle's direction at each look-ahead step, worked out once a frame.
     readonly Vector2[] bodyAt = new Vector2[MaxSteps + 1];
     readonly Vector2[] armDir = new Vector2[MaxSteps + 1];
+    readonly Vector2[] otherWayAt = new Vector2[MaxSteps + 1];
+    const float DashTurn = MathF.Tau / 50 * 60, DashTime = 0.5f;
+
+    Vector2 DashAt(float angle) => boss.DashCentre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * boss.DashRadius;
 
     void PrepareSteps()
     {
@@ -61,6 +69,13 @@ public sealed partial class Bot
         {
             float t = k * StepTime;
             bodyAt[k] = boss.Pos + boss.Vel * t;
+            if (boss.Dashing)
+            {
+                float into = Math.Clamp(now + t - boss.DashStart, -1 / 60f, DashTime) + 1 / 60f;
+                int sense = boss.DashSense == 0 ? 1 : boss.DashSense;
+                bodyAt[k] = DashAt(boss.DashFrom + sense * DashTurn * into);
+                otherWayAt[k] = DashAt(boss.DashFrom - sense * DashTurn * into);
+            }
             if (!boss.Arm) continue;
             float a = boss.ArmAngle + (t <= boss.ArmFlip ? boss.ArmSpeed * t : boss.ArmSpeed * boss.ArmFlip + boss.ArmAfter * (t - boss.ArmFlip));
             armDir[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
@@ -140,10 +155,32 @@ public sealed partial class Bot
             float side = Vector2.Dot(aNow - bNow, across);
             if (MathF.Abs(side) > 1.5f) armSide = side > 0 ? 1 : -1;
             var dir = across * (colour == 0 ? armSide : -armSide);
-            return boss.Pos + dir * Reach(player, boss.Pos, dir);
+            return RoundTheSquid(player, me, dir, a);
         }
         return colour == 0 ? aimA : aimB;
     }
+
+    /// <summary>
+    /// The way to a place beside the Squid at the centre: straight there, or, when its body is in the
+    /// way, round it on a ring, going the way that does not meet the tentacle, an eighth of a turn at a time.
+    /// </summary>
+    Vector2 RoundTheSquid(Player player, Vector2 me, Vector2 dir, float arm)
+    {
+        var goal = boss.Pos + dir * Reach(player, boss.Pos, dir);
+        var rel = me - boss.Pos;
+        float mine = MathF.Atan2(rel.Y, rel.X), want = MathF.Atan2(dir.Y, dir.X);
+        float turn = MathF.IEEERemainder(want - mine, MathF.Tau);
+        if (MathF.Abs(turn) < MathF.PI / 5) return goal;
+        // The arm lies on one of the two ways round: take the other.
+        float toArm = MathF.IEEERemainder(arm - mine, MathF.Tau);
+        bool armOnWay = turn > 0 ? toArm > 0 && toArm < turn : toArm < 0 && toArm > turn;
+        if (armOnWay) turn = turn > 0 ? turn - MathF.Tau : turn + MathF.Tau;
+        float step = MathF.Sign(turn) * MathF.Min(MathF.Abs(turn), MathF.PI / 4);
+        var way = new Vector2(MathF.Cos(mine + step), MathF.Sin(mine + step));
+        return boss.Pos + way * MathF.Min(RingRadius, Reach(player, boss.Pos, way));
+    }
+
+    const float RingRadius = 3.5f;
 
     // The line the two hold against a roaming boss: where A and B stand, chosen among a few angles and
     // spacings around where the boss will be when the next laser gets there.
@@ -164,10 +201,13 @@ public sealed partial class Bot
         {
             float angle = i * (MathF.Tau / AimAngles);
             var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            for (int k = 0; k < spacings.Length; k++)
+            // The Falcon fires at A: B never stands between them.
+            int ways = boss.Falcon ? 1 : spacings.Length;
+            float wider = boss.Golem ? 0.5f : 0;
+            for (int k = 0; k < ways; k++)
             {
-                var ga = at + d * spacings[k].a;
-                var gb = at + d * spacings[k].b;
+                var ga = at + d * (spacings[k].a + wider);
+                var gb = at + d * (spacings[k].b + (spacings[k].b < 0 ? -wider : wider));
                 float cost = StandCost(pa, ga) + StandCost(pb, gb)
                     + 0.25f * (Vector2.Distance(ga, aNow) + Vector2.Distance(gb, bNow))
                     + 0.35f * (Vector2.Distance(ga, aimA) + Vector2.Distance(gb, aimB));
