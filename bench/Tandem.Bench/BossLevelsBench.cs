@@ -5,7 +5,8 @@ namespace Tandem.Bench;
 
 /// <summary>
 /// The bot on the boss levels: for each level and seed, whether it clears, after how long, how many
-/// runs it took, and how far the boss got when a run was lost. Survival counts the bosses of one run.
+/// runs it took, and how far the boss got when a run was lost; for each fight its length, the lasers
+/// fired and landed, and each hit taken with what was nearest. Survival counts the bosses of one run.
 /// Arguments: "bosses" alone plays levels 3, 6, 9 on seeds 1-5 and survival on seeds 1-3, or
 /// "bosses LEVEL SEED" one case (the cases share the live save record, so parallel runs are processes).
 /// </summary>
@@ -40,9 +41,11 @@ public static class BossLevelsBench
         int runs = 0, mostBosses = 0, frame = 0;
         bool over = true;
         var losses = new List<string>();
-        bool trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1";
-        bool fights = Environment.GetEnvironmentVariable("BOT_FIGHTS") == "1";
-        Boss? fought = null; string lastBoss = ""; float lastShot = -1, fightStart = 0, lastHp = 0; int shots = 0, hits = 0, hurt = 0, hpWas = 0;
+        // The fight going on: the boss, when it began, lasers fired and landed, HP lost.
+        Boss? fought = null;
+        string lastBoss = "";
+        float lastShot = -1, fightStart = 0, lastHp = 0;
+        int shots = 0, hits = 0, hurt = 0, hpWas = 0;
         var watch = Stopwatch.StartNew();
         for (frame = 1; frame <= limit; frame++)
         {
@@ -51,8 +54,11 @@ public static class BossLevelsBench
             var onField = BossOnField(engine);
             if (onField != fought)
             {
-                if (fought != null && fights) output.WriteLine($"   {fought.BossName} L{fought.bossLevel}: {gm.gameTime - fightStart:F0} s, {shots} shots, {hits} hits, {hurt} HP lost, left {lastHp:F0}");
-                fought = onField; fightStart = gm.gameTime; shots = hits = hurt = 0; if (fought != null) lastHp = fought.currentHP;
+                if (fought != null) output.WriteLine($"   {fought.BossName} L{fought.bossLevel}: {gm.gameTime - fightStart:F0} s, {shots} shots, {hits} hits, {hurt} HP lost, left {lastHp:F0}");
+                fought = onField;
+                fightStart = gm.gameTime;
+                shots = hits = hurt = 0;
+                if (fought != null) lastHp = fought.currentHP;
             }
             if (fought != null)
             {
@@ -64,13 +70,12 @@ public static class BossLevelsBench
                 lastBoss = $" {fought.BossName} {fought.currentHP:F0}/{fought.MaxHP:F0}";
             }
             else lastBoss = "";
-            if (fights && world.UI.HP < hpWas) output.WriteLine($"   hit at {gm.gameTime:F0}s by {Hitter(engine)}{(fought == null ? "" : " in " + fought.BossName + " fight")}");
+            if (world.UI.HP < hpWas) output.WriteLine($"   hit at {gm.gameTime:F0}s by {Hitter(engine)}{(fought == null ? "" : " in " + fought.BossName + " fight")}");
             hpWas = world.UI.HP;
             if (!over && gm.gameOver && !gm.stageCleared)
                 losses.Add($"{gm.gameTime:F0}s" + lastBoss);
             over = gm.gameOver;
             mostBosses = Math.Max(mostBosses, gm.defeatedBoss);
-            if (trace && frame % 20 == 0) Trace(engine, frame);
             if (!survival && gm.stageCleared) break;
             if (survival && gm.defeatedBoss >= 6) break;
         }
@@ -80,16 +85,6 @@ public static class BossLevelsBench
             ? $"{mostBosses} bosses in one run" + (mostBosses >= 6 ? $" (6th at {gm.gameTime:F0} s)" : "")
             : gm.stageCleared ? $"cleared at {gm.gameTime:F0} s" : "NOT cleared";
         output.WriteLine($"{what,-9} seed {seed}: {result}; runs {runs}; lost runs: {(losses.Count == 0 ? "none" : string.Join(", ", losses))}; exceptions {engine.ExceptionCount}; {frame / 60.0 / seconds:F0}x real time");
-    }
-
-    static void Trace(Tandem.Platform.Engine engine, int frame)
-    {
-        var boss = BossOnField(engine);
-        var a = engine.Find("A(Clone)"); var b = engine.Find("B(Clone)");
-        int lasers = 0;
-        foreach (var o in engine.Objects) if (o.Get<SkillObj>()?.SkillID == "Laser" && !o.IsDestroyed) lasers++;
-        string P(Tandem.Platform.SceneObject? o) => o == null ? "-" : $"({o.Transform.Position.X:F1},{o.Transform.Position.Y:F1})";
-        Console.WriteLine($"{frame} A{P(a)} B{P(b)} boss{P(boss?.Owner)} hp {boss?.currentHP:F0} rot {boss?._rotating} lasers {lasers} tent {(boss?.tentacleGO == null ? "" : boss.tentacleGO.Transform.Rotation.ToString())}");
     }
 
     static string Hitter(Tandem.Platform.Engine engine)

@@ -64,7 +64,11 @@ public static class SoakBench
         string name = survival ? "survival" : $"level {level}";
         output.WriteLine($"  {name,-10}  {result,-26}  {frames,6}  {runs,4}  {partMost,12}  {engine.ExceptionCount,10}  {ratio,13:F0}x  {share,8:P0}");
         foreach (var m in engine.ExceptionMessages) output.WriteLine("    " + m);
-        if (survival) output.WriteLine($"  real-time ratio of survival with the bot: {ratio:F0}x (without the bot's planning: {frames / 60.0 / (seconds * (1 - share)):F0}x)");
+        if (survival)
+        {
+            output.WriteLine($"  real-time ratio of survival with the bot: {ratio:F0}x (without the bot's planning: {frames / 60.0 / (seconds * (1 - share)):F0}x)");
+            output.WriteLine($"  per frame: the bot {seconds * share * 1e6 / frames:F2} µs, the rest {seconds * (1 - share) * 1e6 / frames:F2} µs");
+        }
         exceptions += engine.ExceptionCount;
         most = Math.Max(most, partMost);
     }
