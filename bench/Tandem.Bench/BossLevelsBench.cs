@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Diagnostics;
 
@@ -19,7 +20,7 @@ public static class BossLevelsBench
     {
         var list = new List<(int level, int seed)>();
         if (cases.Length >= 2)
-            for (int i = 0; i + 1 < cases.Length; i += 2) list.Add((int.Parse(cases[i]), int.Parse(cases[i + 1])));
+            for (int i = 0; i + 1 < cases.Length; i += 2) list.Add((int.Parse(cases[i], CultureInfo.InvariantCulture), int.Parse(cases[i + 1], CultureInfo.InvariantCulture)));
         else
         {
             foreach (int level in new[] { 3, 6, 9 })
