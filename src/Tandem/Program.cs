@@ -16,6 +16,8 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Version) { Console.WriteLine($"Tandem {GameVersion.Text}"); return 0; }
+        if (options.MakeIcon != null) return IconFiles.Write(options.MakeIcon);
 
         InputScript? script = null;
         if (options.InputFile != null)
