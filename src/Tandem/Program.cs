@@ -71,6 +71,14 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 Script = script,
                 BeforeFrame = bot != null ? bot.BeforeFrame : null,
+                Icon = () => (IconArt.Render(WindowIconSize), WindowIconSize),
+                FontsFound = (e, chinese) =>
+                {
+                    if (chinese) return;
+                    // Blank words help nobody: without a Chinese font the screens show English.
+                    Languages.ChineseShows = false;
+                    SaveLoad.RefreshShownLanguage(e);
+                },
                 OnFrame = (_, us) =>
                 {
                     if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();
@@ -90,6 +98,8 @@ public static class Program
         }
         return code;
     }
+
+    const int WindowIconSize = 64;
 
     static double SinceProcessStart()
     {

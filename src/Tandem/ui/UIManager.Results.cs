@@ -10,7 +10,7 @@ public sealed partial class UIManager
 {
     public void GenInstruction()
     {
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         string title = Languages.Pick(lang, ResultTexts.InstructionTitleEng, ResultTexts.InstructionTitleChi);
         string text = ResultTexts.Instruction.TryGetValue(SaveLoad.current.CurrentLevel, out var t)
             ? Languages.Pick(lang, t.eng, t.chi, t.can)
@@ -23,7 +23,7 @@ public sealed partial class UIManager
 
     public void GenClearMessage(int redBonus, int blueBonus)
     {
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         string text;
         if (!Languages.IsKnown(lang)) text = "";
         else
@@ -42,7 +42,7 @@ public sealed partial class UIManager
     public void GenClearMessageForAds(int redBonus, int blueBonus)
     {
         _gameOverBtn.SetActive(false);
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         string text = "";
         if (Languages.IsKnown(lang))
         {
@@ -61,7 +61,7 @@ public sealed partial class UIManager
 
     public void GenGameOverStat()
     {
-        StartRoutine(DisplayText(GameOverStatText(SaveLoad.current.lang, _gameManager.gameTime, redScore, blueScore,
+        StartRoutine(DisplayText(GameOverStatText(SaveLoad.ShownLang, _gameManager.gameTime, redScore, blueScore,
             _gameManager.defeatedBoss, out string title), "GameOverStat", title));
     }
 
@@ -103,7 +103,7 @@ public sealed partial class UIManager
         currentMessageType = messageType;
         _gameManager.paused = true;
         Clock.Speed = 0;
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         if (Languages.IsKnown(lang))
         {
             if (ResultTexts.Prompt.TryGetValue(messageType, out var q))
