@@ -30,6 +30,8 @@ public static class Program
             }
         }
 
+        // The window's icon is drawn on the CPU while the engine and the window start.
+        var icon = options.Headless ? null : Task.Run(() => IconArt.Render(WindowIconSize));
         var build = options.Headless ? BuildKind.Headless : DesktopHost.CurrentBuildKind();
         int seed = options.SeedGiven ? options.Seed : options.Headless ? 1 : Environment.TickCount;
         var engine = new Engine(build, seed);
@@ -71,7 +73,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 Script = script,
                 BeforeFrame = bot != null ? bot.BeforeFrame : null,
-                Icon = () => (IconArt.Render(WindowIconSize), WindowIconSize),
+                Icon = () => (icon!.GetAwaiter().GetResult(), WindowIconSize),
                 FontsFound = (e, chinese) =>
                 {
                     if (chinese) return;
