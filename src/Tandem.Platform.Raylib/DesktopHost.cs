@@ -126,7 +126,8 @@ public static class DesktopHost
             return 1;
         }
 
-        if (options.Icon != null) SetIcon(options.Icon);
+        // macOS windows carry no icon of their own: the bundle's icon shows in the Dock.
+        if (options.Icon != null && !OperatingSystem.IsMacOS()) SetIcon(options.Icon);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
         int targetFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
