@@ -214,6 +214,12 @@ public sealed class Engine
     /// <summary>Failures of one behaviour printed before it goes quiet; a broken Update would repeat every frame.</summary>
     public const int ReportsPerBehaviour = 3;
 
+    /// <summary>
+    /// Counts a failure that a behaviour caught itself (a guard that shows it in the game's own
+    /// diagnostic line), so the count, the run report and strict tests see it as any other.
+    /// </summary>
+    public void ReportCaughtFailure(Exception e, Behaviour where) => ReportException(e, where);
+
     internal void ReportException(Exception e, Behaviour? where)
     {
         ExceptionCount++;

@@ -30,9 +30,9 @@ public class GameSoundsTests
     }
 
     [Theory]
-    [InlineData(true, 0, 16.0, 24.0)]
+    [InlineData(true, 0, 40.0, 60.0)]
     [InlineData(true, 1, 2.5, 3.5)]
-    [InlineData(true, 2, 14.0, 18.0)]
+    [InlineData(true, 2, 30.0, 40.0)]
     [InlineData(true, 3, 4.0, 5.0)]
     [InlineData(false, 0, 0.05, 0.4)]
     [InlineData(false, 1, 0.1, 0.8)]
@@ -107,5 +107,28 @@ public class GameSoundsTests
         var cached = GameSounds.Music().Concat(GameSounds.Effects()).ToArray();
         for (int i = 0; i < cached.Length; i++)
             Assert.True(cached[i].Samples.AsSpan().SequenceEqual(again[i].Samples), cached[i].Name);
+    }
+
+    [Fact]
+    public void The_gem_chime_has_mostly_sounded_when_the_next_gem_restarts_it_an_eighth_of_a_second_later()
+    {
+        var chime = GameSounds.Effects()[1];
+        int cut = chime.SampleRate / 8;
+        double head = 0, all = 0;
+        for (int i = 0; i < chime.Samples.Length; i++)
+        {
+            double e = chime.Samples[i] * (double)chime.Samples[i];
+            all += e;
+            if (i < cut) head += e;
+        }
+        Assert.True(head / all >= 0.75, $"{head / all:P0} before the cut");
+    }
+
+    [Fact]
+    public void The_loops_have_room_to_breathe_before_they_repeat()
+    {
+        Assert.True(GameSounds.LevelBars >= 32);
+        Assert.True(GameSounds.BossBars >= 24);
+        Assert.True(GameSounds.Music()[2].Length >= 30f);
     }
 }

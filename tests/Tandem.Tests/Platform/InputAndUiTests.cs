@@ -45,6 +45,12 @@ public class InputAndUiTests
     [InlineData("1 key Nope down", "no key")]
     [InlineData("1 down 0 x 1", "not a number")]
     [InlineData("0 up 0", "frames start at 1")]
+    [InlineData("99999999999999999999 up 0", "line 1: the frame number \"99999999999999999999\" is too large")]
+    [InlineData("2147483648 up 0", "is too large")]
+    [InlineData("2 up 0\n+9223372036854775807 up 0", "line 2: the frame number \"+9223372036854775807\" is too large")]
+    [InlineData("2147483640 up 0\n+8 up 0", "line 2: the frame number \"+8\" is too large")]
+    [InlineData("-3 up 0", "line 1: \"-3\" is not a frame number")]
+    [InlineData("+ up 0", "not a frame number")]
     public void Bad_scripts_say_which_line_is_wrong(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
