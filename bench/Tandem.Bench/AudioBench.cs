@@ -11,7 +11,7 @@ namespace Tandem.Bench;
 public static class AudioBench
 {
     static readonly string[] musicNames = ["level", "game over", "boss", "stage clear"];
-    static readonly string[] effectNames = ["laser", "gem", "enemy destroyed", "character hit", "boss hit", "button", "(unused)", "heart"];
+    static readonly string[] effectNames = ["laser", "gem", "enemy destroyed", "character hit", "boss hit", "button", "(unused)", "heart", "no (locked level)"];
 
     public static void Run(TextWriter output, string? wavFolder = null)
     {

@@ -20,6 +20,7 @@ public static class BenchMain
                 case "soak": SoakBench.Run(Console.Out); break;
                 case "startup": StartupBench.Run(Console.Out); break;
                 case "fuzz": FuzzBench.Run(Console.Out); break;
+                case "effects": EffectsBench.Run(Console.Out); break;
                 case "audio":
                     string? wav = null;
                     if (i + 1 < which.Length && which[i + 1] == "--wav")
@@ -30,7 +31,7 @@ public static class BenchMain
                     }
                     AudioBench.Run(Console.Out, wav);
                     break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, fuzz, audio)"); return 2;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, fuzz, audio, effects)"); return 2;
             }
         }
         return 0;

@@ -8,7 +8,7 @@ namespace Tandem.Platform.RaylibHost;
 /// sprites in sorting order, then the canvases. Pictures are transformed point by point every frame, so
 /// they are crisp at any window size. Nothing here allocates once the scene is steady.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     readonly FontLibrary fonts;
     readonly List<Sprite> sprites = new(256);
@@ -94,6 +94,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         DrawWorld(engine, camera);
         DrawUi(engine);
+        DrawPresentersOverCanvas(engine);
 
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
@@ -158,6 +159,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         SortForDrawing();
 
         var cam = camera != null ? camera.Owner.Transform.Position : Vector3.Zero;
+        var shake = PresentersWorldOffset(engine);
+        cam -= new Vector3(shake, 0);
         float ppu = viewport.PixelsPerWorldUnit;
         var centre = viewport.Centre;
         var worldToScreen = Matrix3x2.CreateTranslation(-cam.X, -cam.Y)
@@ -172,6 +175,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawPicture(s.Picture!, m * worldToScreen, s.Color);
         }
         sprites.Clear();
+        DrawPresentersOverWorld(engine, worldToScreen);
     }
 
     // --- UI ---
@@ -324,7 +328,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var tint = image.Color;
         var button = o.Get<Button>();
         if (button != null && button.IsPressed) tint *= new Color4(0.8f, 0.8f, 0.8f, 1f);
-        DrawPicture(pic, m, tint);
+        // Under the mouse a button lifts a little towards white.
+        DrawPicture(pic, m, tint, button != null && button.IsHovered && !button.IsPressed && button.Interactable ? HoverLift : 0);
     }
 
     void DrawLabel(SceneObject o, TextLabel label, LayoutRect? rect)
@@ -410,13 +415,17 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // --- pictures ---
 
-    void DrawPicture(Picture picture, Matrix3x2 toScreen, Color4 tint)
+    const float HoverLift = 0.16f;
+
+    void DrawPicture(Picture picture, Matrix3x2 toScreen, Color4 tint, float lift = 0)
     {
         var shapes = picture.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            var color = ToColor(shape.Color * tint);
+            var c = shape.Color * tint;
+            if (lift > 0) c = Color4.Lerp(c, new Color4(1, 1, 1, c.A), lift);
+            var color = ToColor(c);
             if (color.A == 0) continue;
             var pts = shape.Points;
             if (shape.StrokeWidth > 0) DrawStroke(pts, shape.StrokeWidth * 0.5f, shape.Closed, toScreen, color);

@@ -66,6 +66,9 @@ public static class Program
             return 2;
         }
 
+        engine.Presenters.Add(new DebugOverlay());
+        // Effects are only ever seen in a window; headless runs stay as lean as they were.
+        if (!options.Headless) EffectsLayer.Attach(engine);
         var report = new RunReport();
         int code;
         engine.LoadSceneNow(scene);

@@ -147,6 +147,26 @@ public static partial class GameSounds
         return FadeEdges(Normalise(data));
     }
 
+    /// <summary>Two low soft buzzes, the second a step down: "uh-uh", for a button that will not press.</summary>
+    static float[] Denied()
+    {
+        var data = new float[Samples(0.24)];
+        double phase = 0;
+        int half = data.Length / 2;
+        for (int i = 0; i < data.Length; i++)
+        {
+            bool second = i >= half;
+            int j = second ? i - half : i;
+            float t = j / (float)Rate;
+            double dt = (second ? 196.0 : 233.1) / Rate;
+            phase = (phase + dt) % 1;
+            float env = Math.Min(1f, j / 120f) * MathF.Exp(-t / 0.05f);
+            data[i] = Oscillator(Wave.Saw, phase, dt, 0.5f) * 0.6f * env;
+        }
+        LowPass(data, 1800, ring: false);
+        return FadeEdges(Normalise(data));
+    }
+
     /// <summary>G4 up to C5, triangle and a soft pulse with a quiet octave above: a warm "all better".</summary>
     static float[] HeartRise()
     {

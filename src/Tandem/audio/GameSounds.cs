@@ -29,13 +29,13 @@ public static partial class GameSounds
 
     // The loudest 100 ms of an effect sit 1-3.5 dB above the music's loudness: frequent ones (laser, gems) at
     // the low end, rare, important ones (being hit, a heart) at the high end. The button plays in the menus,
-    // where no music plays. A burst of them over the music is caught by the device's limiter.
-    static readonly float[] effectVolumes = [0.53f, 0.6f, 0.73f, 0.68f, 0.69f, 0.9f, 0f, 0.77f];
+    // where no music plays, as does the locked level's "no" (8). A burst of them over the music is caught by the device's limiter.
+    static readonly float[] effectVolumes = [0.53f, 0.6f, 0.73f, 0.68f, 0.69f, 0.9f, 0f, 0.77f, 0.7f];
 
     /// <summary>Music clips 0 level loop, 1 game over, 2 boss loop, 3 stage clear. A fresh array over shared clips.</summary>
     public static AudioClip[] Music() => (AudioClip[])music.Value.Clone();
 
-    /// <summary>Effect clips by sound number; 6 is a silent placeholder.</summary>
+    /// <summary>Effect clips by sound number; 6 is a silent placeholder, 8 the locked button's "no".</summary>
     public static AudioClip[] Effects() => (AudioClip[])effects.Value.Clone();
 
     /// <summary>The takes effect source n rotates through, one per play: three laser pitches a semitone apart, one clip for the others.</summary>
@@ -79,5 +79,9 @@ public static partial class GameSounds
         new("fx_button", ButtonBlip()),
         new("fx_unused", new float[Rate / 100]),
         new("fx_heart", HeartRise()),
+        new("fx_no", Denied()),
     ];
+
+    /// <summary>Sound number of the short "no" of a locked button (after the game's own numbers).</summary>
+    public const int DeniedSound = 8;
 }

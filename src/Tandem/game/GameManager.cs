@@ -179,6 +179,7 @@ public sealed class GameManager : Behaviour
         stageCleared = true;
         redBouns = 0;
         CalculateClearBonus(ref redBouns, ref blueBonus);
+        GameEvents.StageCleared(Engine);
         var g = SaveLoad.current;
         if (g.HighestLevel < g.CurrentLevel && g.CurrentLevel == 9)
         {

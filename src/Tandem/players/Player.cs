@@ -209,6 +209,7 @@ public sealed class Player : Behaviour
     {
         if (_UIManager.HP <= 0 || IsDamaged) return;
         _anim?.SetBool("GetHit", true);
+        GameEvents.BuddyHit(Engine, Transform.Position);
         Engine.Vibrate();
         _soundManager?.StartSound(3);
         var pos = Transform.Position;

@@ -23,7 +23,8 @@ public class GameSoundsTests
     public void Every_music_and_sound_number_has_a_clip_and_only_the_two_loops_loop()
     {
         Assert.Equal(4, GameSounds.Music().Length);
-        Assert.Equal(8, GameSounds.Effects().Length);
+        // The game's eight numbers and the level choice's "no" after them.
+        Assert.Equal(9, GameSounds.Effects().Length);
         Assert.Equal([true, false, true, false], Enumerable.Range(0, 4).Select(GameSounds.MusicLoops));
         Assert.False(GameSounds.MusicLoops(4));
         Assert.All(AllClips(), c => Assert.Contains(c.clip.SampleRate, new[] { 22050, 44100 }));
@@ -91,10 +92,10 @@ public class GameSoundsTests
         // The sound manager reads "muted" from music source 0, so its base volume must be above 0.
         Assert.InRange(GameSounds.MusicVolume(0), 0.05f, 1f);
         for (int n = 1; n < 4; n++) Assert.InRange(GameSounds.MusicVolume(n), 0.05f, 1f);
-        for (int n = 0; n < 8; n++)
+        for (int n = 0; n < 9; n++)
             if (n != 6) Assert.InRange(GameSounds.EffectVolume(n), 0.05f, 1f);
         Assert.Equal(0f, GameSounds.MusicVolume(-1));
-        Assert.Equal(0f, GameSounds.EffectVolume(8));
+        Assert.Equal(0f, GameSounds.EffectVolume(9));
     }
 
     [Fact]

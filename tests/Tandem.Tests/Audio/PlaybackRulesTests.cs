@@ -29,7 +29,7 @@ public class PlaybackRulesTests
         Assert.Equal(3, takes.Length);
         Assert.Same(GameSounds.Effects()[0], takes[0]);
         Assert.Single(GameSounds.EffectTakes(3));
-        Assert.Empty(GameSounds.EffectTakes(8));
+        Assert.Empty(GameSounds.EffectTakes(9));
         // Pitch by zero crossings: each take is about a semitone (6 %) from the first.
         double Crossings(float[] s) { int n = 0; for (int i = 1; i < s.Length; i++) if (s[i - 1] < 0 != s[i] < 0) n++; return n; }
         double first = Crossings(takes[0].Samples);
