@@ -41,6 +41,11 @@ public sealed class PackageTests : IClassFixture<PackageBuild>
         {
             var ico = File.ReadAllBytes(Path.Combine(dir, "tandem.ico"));
             Assert.Equal(new byte[] { 0, 0, 1, 0 }, ico[..4]);
+            // A windowed program (no console on a double-click) that carries the icon itself.
+            var exe = File.ReadAllBytes(Path.Combine(dir, program));
+            int pe = BitConverter.ToInt32(exe, 0x3C);
+            Assert.Equal(2, BitConverter.ToUInt16(exe, pe + 24 + 68));
+            Assert.True(exe.AsSpan().IndexOf(ico.AsSpan(ico.Length - 64)) >= 0, "Tandem.exe does not hold the icon");
         }
         else
         {
