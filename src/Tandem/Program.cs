@@ -47,8 +47,7 @@ public static class Program
             }
         }
         var engine = new Engine(build, seed);
-        if (dataDir != null) engine.Storage.DataDirectory = dataDir;
-        SaveLoad.DataDirectory = engine.Storage.DataDirectory;
+        if (dataDir != null) SaveLoad.DataDirectory = dataDir;
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;

@@ -26,7 +26,8 @@ public class BossBotTests
     [Fact]
     public void Two_bots_with_the_same_seed_play_the_Falcon_level_the_same_way()
     {
-        float[] ends = new float[2];
+        // Each value on its own: folded into one float, small position differences would vanish.
+        var ends = new List<object>[2];
         for (int run = 0; run < 2; run++)
         {
             using var w = new GameWorld(level: 8, tutorialsSeen: false, seed: 2);
@@ -34,7 +35,8 @@ public class BossBotTests
             w.Host.BeforeFrame = bot.BeforeFrame;
             w.Frames(60 * 40);
             var a = w.A.Owner.Transform.Position;
-            ends[run] = a.X * 1000 + a.Y + w.UI.HP * 1e6f;
+            var b = w.B.Owner.Transform.Position;
+            ends[run] = [a.X, a.Y, b.X, b.Y, w.UI.HP, w.UI.score, w.UI.redScore, w.UI.blueScore, w.GM.gameTime, w.Engine.Objects.Count];
         }
         Assert.Equal(ends[0], ends[1]);
     }

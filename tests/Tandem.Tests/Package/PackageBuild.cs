@@ -1,5 +1,6 @@
 using System.Formats.Tar;
 using System.IO.Compression;
+using Tandem.Tests.Support;
 using Tandem.Tests.Window;
 
 namespace Tandem.Tests.Package;
@@ -15,7 +16,7 @@ public sealed class PackageBuild : IDisposable
 
     public PackageBuild()
     {
-        var root = GameWindow.RepoRoot;
+        var root = Artifacts.RepoRoot;
         var (code, stdout, stderr) = PackageProcess.Run("bash", [Path.Combine(root, "package"), "linux-x64", "win-x64"], root, timeoutSeconds: 600);
         Assert.True(code == 0, $"./package failed ({code}):\n{stdout}\n{stderr}");
         var line = stdout.Split('\n').FirstOrDefault(l => l.StartsWith("Tandem ", StringComparison.Ordinal));

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tandem.Tests.Support;
 using Tandem.Tests.Window;
 
 namespace Tandem.Tests.Package;
@@ -110,14 +111,14 @@ public sealed class PackageTests : IClassFixture<PackageBuild>
         var data = build.NewFolder("title-" + name);
         var g = new SaveLoad.Game { lang = lang, selectedLanguage = true };
         File.WriteAllBytes(Path.Combine(data, SaveLoad.SaveFileName), SaveFileWriter.Encode(g));
-        var png = GameWindow.Artifact(name + ".png");
+        var png = Artifacts.PathFor(name + ".png");
         File.Delete(png);
 
         var (code, _, stderr) = build.RunWine(folder, "--data-dir", PackageBuild.WinePath(data), "--frames", "30",
             "--screenshot", PackageBuild.WinePath(png));
         Assert.True(code == 0, $"exit {code}: {stderr}");
         if (!withFonts) Assert.Contains("no font file found", stderr);
-        var shot = GameWindow.ReadPng(png);
+        var shot = Png.Read(png);
         Assert.Equal((1280, 720), (shot.width, shot.height));
         var (start, language) = CaptionInk(shot);
         Assert.True(start > 150, $"the Start caption is blank ({start} light pixels) in {png}");

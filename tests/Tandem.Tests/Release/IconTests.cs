@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
-using Raylib_cs;
 using Tandem.Platform;
+using Tandem.Tests.Support;
 
 namespace Tandem.Tests.Release;
 
@@ -46,26 +46,19 @@ public sealed class IconTests
     }
 
     [Fact]
-    public unsafe void The_icon_is_a_rounded_tile_with_the_red_buddy_left_and_the_blue_one_right_and_survives_a_PNG_round_trip()
+    public void The_icon_is_a_rounded_tile_with_the_red_buddy_left_and_the_blue_one_right_and_survives_a_PNG_round_trip()
     {
         const int size = 128;
-        var png = IconArt.Png(size);
-        var image = Raylib.LoadImageFromMemory(".png", png);
-        try
-        {
-            Assert.Equal((size, size), (image.Width, image.Height));
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var decoded = new ReadOnlySpan<byte>(image.Data, size * size * 4).ToArray();
-            Assert.Equal(IconArt.Render(size), decoded);
+        var (decoded, width, height) = Png.Decode(IconArt.Png(size), "the icon");
+        Assert.Equal((size, size), (width, height));
+        Assert.Equal(IconArt.Render(size), decoded);
 
-            Assert.Equal(0, Alpha(decoded, size, 0, 0));              // rounded corner
-            Assert.Equal(255, Alpha(decoded, size, size / 2, 8));     // the tile
-            var red = Pixel(decoded, size, (int)(0.31f * size), (int)(0.58f * size));
-            var blue = Pixel(decoded, size, (int)(0.69f * size), (int)(0.58f * size));
-            Assert.True(red.r > 150 && red.b < 120, $"no red buddy on the left: {red}");
-            Assert.True(blue.b > 150 && blue.r < 120, $"no blue buddy on the right: {blue}");
-        }
-        finally { Raylib.UnloadImage(image); }
+        Assert.Equal(0, Alpha(decoded, size, 0, 0));              // rounded corner
+        Assert.Equal(255, Alpha(decoded, size, size / 2, 8));     // the tile
+        var red = Pixel(decoded, size, (int)(0.31f * size), (int)(0.58f * size));
+        var blue = Pixel(decoded, size, (int)(0.69f * size), (int)(0.58f * size));
+        Assert.True(red.r > 150 && red.b < 120, $"no red buddy on the left: {red}");
+        Assert.True(blue.b > 150 && blue.r < 120, $"no blue buddy on the right: {blue}");
     }
 
     static (int r, int g, int b) Pixel(byte[] rgba, int size, int x, int y)

@@ -46,7 +46,7 @@ public class BotRunTests
         if (level == 2 || level == 4) Assert.True(w.UI.redScore > 0 && w.UI.blueScore > 0, "both collected gems");
         // The bot stays on the results after a clear.
         w.Frames(120);
-        Assert.Equal("Game", w.Engine.ActiveScene);
+        Assert.Equal(GameScene.Name, w.Engine.ActiveScene);
     }
 
     [Fact]
