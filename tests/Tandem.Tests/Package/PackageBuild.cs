@@ -1,7 +1,6 @@
 using System.Formats.Tar;
 using System.IO.Compression;
 using Tandem.Tests.Support;
-using Tandem.Tests.Window;
 
 namespace Tandem.Tests.Package;
 
