@@ -43,6 +43,14 @@ public partial class SaveLoad
 
     public static string SavePath => Path.Join(DataDirectory, SaveFileName);
 
+    /// <summary>
+    /// While set (a demo plays on a copy of the record) the file is left alone: <see cref="Save"/>
+    /// writes nothing and <see cref="Load"/> keeps the live record. Every write of the game goes
+    /// through <see cref="Save"/>, so this one flag keeps progress, statistics, high scores and
+    /// tutorials seen from changing.
+    /// </summary>
+    public static bool HoldWrites { get; set; }
+
     public static string BackupPath => SavePath + ".bak";
 
     static string TempPath => SavePath + ".tmp";
@@ -50,6 +58,8 @@ public partial class SaveLoad
     /// <summary>Writes <see cref="current"/> to the save file. On failure the previous file stays as it was, the player is told, and false comes back.</summary>
     public static bool Save()
     {
+        if (HoldWrites)
+            return true;
         string path = SavePath;
         byte[] bytes = SaveFileWriter.Encode(current);
         if (!SetAsideWhatIsStillInTheWay())
@@ -85,6 +95,8 @@ public partial class SaveLoad
     /// </summary>
     public static void Load()
     {
+        if (HoldWrites)
+            return;
         string path = SavePath;
         if (!File.Exists(path))
         {

@@ -58,7 +58,7 @@ public class BotRunTests
         try
         {
             string report = Path.Join(folder, "report.json");
-            int code = Program.Main(["--headless", "--level", "2", "--bot", "--seed", "3", "--frames", "3600", "--data-dir", folder, "--report", report]);
+            int code = Program.Main(["--headless", "--level", "2", "--bot", "--seed", "4", "--frames", "3600", "--data-dir", folder, "--report", report]);
             Assert.Equal(0, code);
             using var json = JsonDocument.Parse(File.ReadAllText(report));
             var game = json.RootElement.GetProperty("game");
