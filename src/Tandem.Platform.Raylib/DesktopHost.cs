@@ -110,7 +110,9 @@ public static class DesktopHost
         {
             Raylib.SetTraceLogLevel(logLevel);
             Raylib.SetConfigFlags(flags);
+            WindowStartWatch.Begin();
             Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Tandem");
+            WindowStartWatch.End();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -124,7 +126,7 @@ public static class DesktopHost
         }
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("window: could not open a window (no usable display or OpenGL 3.3 driver); use --headless or run under xvfb-run");
+            Console.Error.WriteLine(WindowStartWatch.NoWindow);
             return 1;
         }
 
