@@ -23,9 +23,9 @@ internal static unsafe class WindowStartWatch
     /// failure lines, or a GLFW error of the kinds that make glfwInit or glfwCreateWindow fail (raylib
     /// crashes on a failed window before it logs anything of its own).
     /// </summary>
-    public static bool IsFatal(TraceLogLevel level, string message)
+    public static bool IsFatal(string message)
     {
-        if (level >= TraceLogLevel.Fatal || message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) return true;
+        if (message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) return true;
         const string glfwError = "GLFW: Error: ";
         if (!message.StartsWith(glfwError, StringComparison.Ordinal)) return false;
         int end = message.IndexOf(' ', glfwError.Length);
@@ -41,7 +41,7 @@ internal static unsafe class WindowStartWatch
         var type = (TraceLogLevel)level;
         string message = Logging.GetLogMessage((nint)text, (nint)args);
         Console.WriteLine(Prefix(type) + message);
-        if (!IsFatal(type, message)) return;
+        if (type < TraceLogLevel.Fatal && !IsFatal(message)) return;
         Console.Out.Flush();
         Console.Error.WriteLine(NoWindow);
         // Returning would let raylib crash; nothing is open yet that needs closing.
