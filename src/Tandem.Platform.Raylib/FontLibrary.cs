@@ -29,6 +29,8 @@ public sealed class FontLibrary : IDisposable
     public bool Loaded => english != null;
     public string? EnglishFile => englishFace?.Path;
     public string? ChineseFile => chineseFace?.Path;
+    /// <summary>Null until the fonts were looked for; then whether a face with Chinese was found.</summary>
+    public bool? HasChinese { get; private set; }
 
     /// <summary>Atlas pixel size for a window: about 96 atlas pixels per 1080 lines.</summary>
     public static int PixelSizeFor(int screenWidth, int screenHeight)
@@ -80,6 +82,7 @@ public sealed class FontLibrary : IDisposable
         located = true;
         englishFace = FontLocator.FindEnglish();
         chineseFace = FontLocator.FindChinese();
+        HasChinese = chineseFace != null;
         if (englishFace == null && chineseFace == null)
             Console.Error.WriteLine("fonts: no font file found (install fonts-comfortaa and fonts-wqy-microhei); using raylib's built-in font, without Chinese");
         else if (chineseFace == null)
@@ -97,8 +100,8 @@ public sealed class FontLibrary : IDisposable
         var oldEnglish = english;
         var oldChinese = chinese;
 
-        LoadedFont? c = chineseFace != null ? Load(chineseFace, codepoints) : null;
-        LoadedFont? e = englishFace != null ? Load(englishFace, codepoints) : null;
+        var c = chineseFace != null ? Load(chineseFace, codepoints) : null;
+        var e = englishFace != null ? Load(englishFace, codepoints) : null;
         e ??= c;
         c ??= e;
         if (e == null) e = c = builtIn ??= new LoadedFont(Raylib.GetFontDefault(), null, builtIn: true);
@@ -124,7 +127,7 @@ public sealed class FontLibrary : IDisposable
         float budget = MathF.Sqrt(PixelBudget / n);
         if (size > budget) size = Math.Max(MinPixelSize, (int)budget);
 
-        Font font = Raylib.LoadFontFromMemory(face.FileType, face.Bytes, size, wanted, n);
+        var font = Raylib.LoadFontFromMemory(face.FileType, face.Bytes, size, wanted, n);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Console.Error.WriteLine($"fonts: raylib could not load {face.Path}");

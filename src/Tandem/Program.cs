@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -16,6 +17,8 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Version) { Console.WriteLine($"Tandem {GameVersion.Text}"); return 0; }
+        if (options.MakeIcon != null) return IconFiles.Write(options.MakeIcon);
 
         InputScript? script = null;
         if (options.InputFile != null)
@@ -28,6 +31,8 @@ public static class Program
             }
         }
 
+        // The window's icon is drawn on the CPU while the engine and the window start.
+        var icon = options.Headless ? null : Task.Run(() => IconArt.Render(WindowIconSize));
         var build = options.Headless ? BuildKind.Headless : DesktopHost.CurrentBuildKind();
         int seed = options.SeedGiven ? options.Seed : options.Headless ? 1 : Environment.TickCount;
         string? dataDir = null;
@@ -42,8 +47,7 @@ public static class Program
             }
         }
         var engine = new Engine(build, seed);
-        if (dataDir != null) engine.Storage.DataDirectory = dataDir;
-        SaveLoad.DataDirectory = engine.Storage.DataDirectory;
+        if (dataDir != null) SaveLoad.DataDirectory = dataDir;
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
@@ -65,13 +69,22 @@ public static class Program
         engine.Presenters.Add(new DebugOverlay());
         // Effects are only ever seen in a window; headless runs stay as lean as they were.
         if (!options.Headless) EffectsLayer.Attach(engine);
+
+        // The title's demo watches every run; a bot of the command line plays when no demo does.
+        var director = new DemoDirector(seed);
+        Action<Engine> beforeFrame = bot == null ? director.BeforeFrame : e =>
+        {
+            director.BeforeFrame(e);
+            if (!Demo.Running) bot.BeforeFrame(e);
+        };
+
         var report = new RunReport();
         int code;
         engine.LoadSceneNow(scene);
         if (options.Headless)
         {
             var host = new HeadlessHost(engine, script);
-            if (bot != null) host.BeforeFrame = bot.BeforeFrame;
+            host.BeforeFrame = beforeFrame;
             host.Run(options.Frames ?? 600, report.Add);
             code = 0;
         }
@@ -82,7 +95,15 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Script = script,
-                BeforeFrame = bot != null ? bot.BeforeFrame : null,
+                BeforeFrame = beforeFrame,
+                Icon = () => (icon!.GetAwaiter().GetResult(), WindowIconSize),
+                FontsFound = (e, chinese) =>
+                {
+                    if (chinese) return;
+                    // Blank words help nobody: without a Chinese font the screens show English.
+                    Languages.ChineseShows = false;
+                    SaveLoad.RefreshShownLanguage(e);
+                },
                 OnFrame = (_, us) =>
                 {
                     if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();
@@ -102,6 +123,8 @@ public static class Program
         }
         return code;
     }
+
+    const int WindowIconSize = 64;
 
     static bool TryFullPath(string path, string option, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? full)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text;
 using Tandem.Platform;
 
@@ -10,7 +11,7 @@ public sealed partial class UIManager
 {
     public void GenInstruction()
     {
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         string title = Languages.Pick(lang, ResultTexts.InstructionTitleEng, ResultTexts.InstructionTitleChi);
         string text = ResultTexts.Instruction.TryGetValue(SaveLoad.current.CurrentLevel, out var t)
             ? Languages.Pick(lang, t.eng, t.chi, t.can)
@@ -23,7 +24,7 @@ public sealed partial class UIManager
 
     public void GenClearMessage(int redBonus, int blueBonus)
     {
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         string text;
         if (!Languages.IsKnown(lang)) text = "";
         else
@@ -42,13 +43,13 @@ public sealed partial class UIManager
     public void GenClearMessageForAds(int redBonus, int blueBonus)
     {
         _gameOverBtn.SetActive(false);
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         string text = "";
         if (Languages.IsKnown(lang))
         {
             bool eng = lang == "ENG";
             if (SaveLoad.current.CurrentLevel == 9999)
-                text = string.Format(Languages.Pick(lang, ResultTexts.SurvivalBonusHeadlineEng, ResultTexts.SurvivalBonusHeadlineChi,
+                text = string.Format(CultureInfo.InvariantCulture, Languages.Pick(lang, ResultTexts.SurvivalBonusHeadlineEng, ResultTexts.SurvivalBonusHeadlineChi,
                     ResultTexts.SurvivalBonusHeadlineCan), _gameManager.bonusMultipler);
             else
                 text = Languages.Pick(lang, ResultTexts.DoubledHeadlineEng, ResultTexts.DoubledHeadlineChi, ResultTexts.DoubledHeadlineCan);
@@ -61,7 +62,7 @@ public sealed partial class UIManager
 
     public void GenGameOverStat()
     {
-        StartRoutine(DisplayText(GameOverStatText(SaveLoad.current.lang, _gameManager.gameTime, redScore, blueScore,
+        StartRoutine(DisplayText(GameOverStatText(SaveLoad.ShownLang, _gameManager.gameTime, redScore, blueScore,
             _gameManager.defeatedBoss, out string title), "GameOverStat", title));
     }
 
@@ -84,7 +85,7 @@ public sealed partial class UIManager
         return sb.ToString();
     }
 
-    static string TwoDigits(int n) => n <= 9 ? "0" + n : n.ToString();
+    static string TwoDigits(int n) => n <= 9 ? "0" + n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
 
     public void ClearStage(int redBonus, int blueBonus)
     {
@@ -103,13 +104,13 @@ public sealed partial class UIManager
         currentMessageType = messageType;
         _gameManager.paused = true;
         Clock.Speed = 0;
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         if (Languages.IsKnown(lang))
         {
             if (ResultTexts.Prompt.TryGetValue(messageType, out var q))
             {
                 string question = Languages.Pick(lang, q.eng, q.chi, q.can);
-                if (messageType == "SurvivalBonus") question = string.Format(question, _gameManager.bonusMultipler);
+                if (messageType == "SurvivalBonus") question = string.Format(CultureInfo.InvariantCulture, question, _gameManager.bonusMultipler);
                 MessageWindowText.Text = question;
             }
             YesBtnText.Text = Languages.Pick(lang, ResultTexts.Yes.eng, ResultTexts.Yes.chi, ResultTexts.Yes.can);

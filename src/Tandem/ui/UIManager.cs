@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tandem.Platform;
 
 namespace Tandem;
@@ -66,7 +67,7 @@ public sealed partial class UIManager : Behaviour
         // The instruction can be dismissed only once this hint shows.
         if (Clock.Time > _gameManager.instructionSpawnTime + 0.8f && !ContinueTextGO.ActiveSelf)
         {
-            if (SaveLoad.current.lang != "ENG")
+            if (SaveLoad.ShownLang != "ENG")
             {
                 var hint = ContinueTextGO.GetInChildren<TextLabel>();
                 if (hint != null)
@@ -82,7 +83,7 @@ public sealed partial class UIManager : Behaviour
 
     public void SetFont()
     {
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         if (lang is "CAN" or "CHI") currentFont = Languages.ChineseFont;
         else if (lang == "ENG") currentFont = Languages.EnglishFont;
         YesBtnText.Font = currentFont;
@@ -120,8 +121,8 @@ public sealed partial class UIManager : Behaviour
             _gameManager.Objective = (float)m;
             UpdateObjectiveLabel(_gameManager.Objective, 0);
         }
-        multiplerText.Text = m.ToString() + "X";
-        scoreText.Text = "Score: " + score + "Red: " + redScore + "Blue: " + blueScore;
+        multiplerText.Text = m.ToString(CultureInfo.InvariantCulture) + "X";
+        scoreText.Text = "Score: " + NumberText.Of(score) + "Red: " + NumberText.Of(redScore) + "Blue: " + NumberText.Of(blueScore);
         RedScoreText.Text = NumberText.Of(redScore);
         BlueScoreText.Text = NumberText.Of(blueScore);
     }
