@@ -9,7 +9,7 @@ namespace Tandem.Platform.RaylibHost;
 /// the window (no GLX, no OpenGL 3.3, the X server gone): it goes on into its GL set-up and dies on a
 /// null function. It logs the failure first, so the game ends there, with a message and exit code 1.
 /// </summary>
-internal static unsafe class WindowStartWatch
+static unsafe class WindowStartWatch
 {
     public const string NoWindow = "window: could not open a window (no usable display or OpenGL 3.3 driver); use --headless or run under xvfb-run";
 

@@ -9,7 +9,7 @@ namespace Tandem.Platform.RaylibHost;
 /// connected made GLFW fail now and then, and raylib does not stop when GLFW fails: it goes on and
 /// crashes in InitWindow.
 /// </summary>
-internal sealed unsafe class X11Connection : IDisposable
+sealed unsafe class X11Connection : IDisposable
 {
     nint library;
     nint display;
