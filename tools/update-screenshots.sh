@@ -24,7 +24,7 @@ for entry in "${pictures[@]}"; do
   filter="${filter:+$filter|}FullyQualifiedName~$test"
   rm -f "artifacts/test/${entry%%|*}"
 done
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet test tests/Tandem.Tests -c Release --no-build -nologo \
+xvfb-run -a -s "-screen 0 1280x720x24 -noreset" dotnet test tests/Tandem.Tests -c Release --no-build -nologo \
   --filter "Category=Window&($filter)"
 
 mkdir -p docs/screenshots

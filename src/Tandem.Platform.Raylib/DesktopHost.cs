@@ -53,41 +53,32 @@ public static class DesktopHost
     /// </summary>
     public static bool HasDisplay(out string problem)
     {
+        bool ok = HasDisplay(out problem, out var display);
+        display?.Dispose();
+        return ok;
+    }
+
+    /// <summary>As above, keeping the X connection open (on Linux) for the caller to close once the window is up.</summary>
+    static bool HasDisplay(out string problem, out X11Connection? display)
+    {
         problem = "";
+        display = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
         {
             problem = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "no display: use --headless or run under xvfb-run"
                 : "no display: the window needs X11 or XWayland (DISPLAY is not set); use --headless or run under xvfb-run";
             return false;
         }
-        if (!CanOpenX11Display())
+        display = X11Connection.Open();
+        if (display == null)
         {
-            problem = $"no display: cannot open the X display \"{display}\"; use --headless or run under xvfb-run";
+            problem = $"no display: cannot open the X display \"{name}\"; use --headless or run under xvfb-run";
             return false;
         }
         return true;
-    }
-
-    static unsafe bool CanOpenX11Display()
-    {
-        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        try
-        {
-            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-                return false;
-            var dpy = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (dpy == 0) return false;
-            ((delegate* unmanaged<nint, int>)close)(dpy);
-            return true;
-        }
-        finally
-        {
-            System.Runtime.InteropServices.NativeLibrary.Free(x11);
-        }
     }
 
     /// <summary>
@@ -98,7 +89,7 @@ public static class DesktopHost
     public static int Run(Engine engine, DesktopOptions? options = null)
     {
         options ??= new DesktopOptions();
-        if (!HasDisplay(out var problem))
+        if (!HasDisplay(out var problem, out var display))
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -114,16 +105,23 @@ public static class DesktopHost
         {
             Raylib.SetTraceLogLevel(logLevel);
             Raylib.SetConfigFlags(flags);
+            WindowStartWatch.Begin();
             Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Tandem");
+            WindowStartWatch.End();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             Console.Error.WriteLine($"window: the raylib library could not be loaded ({e.Message})");
             return 1;
         }
+        finally
+        {
+            // Only now: the server must never be left without a client between the check and GLFW.
+            display?.Dispose();
+        }
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("window: could not open a window (no usable display or OpenGL 3.3 driver); use --headless or run under xvfb-run");
+            Console.Error.WriteLine(WindowStartWatch.NoWindow);
             return 1;
         }
 
