@@ -8,16 +8,13 @@ namespace Tandem.Platform.RaylibHost;
 /// sprites in sorting order, then the canvases. Pictures are transformed point by point every frame, so
 /// they are crisp at any window size. Nothing here allocates once the scene is steady.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed class SceneRenderer : IDisposable
 {
     readonly FontLibrary fonts;
     readonly List<Sprite> sprites = new(256);
     Sprite[] sortA = new Sprite[256], sortB = new Sprite[256];
-    readonly Dictionary<TextLabel, TextLayout> layouts = new();
-    readonly List<TextLabel> staleLabels = new();
-    readonly TextLayoutEngine layoutEngine = new();
-    Vector2[] scratch = new Vector2[256];
-    Vector2[] strip = new Vector2[512];
+    readonly LabelDrawer labels;
+    readonly ShapeDrawer shapes = new();
     long frame;
     int drawHeight, targetWidth, targetHeight;   // drawHeight: of what is drawn into, window or target
     bool probed, hasTarget;
@@ -28,7 +25,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     Viewport viewport;
     (int x, int y, int w, int h) viewportBox, currentClip;
 
-    public SceneRenderer(FontLibrary fonts) => this.fonts = fonts;
+    public SceneRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        labels = new LabelDrawer(fonts);
+    }
 
     public FontLibrary Fonts => fonts;
 
@@ -42,7 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!probed)
         {
             probed = true;
-            superSample = EdgesAreSmooth() ? 1 : 2;
+            superSample = EdgeProbe.EdgesAreSmooth() ? 1 : 2;
         }
         int ss = superSample;
         if (screenWidth * ss > MaxTargetSize || screenHeight * ss > MaxTargetSize) ss = 1;
@@ -59,7 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
                                   new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
         }
-        if (frame % 600 == 0) ForgetRemovedLabels();
+        if (frame % 600 == 0) labels.ForgetRemovedLabels(frame);
     }
 
     /// <summary>Whether shapes are drawn supersampled because the window's own multisampling does nothing.</summary>
@@ -90,38 +91,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var camera = engine.MainCamera;
         if (camera != null)
-            Raylib.DrawRectangle(viewportBox.x, viewportBox.y, viewportBox.w, viewportBox.h, ToColor(camera.Background));
+            Raylib.DrawRectangle(viewportBox.x, viewportBox.y, viewportBox.w, viewportBox.h, ShapeDrawer.ToColor(camera.Background));
 
         DrawWorld(engine, camera);
         DrawUi(engine);
 
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
-    }
-
-    /// <summary>
-    /// Draws a diagonal edge in the corner of the frame and reads it back: some drivers (Xvfb's among
-    /// them) grant a multisampled window that still draws hard edges.
-    /// </summary>
-    bool EdgesAreSmooth()
-    {
-        const int n = 16;
-        int h = Raylib.GetScreenHeight();
-        Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawTriangle(new Vector2(0, h - n), new Vector2(0, h), new Vector2(n, h), Color.White);
-        Rlgl.DrawRenderBatchActive();
-        byte* pixels = Rlgl.ReadScreenPixels(n, n);
-        if (pixels == null) return true;
-        int partial = 0;
-        for (int i = 0; i < n * n; i++)
-        {
-            byte r = pixels[4 * i];
-            if (r > 24 && r < 231) partial++;
-        }
-        Raylib.MemFree(pixels);
-        Raylib.ClearBackground(Color.Black);
-        return partial >= n / 2;
     }
 
     /// <summary>A render target of the size; false if the GPU cannot make one (then the scene is drawn directly).</summary>
@@ -169,7 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var s = sprites[i];
             var m = s.Owner.Transform.WorldMatrix;
             if (s.FlipX) m = Matrix3x2.CreateScale(-1, 1) * m;
-            DrawPicture(s.Picture!, m * worldToScreen, s.Color);
+            shapes.DrawPicture(s.Picture!, m * worldToScreen, s.Color);
         }
         sprites.Clear();
     }
@@ -324,7 +300,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var tint = image.Color;
         var button = o.Get<Button>();
         if (button != null && button.IsPressed) tint *= new Color4(0.8f, 0.8f, 0.8f, 1f);
-        DrawPicture(pic, m, tint);
+        shapes.DrawPicture(pic, m, tint);
     }
 
     void DrawLabel(SceneObject o, TextLabel label, LayoutRect? rect)
@@ -345,153 +321,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (scale.X <= 0 || scale.Y <= 0) return;
 
-        var layout = LayoutOf(label, size);
-        if (layout.Quads.Count == 0) return;
-
         // Label units (y down from the rectangle's top-left) to canvas units, then to the screen.
         var toCanvas = Matrix3x2.CreateScale(scale.X, -scale.Y) * Matrix3x2.CreateTranslation(rmin.X, rmax.Y);
-        float rot = o.Transform.Rotation;
         // Text turns with its element but is never mirrored.
         var orient = Orientation(o, (rmin + rmax) / 2, mirror: false);
-        var m = toCanvas * orient * CanvasToScreen();
-        bool upright = rot == 0;
-        float ppc = viewport.PixelsPerCanvasUnit;
-
-        var color = ToColor(label.Color);
-        if (color.A == 0) return;
-        var primary = layout.Primary!.Font.Texture;
-        var fallback = layout.Fallback?.Font.Texture ?? primary;
-        var quads = layout.Quads;
-        for (int i = 0; i < quads.Count; i++)
-        {
-            var q = quads[i];
-            var p = Vector2.Transform(new Vector2(q.X, q.Y), m);
-            float w = q.W * scale.X * ppc, h = q.H * scale.Y * ppc;
-            if (upright)
-            {
-                // Whole pixels keep small text sharp.
-                p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
-                Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0, color);
-            }
-            else
-            {
-                Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, -rot, color);
-            }
-        }
-    }
-
-    TextLayout LayoutOf(TextLabel label, Vector2 rectSize)
-    {
-        if (!layouts.TryGetValue(label, out var layout))
-        {
-            layout = new TextLayout();
-            layouts.Add(label, layout);
-        }
-        layout.LastFrame = frame;
-        if (layout.Matches(label, rectSize, fonts.Generation)) return layout;
-
-        var (primary, fallback) = fonts.For(label.Font);
-        layoutEngine.Build(layout, label.Text, primary, fallback, label.FontSize, rectSize, label.Alignment,
-                           label.Wrap, label.ShrinkToFit, label.LineSpacing);
-        layout.Remember(label, rectSize, fonts.Generation);
-        // A character nobody registered: add it, and the atlases reload after this frame.
-        if (layoutEngine.SawUnregistered) Glyphs.Register(label.Text);
-        return layout;
-    }
-
-    void ForgetRemovedLabels()
-    {
-        staleLabels.Clear();
-        foreach (var (label, layout) in layouts)
-            if (label.Owner == null || label.Owner.IsRemoved || frame - layout.LastFrame > 600) staleLabels.Add(label);
-        for (int i = 0; i < staleLabels.Count; i++) layouts.Remove(staleLabels[i]);
-        staleLabels.Clear();
-    }
-
-    // --- pictures ---
-
-    void DrawPicture(Picture picture, Matrix3x2 toScreen, Color4 tint)
-    {
-        var shapes = picture.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var shape = shapes[i];
-            var color = ToColor(shape.Color * tint);
-            if (color.A == 0) continue;
-            var pts = shape.Points;
-            if (shape.StrokeWidth > 0) DrawStroke(pts, shape.StrokeWidth * 0.5f, shape.Closed, toScreen, color);
-            else DrawFill(pts, toScreen, color);
-        }
-    }
-
-    void DrawFill(Vector2[] pts, Matrix3x2 m, Color color)
-    {
-        int n = pts.Length;
-        if (n < 3) return;
-        if (scratch.Length < n) scratch = new Vector2[Math.Max(n, scratch.Length * 2)];
-        for (int i = 0; i < n; i++) scratch[i] = Vector2.Transform(pts[i], m);
-        fixed (Vector2* p = scratch) Raylib.DrawTriangleFan(p, n, color);
-    }
-
-    /// <summary>A polyline as one triangle strip with mitred joins (clamped at sharp corners), butt ends.</summary>
-    void DrawStroke(Vector2[] pts, float half, bool closed, Matrix3x2 m, Color color)
-    {
-        int n = pts.Length;
-        if (n < 2) return;
-        if (closed && n < 3) closed = false;
-        int count = closed ? 2 * (n + 1) : 2 * n;
-        if (strip.Length < count) strip = new Vector2[Math.Max(count, strip.Length * 2)];
-
-        for (int i = 0; i < n; i++)
-        {
-            var p = pts[i];
-            Vector2 prev, next;
-            if (closed) { prev = pts[(i + n - 1) % n]; next = pts[(i + 1) % n]; }
-            else { prev = i > 0 ? pts[i - 1] : p; next = i < n - 1 ? pts[i + 1] : p; }
-
-            var dIn = Direction(prev, p);
-            var dOut = Direction(p, next);
-            if (dIn == Vector2.Zero) dIn = dOut;
-            if (dOut == Vector2.Zero) dOut = dIn;
-            var nIn = new Vector2(-dIn.Y, dIn.X);
-            var nOut = new Vector2(-dOut.Y, dOut.X);
-            var miter = nIn + nOut;
-            float len = miter.Length();
-            Vector2 offset;
-            if (len < 1e-4f) offset = nOut * half;
-            else
-            {
-                miter /= len;
-                float cos = Vector2.Dot(miter, nOut);
-                offset = miter * (half / MathF.Max(cos, 0.35f));
-            }
-            strip[2 * i] = Vector2.Transform(p + offset, m);
-            strip[2 * i + 1] = Vector2.Transform(p - offset, m);
-        }
-        if (closed)
-        {
-            strip[2 * n] = strip[0];
-            strip[2 * n + 1] = strip[1];
-        }
-        fixed (Vector2* s = strip) Raylib.DrawTriangleStrip(s, count, color);
-    }
-
-    static Vector2 Direction(Vector2 from, Vector2 to)
-    {
-        var d = to - from;
-        float l = d.Length();
-        return l < 1e-6f ? Vector2.Zero : d / l;
-    }
-
-    static Color ToColor(Color4 c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Color(r, g, b, a);
+        labels.Draw(label, size, scale, toCanvas * orient * CanvasToScreen(), o.Transform.Rotation, viewport.PixelsPerCanvasUnit, frame);
     }
 
     public void Dispose()
     {
-        layouts.Clear();
+        labels.Clear();
         if (hasTarget) { Raylib.UnloadRenderTexture(target); hasTarget = false; }
     }
 }

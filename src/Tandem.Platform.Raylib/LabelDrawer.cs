@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tandem.Platform.RaylibHost;
+
+/// <summary>
+/// Draws text labels from the font atlases. Each label keeps its laid-out glyphs until its text, style,
+/// rectangle or the atlases change, so an unchanged label costs no layout and no allocation.
+/// </summary>
+internal sealed class LabelDrawer
+{
+    readonly FontLibrary fonts;
+    readonly Dictionary<TextLabel, TextLayout> layouts = new();
+    readonly List<TextLabel> staleLabels = new();
+    readonly TextLayoutEngine layoutEngine = new();
+
+    public LabelDrawer(FontLibrary fonts) => this.fonts = fonts;
+
+    /// <summary>
+    /// Draws the label's glyphs. <paramref name="toScreen"/> maps label units (y down from the rectangle's
+    /// top-left, before the element's scale) to the screen.
+    /// </summary>
+    public void Draw(TextLabel label, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
+    {
+        var layout = LayoutOf(label, size, frame);
+        if (layout.Quads.Count == 0) return;
+
+        var color = ShapeDrawer.ToColor(label.Color);
+        if (color.A == 0) return;
+        bool upright = rotation == 0;
+        var primary = layout.Primary!.Font.Texture;
+        var fallback = layout.Fallback?.Font.Texture ?? primary;
+        var quads = layout.Quads;
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            var p = Vector2.Transform(new Vector2(q.X, q.Y), toScreen);
+            float w = q.W * scale.X * pixelsPerUnit, h = q.H * scale.Y * pixelsPerUnit;
+            if (upright)
+            {
+                // Whole pixels keep small text sharp.
+                p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+                Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0, color);
+            }
+            else
+            {
+                Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, -rotation, color);
+            }
+        }
+    }
+
+    TextLayout LayoutOf(TextLabel label, Vector2 rectSize, long frame)
+    {
+        if (!layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(label, layout);
+        }
+        layout.LastFrame = frame;
+        if (layout.Matches(label, rectSize, fonts.Generation)) return layout;
+
+        var (primary, fallback) = fonts.For(label.Font);
+        layoutEngine.Build(layout, label.Text, primary, fallback, label.FontSize, rectSize, label.Alignment,
+                           label.Wrap, label.ShrinkToFit, label.LineSpacing);
+        layout.Remember(label, rectSize, fonts.Generation);
+        // A character nobody registered: add it, and the atlases reload after this frame.
+        if (layoutEngine.SawUnregistered) Glyphs.Register(label.Text);
+        return layout;
+    }
+
+    /// <summary>Drops the layouts of labels that are gone or have not been drawn for a while.</summary>
+    public void ForgetRemovedLabels(long frame)
+    {
+        staleLabels.Clear();
+        foreach (var (label, layout) in layouts)
+            if (label.Owner == null || label.Owner.IsRemoved || frame - layout.LastFrame > 600) staleLabels.Add(label);
+        for (int i = 0; i < staleLabels.Count; i++) layouts.Remove(staleLabels[i]);
+        staleLabels.Clear();
+    }
+
+    public void Clear() => layouts.Clear();
+}
