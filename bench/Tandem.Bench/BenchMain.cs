@@ -1,6 +1,6 @@
 namespace Tandem.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (frame, dense, soak, save, startup), or all of them.</summary>
+/// <summary>Runs the benchmarks named on the command line (frame, dense, soak, save, startup, draw), or all of them.</summary>
 public static class BenchMain
 {
     public static int Main(string[] args)
@@ -15,7 +15,8 @@ public static class BenchMain
                 case "dense": DenseLevelBench.Run(Console.Out); break;
                 case "soak": SoakBench.Run(Console.Out); break;
                 case "startup": StartupBench.Run(Console.Out); break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup)"); return 2;
+                case "draw": DrawBench.Run(Console.Out); break;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw)"); return 2;
             }
         }
         return 0;

@@ -14,6 +14,9 @@ internal sealed class LabelDrawer
     readonly List<TextLabel> staleLabels = new();
     readonly TextLayoutEngine layoutEngine = new();
 
+    /// <summary>When set, labels are recorded there instead of drawn.</summary>
+    public FrameCapture? Capture;
+
     public LabelDrawer(FontLibrary fonts) => this.fonts = fonts;
 
     /// <summary>
@@ -31,6 +34,12 @@ internal sealed class LabelDrawer
         var primary = layout.Primary!.Font.Texture;
         var fallback = layout.Fallback?.Font.Texture ?? primary;
         var quads = layout.Quads;
+        if (Capture != null)
+        {
+            var at = Vector2.Transform(new Vector2(quads[0].X, quads[0].Y), toScreen);
+            Capture.Labels.Add((label.Text, at, layout.FontSize * scale.Y * pixelsPerUnit, color));
+            return;
+        }
         for (int i = 0; i < quads.Count; i++)
         {
             var q = quads[i];

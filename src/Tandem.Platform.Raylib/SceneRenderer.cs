@@ -63,6 +63,32 @@ public sealed class SceneRenderer : IDisposable
         if (frame % 600 == 0) labels.ForgetRemovedLabels(frame);
     }
 
+    /// <summary>Records what <see cref="Draw"/> would draw at 1×, without drawing.</summary>
+    public void CaptureFrame(Engine engine, int screenWidth, int screenHeight, FrameCapture capture)
+    {
+        capture.Clear();
+        shapes.Capture = capture;
+        labels.Capture = capture;
+        try
+        {
+            drawHeight = screenHeight;
+            viewport = new Viewport(screenWidth, screenHeight);
+            fonts.EnsureLoaded(screenWidth, screenHeight);
+            int top = screenHeight - (int)MathF.Round(viewport.Y + viewport.Height);
+            viewportBox = ((int)MathF.Round(viewport.X), top, (int)MathF.Round(viewport.Width), (int)MathF.Round(viewport.Height));
+            capture.Box = viewportBox;
+            var camera = engine.MainCamera;
+            capture.Background = camera != null ? ShapeDrawer.ToColor(camera.Background) : Color.Black;
+            DrawWorld(engine, camera);
+            DrawUi(engine);
+        }
+        finally
+        {
+            shapes.Capture = null;
+            labels.Capture = null;
+        }
+    }
+
     /// <summary>Whether shapes are drawn supersampled because the window's own multisampling does nothing.</summary>
     public bool SuperSampling => superSample > 1;
 
@@ -236,6 +262,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (box == currentClip) return;
         currentClip = box;
+        if (shapes.Capture != null) return;
         Raylib.BeginScissorMode(box.x, box.y, box.w, box.h);
     }
 

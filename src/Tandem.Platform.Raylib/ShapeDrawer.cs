@@ -12,6 +12,9 @@ internal sealed unsafe class ShapeDrawer
     Vector2[] scratch = new Vector2[256];
     Vector2[] strip = new Vector2[512];
 
+    /// <summary>When set, shapes are recorded there instead of drawn.</summary>
+    public FrameCapture? Capture;
+
     public void DrawPicture(Picture picture, Matrix3x2 toScreen, Color4 tint)
     {
         var shapes = picture.Shapes;
@@ -32,6 +35,7 @@ internal sealed unsafe class ShapeDrawer
         if (n < 3) return;
         if (scratch.Length < n) scratch = new Vector2[Math.Max(n, scratch.Length * 2)];
         for (int i = 0; i < n; i++) scratch[i] = Vector2.Transform(pts[i], m);
+        if (Capture != null) { Capture.Fills.Add((scratch[..n], color)); return; }
         fixed (Vector2* p = scratch) Raylib.DrawTriangleFan(p, n, color);
     }
 
@@ -75,6 +79,7 @@ internal sealed unsafe class ShapeDrawer
             strip[2 * n] = strip[0];
             strip[2 * n + 1] = strip[1];
         }
+        if (Capture != null) { Capture.Strokes.Add((strip[..count], color)); return; }
         fixed (Vector2* s = strip) Raylib.DrawTriangleStrip(s, count, color);
     }
 

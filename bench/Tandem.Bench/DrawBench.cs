@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tandem.Platform;
+using Tandem.Platform.RaylibHost;
+
+namespace Tandem.Bench;
+
+/// <summary>
+/// The densest window frame (level 7 at difficulty step 15, the bot steering) drawn by the game's
+/// renderer against the same frame's pictures drawn the naive way: every shape every frame with
+/// raylib's shape calls, at 1×, no multisampling, no render textures. One window, alternating blocks,
+/// the scene moving in both. Also the process CPU time per frame of a menu and of the level.
+/// </summary>
+public static class DrawBench
+{
+    const int Width = 1280, Height = 720;
+
+    public static void Run(TextWriter output, int blocks = 8, int blockFrames = 60)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("draw: no display; run under xvfb-run");
+            return;
+        }
+        using var world = new GameBenchWorld(level: 7, seed: 15);
+        var engine = world.Engine;
+        var bot = new Bot(15);
+        world.Host.BeforeFrame = bot.BeforeFrame;
+        world.StartRun();
+        var spawner = world.Spawner;
+        var ui = world.UI;
+        var gm = world.GM;
+        void Step()
+        {
+            ui.HP = 1_000_000;
+            gm.startTime = engine.Clock.Time - 10;
+            spawner.startTimeForLevel = engine.Clock.Time - 305;
+            world.Host.Step();
+        }
+        for (int i = 0; i < 900; i++) Step();
+
+        var menu = new Engine(BuildKind.Headless, 1);
+        menu.Storage.DataDirectory = SaveLoad.DataDirectory;
+        Scenes.RegisterAll(menu);
+        menu.LoadSceneNow(ChooseLevelScene.Name);
+        var menuHost = new HeadlessHost(menu);
+        menuHost.Run(60);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(Width, Height, "Tandem draw bench");
+        Raylib.SetTargetFPS(0);
+        var fonts = new FontLibrary();
+        var renderer = new SceneRenderer(fonts);
+        var menuRenderer = new SceneRenderer(fonts);
+        var capture = new FrameCapture();
+        var probe = new SceneRenderer(fonts);
+        try
+        {
+            // The pictures of one frame, as counted for the naive loop.
+            probe.CaptureFrame(engine, Width, Height, capture);
+            output.WriteLine($"draw: {Width}×{Height}, {capture.Fills.Count} filled polygons, {capture.Strokes.Count} strokes, {capture.Labels.Count} labels in the dense frame");
+
+            double GameFrame()
+            {
+                Step();
+                long t = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                renderer.Draw(engine, Width, Height);
+                Raylib.EndDrawing();
+                renderer.EndFrame();
+                return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            }
+            double BareFrame()
+            {
+                Step();
+                probe.CaptureFrame(engine, Width, Height, capture);
+                long t = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                DrawNaive(capture);
+                Raylib.EndDrawing();
+                return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            }
+            double MenuFrame()
+            {
+                menuHost.Step();
+                long t = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                menuRenderer.Draw(menu, Width, Height);
+                Raylib.EndDrawing();
+                menuRenderer.EndFrame();
+                return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            }
+            // Warm-up: JIT, font atlases, the renderer's own choices.
+            for (int i = 0; i < 120; i++) { GameFrame(); BareFrame(); MenuFrame(); }
+
+            var game = new List<double>();
+            var bare = new List<double>();
+            var menuTimes = new List<double>();
+            double gameCpu = 0, menuCpu = 0;
+            int gameFrames = 0, menuFrames = 0;
+            var process = Process.GetCurrentProcess();
+            for (int b = 0; b < blocks; b++)
+            {
+                process.Refresh();
+                var cpu0 = process.TotalProcessorTime;
+                for (int i = 0; i < blockFrames; i++) game.Add(GameFrame());
+                process.Refresh();
+                gameCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+                gameFrames += blockFrames;
+                for (int i = 0; i < blockFrames; i++) bare.Add(BareFrame());
+                process.Refresh();
+                cpu0 = process.TotalProcessorTime;
+                for (int i = 0; i < blockFrames; i++) menuTimes.Add(MenuFrame());
+                process.Refresh();
+                menuCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+                menuFrames += blockFrames;
+            }
+            double g = Median(game), n = Median(bare), m = Median(menuTimes);
+            output.WriteLine($"draw: game renderer median {g:F2} ms a frame (supersampling {(renderer.SuperSampling ? "on" : "off")}), bare raylib loop median {n:F2} ms, menu median {m:F2} ms; {blocks} alternating blocks of {blockFrames} frames, uncapped");
+            output.WriteLine($"cpu per frame: menu {menuCpu / menuFrames:F1} ms, level {gameCpu / gameFrames:F1} ms");
+            output.WriteLine($"draw ratio: {g / n:F2} (game {g:F2} ms, bare {n:F2} ms)");
+        }
+        finally
+        {
+            renderer.Dispose();
+            menuRenderer.Dispose();
+            probe.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Every shape every frame with raylib's own calls, on the default font.</summary>
+    static unsafe void DrawNaive(FrameCapture c)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawRectangle(c.Box.x, c.Box.y, c.Box.w, c.Box.h, c.Background);
+        foreach (var (points, color) in c.Fills)
+            fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, color);
+        foreach (var (strip, color) in c.Strokes)
+            fixed (Vector2* p = strip) Raylib.DrawTriangleStrip(p, strip.Length, color);
+        var font = Raylib.GetFontDefault();
+        foreach (var (text, position, size, color) in c.Labels)
+            Raylib.DrawTextEx(font, text, position, size, size / 10, color);
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}
