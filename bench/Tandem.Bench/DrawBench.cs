@@ -117,6 +117,7 @@ public static class DrawBench
                 menuCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
                 menuFrames += blockFrames;
             }
+            output.WriteLine($"draw: {renderer.StaticLayersInUse} static layers hold {renderer.CachedShare:P0} of the level's points, {menuRenderer.StaticLayersInUse} hold {menuRenderer.CachedShare:P0} of the menu's");
             double g = Median(game), n = Median(bare), m = Median(menuTimes);
             output.WriteLine($"draw: game renderer median {g:F2} ms a frame (supersampling {(renderer.SuperSampling ? "on" : "off")}), bare raylib loop median {n:F2} ms, menu median {m:F2} ms; {blocks} alternating blocks of {blockFrames} frames, uncapped");
             output.WriteLine($"cpu per frame: menu {menuCpu / menuFrames:F1} ms, level {gameCpu / gameFrames:F1} ms");

@@ -21,15 +21,16 @@ internal sealed class LabelDrawer
 
     /// <summary>
     /// Draws the label's glyphs. <paramref name="toScreen"/> maps label units (y down from the rectangle's
-    /// top-left, before the element's scale) to the screen.
+    /// top-left, before the element's scale) to the screen. Returns the screen box the glyphs cover.
     /// </summary>
-    public void Draw(TextLabel label, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
+    public (Vector2 min, Vector2 max) Draw(TextLabel label, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
     {
         var layout = LayoutOf(label, size, frame);
-        if (layout.Quads.Count == 0) return;
+        var none = (Vector2.Zero, Vector2.Zero);
+        if (layout.Quads.Count == 0) return none;
 
         var color = ShapeDrawer.ToColor(label.Color);
-        if (color.A == 0) return;
+        if (color.A == 0) return none;
         bool upright = rotation == 0;
         var primary = layout.Primary!.Font.Texture;
         var fallback = layout.Fallback?.Font.Texture ?? primary;
@@ -38,8 +39,10 @@ internal sealed class LabelDrawer
         {
             var at = Vector2.Transform(new Vector2(quads[0].X, quads[0].Y), toScreen);
             Capture.Labels.Add((label.Text, at, layout.FontSize * scale.Y * pixelsPerUnit, color));
-            return;
+            return none;
         }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (int i = 0; i < quads.Count; i++)
         {
             var q = quads[i];
@@ -55,7 +58,12 @@ internal sealed class LabelDrawer
             {
                 Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, -rotation, color);
             }
+            // A turned glyph stays within the circle its corner sweeps.
+            float reach = upright ? 0 : MathF.Sqrt(w * w + h * h);
+            min = Vector2.Min(min, p - new Vector2(reach + 1));
+            max = Vector2.Max(max, p + new Vector2(w + reach + 1, h + reach + 1));
         }
+        return (min, max);
     }
 
     TextLayout LayoutOf(TextLabel label, Vector2 rectSize, long frame)

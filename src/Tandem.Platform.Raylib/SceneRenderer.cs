@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -5,33 +6,66 @@ namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
 /// Draws one frame of the engine: the camera's background in the letterboxed 16:9 viewport, the world's
-/// sprites in sorting order, then the canvases. Pictures are transformed point by point every frame, so
-/// they are crisp at any window size. Nothing here allocates once the scene is steady.
+/// sprites in sorting order, then the canvases. The frame is first listed as items; runs of items that
+/// stay the same are kept in static layers and copied, the rest is drawn shape by shape, transformed point
+/// by point, so it is crisp at any window size. Nothing here allocates once the scene is steady.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable
 {
     readonly FontLibrary fonts;
-    readonly List<Sprite> sprites = new(256);
-    Sprite[] sortA = new Sprite[256], sortB = new Sprite[256];
     readonly LabelDrawer labels;
     readonly ShapeDrawer shapes = new();
+    readonly StaticLayerCache layers = new();
+    readonly Action<StaticLayer, int, int> renderLayer;
+    SuperSampleGovernor governor = new(false);
+    readonly List<Sprite> sprites = new(256);
+    Sprite[] sortA = new Sprite[256], sortB = new Sprite[256];
+    DrawItem[] items = new DrawItem[512];
+    int itemCount;
     long frame;
     int drawHeight, targetWidth, targetHeight;   // drawHeight: of what is drawn into, window or target
-    bool probed, hasTarget;
-    int superSample = 1;
+    bool probed, hasTarget, edgesSmooth;
     RenderTexture2D target;
     const int MaxTargetSize = 8192;
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    static readonly PixelBox NoClip = new(-1, -1, -1, -1);
     Viewport viewport;
-    (int x, int y, int w, int h) viewportBox, currentClip;
+    PixelBox viewportBox, currentClip;
 
     public SceneRenderer(FontLibrary fonts)
     {
         this.fonts = fonts;
         labels = new LabelDrawer(fonts);
+        renderLayer = RenderLayer;
+        ApplyOverrides();
     }
 
     public FontLibrary Fonts => fonts;
+
+    /// <summary>Whether steady parts of the frame are kept in render textures (on unless turned off for a comparison).</summary>
+    public bool CacheStaticLayers { get => layers.Enabled; set => layers.Enabled = value; }
+
+    /// <summary>Supersampling forced to 2× (true), forced off (false), or left to the measured frame times (null).</summary>
+    public bool? ForceSuperSampling { get; set; }
+
+    /// <summary>Share of the last frame's points that came from static layers.</summary>
+    public double CachedShare { get; private set; }
+
+    /// <summary>How many static layers this frame used.</summary>
+    public int StaticLayersInUse => layers.LayersInUse;
+
+    /// <summary>Whether shapes are drawn supersampled this frame.</summary>
+    public bool SuperSampling => superSample > 1;
+    int superSample = 1;
+
+    /// <summary>TANDEM_SUPERSAMPLE=2|1 and TANDEM_STATIC_LAYERS=0 pin the renderer's choices, for tests and comparisons.</summary>
+    void ApplyOverrides()
+    {
+        var ss = Environment.GetEnvironmentVariable("TANDEM_SUPERSAMPLE");
+        if (ss == "2") ForceSuperSampling = true;
+        else if (ss == "1") ForceSuperSampling = false;
+        if (Environment.GetEnvironmentVariable("TANDEM_STATIC_LAYERS") == "0") CacheStaticLayers = false;
+    }
 
     /// <summary>
     /// Draws the engine's scene into the current raylib frame (between BeginDrawing and EndDrawing), in a
@@ -40,19 +74,27 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
         frame++;
+        long start = Stopwatch.GetTimestamp();
         if (!probed)
         {
             probed = true;
-            superSample = EdgeProbe.EdgesAreSmooth() ? 1 : 2;
+            edgesSmooth = EdgeProbe.EdgesAreSmooth();
+            governor = new SuperSampleGovernor(allowed: !edgesSmooth);
         }
-        int ss = superSample;
+        int ss = ForceSuperSampling switch { true => 2, false => 1, null => governor.Factor };
         if (screenWidth * ss > MaxTargetSize || screenHeight * ss > MaxTargetSize) ss = 1;
-
-        if (ss > 1 && !EnsureTarget(screenWidth * ss, screenHeight * ss)) ss = superSample = 1;
+        if (ss > 1 && !EnsureTarget(screenWidth * ss, screenHeight * ss)) { governor.Disable(); ForceSuperSampling = null; ss = 1; }
+        superSample = ss;
         targetWidth = screenWidth * ss;
         targetHeight = screenHeight * ss;
+        // Supersampled or multisampled edges need no rim.
+        shapes.Feather = ss == 1 && !edgesSmooth;
+
+        ListItems(engine, targetWidth, targetHeight);
+        layers.Plan(items, itemCount, targetWidth, targetHeight, renderLayer);
+
         if (ss > 1) Raylib.BeginTextureMode(target);
-        DrawScene(engine, targetWidth, targetHeight);
+        DrawFrame();
         if (ss > 1)
         {
             Raylib.EndTextureMode();
@@ -60,37 +102,19 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
                                   new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
         }
+        if (governor.WantsSample(frame) && ForceSuperSampling == null)
+        {
+            // Reading a pixel back waits until the frame is really drawn.
+            Rlgl.DrawRenderBatchActive();
+            byte* pixel = Rlgl.ReadScreenPixels(1, 1);
+            if (pixel != null) Raylib.MemFree(pixel);
+            governor.Sample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1000.0 / 60, screenWidth, screenHeight);
+        }
+        // Let go of what the items hold until the next frame lists them again.
+        Array.Clear(items, 0, itemCount);
+        itemCount = 0;
         if (frame % 600 == 0) labels.ForgetRemovedLabels(frame);
     }
-
-    /// <summary>Records what <see cref="Draw"/> would draw at 1×, without drawing.</summary>
-    public void CaptureFrame(Engine engine, int screenWidth, int screenHeight, FrameCapture capture)
-    {
-        capture.Clear();
-        shapes.Capture = capture;
-        labels.Capture = capture;
-        try
-        {
-            drawHeight = screenHeight;
-            viewport = new Viewport(screenWidth, screenHeight);
-            fonts.EnsureLoaded(screenWidth, screenHeight);
-            int top = screenHeight - (int)MathF.Round(viewport.Y + viewport.Height);
-            viewportBox = ((int)MathF.Round(viewport.X), top, (int)MathF.Round(viewport.Width), (int)MathF.Round(viewport.Height));
-            capture.Box = viewportBox;
-            var camera = engine.MainCamera;
-            capture.Background = camera != null ? ShapeDrawer.ToColor(camera.Background) : Color.Black;
-            DrawWorld(engine, camera);
-            DrawUi(engine);
-        }
-        finally
-        {
-            shapes.Capture = null;
-            labels.Capture = null;
-        }
-    }
-
-    /// <summary>Whether shapes are drawn supersampled because the window's own multisampling does nothing.</summary>
-    public bool SuperSampling => superSample > 1;
 
     /// <summary>Between frames: lets the fonts follow the size the scene is drawn at.</summary>
     public void EndFrame()
@@ -98,32 +122,137 @@ public sealed class SceneRenderer : IDisposable
         if (targetWidth > 0) fonts.EndFrame(targetWidth, targetHeight);
     }
 
-    void DrawScene(Engine engine, int width, int height)
+    /// <summary>Records what <see cref="Draw"/> would draw at 1×, without drawing: shapes without rims, labels as text.</summary>
+    public void CaptureFrame(Engine engine, int screenWidth, int screenHeight, FrameCapture capture)
     {
-        drawHeight = height;
-        viewport = new Viewport(width, height);
-        fonts.EnsureLoaded(width, height);
+        capture.Clear();
+        shapes.Capture = capture;
+        labels.Capture = capture;
+        try
+        {
+            ListItems(engine, screenWidth, screenHeight);
+            capture.Box = (viewportBox.X, viewportBox.Y, viewportBox.W, viewportBox.H);
+            capture.Background = Color.Black;
+            for (int i = 0; i < itemCount; i++)
+            {
+                ref var item = ref items[i];
+                if (item.Kind == DrawKind.Background) capture.Background = ShapeDrawer.ToColor(item.Tint);
+                else DrawItem(in item);
+            }
+        }
+        finally
+        {
+            shapes.Capture = null;
+            labels.Capture = null;
+            Array.Clear(items, 0, itemCount);
+            itemCount = 0;
+        }
+    }
 
+    // --- drawing the items ---
+
+    void BeginItems(Color clear)
+    {
         Rlgl.DisableBackfaceCulling();
-        // Colour blends as usual, but alpha adds up towards 1, so what is drawn stays opaque.
+        // Colour blends as usual, but alpha adds up towards 1: drawn over black the frame stays opaque,
+        // and drawn over nothing (a layer) it holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(clear);
+        currentClip = NoClip;
+    }
 
-        int top = height - (int)MathF.Round(viewport.Y + viewport.Height);
-        viewportBox = ((int)MathF.Round(viewport.X), top, (int)MathF.Round(viewport.Width), (int)MathF.Round(viewport.Height));
-        currentClip = viewportBox;
-        Raylib.BeginScissorMode(viewportBox.x, viewportBox.y, viewportBox.w, viewportBox.h);
-
-        var camera = engine.MainCamera;
-        if (camera != null)
-            Raylib.DrawRectangle(viewportBox.x, viewportBox.y, viewportBox.w, viewportBox.h, ShapeDrawer.ToColor(camera.Background));
-
-        DrawWorld(engine, camera);
-        DrawUi(engine);
-
+    void EndItems()
+    {
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
+    }
+
+    void DrawFrame()
+    {
+        long all = 0, cached = 0;
+        for (int i = 0; i < itemCount; i++) all += items[i].Cost;
+        BeginItems(Color.Black);
+        for (int i = 0; i < itemCount;)
+        {
+            var layer = layers.LayerAt(i);
+            if (layer != null)
+            {
+                Composite(layer);
+                cached += layer.Cost;
+                i += layer.Count;
+                continue;
+            }
+            DrawItem(in items[i]);
+            i++;
+        }
+        EndItems();
+        CachedShare = all == 0 ? 0 : cached / (double)all;
+    }
+
+    /// <summary>Draws a run of items into a layer's texture, over nothing, and notes what it covers.</summary>
+    void RenderLayer(StaticLayer layer, int from, int to)
+    {
+        Raylib.BeginTextureMode(layer.Texture);
+        BeginItems(new Color(0, 0, 0, 0));
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = from; i < to; i++)
+        {
+            ref var item = ref items[i];
+            var (min, max) = DrawItem(in item);
+            var c = item.Clip;
+            x0 = MathF.Min(x0, MathF.Max(min.X, c.X));
+            y0 = MathF.Min(y0, MathF.Max(min.Y, c.Y));
+            x1 = MathF.Max(x1, MathF.Min(max.X, c.X + c.W));
+            y1 = MathF.Max(y1, MathF.Min(max.Y, c.Y + c.H));
+        }
+        EndItems();
+        Raylib.EndTextureMode();
+        int bx0 = Math.Clamp((int)MathF.Floor(x0), 0, targetWidth), by0 = Math.Clamp((int)MathF.Floor(y0), 0, targetHeight);
+        int bx1 = Math.Clamp((int)MathF.Ceiling(x1), 0, targetWidth), by1 = Math.Clamp((int)MathF.Ceiling(y1), 0, targetHeight);
+        layer.Bounds = new PixelBox(bx0, by0, Math.Max(0, bx1 - bx0), Math.Max(0, by1 - by0));
+    }
+
+    /// <summary>Copies a layer's covered box onto the frame: its colour is premultiplied.</summary>
+    void Composite(StaticLayer layer)
+    {
+        var b = layer.Bounds;
+        if (b.W <= 0 || b.H <= 0) return;
+        ClipTo(viewportBox);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        int h = layer.Texture.Texture.Height;
+        // Render textures hold their rows bottom-up.
+        Raylib.DrawTexturePro(layer.Texture.Texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
+                              new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Draws one item; returns the screen box it may have touched.</summary>
+    (Vector2 min, Vector2 max) DrawItem(in DrawItem item)
+    {
+        ClipTo(item.Clip);
+        switch (item.Kind)
+        {
+            case DrawKind.Background:
+            {
+                var c = item.Clip;
+                if (shapes.Capture == null) Raylib.DrawRectangle(c.X, c.Y, c.W, c.H, ShapeDrawer.ToColor(item.Tint));
+                return (new Vector2(c.X, c.Y), new Vector2(c.X + c.W, c.Y + c.H));
+            }
+            case DrawKind.Picture:
+                shapes.DrawPicture(item.Picture!, item.Matrix, item.Tint);
+                return ShapeDrawer.BoundsOf(item.Picture!, item.Matrix);
+            default:
+                return labels.Draw(item.Label!, item.Size, item.Scale, item.Matrix, item.Rotation, item.PixelsPerUnit, frame);
+        }
+    }
+
+    void ClipTo(PixelBox box)
+    {
+        if (box == currentClip) return;
+        currentClip = box;
+        if (shapes.Capture != null) return;
+        Raylib.BeginScissorMode(box.X, box.Y, box.W, box.H);
     }
 
     /// <summary>A render target of the size; false if the GPU cannot make one (then the scene is drawn directly).</summary>
@@ -142,9 +271,45 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    // --- world ---
+    // --- listing the items ---
 
-    void DrawWorld(Engine engine, Camera? camera)
+    ref DrawItem NewItem(DrawKind kind, object source, PixelBox clip)
+    {
+        if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+        ref var item = ref items[itemCount++];
+        item = default;
+        item.Kind = kind;
+        item.Source = source;
+        item.Clip = clip;
+        return ref item;
+    }
+
+    void ListItems(Engine engine, int width, int height)
+    {
+        Array.Clear(items, 0, itemCount);
+        itemCount = 0;
+        drawHeight = height;
+        viewport = new Viewport(width, height);
+        fonts.EnsureLoaded(width, height);
+
+        int top = height - (int)MathF.Round(viewport.Y + viewport.Height);
+        viewportBox = new PixelBox((int)MathF.Round(viewport.X), top, (int)MathF.Round(viewport.Width), (int)MathF.Round(viewport.Height));
+
+        var camera = engine.MainCamera;
+        if (camera != null)
+        {
+            ref var bg = ref NewItem(DrawKind.Background, camera, viewportBox);
+            bg.Tint = camera.Background;
+            bg.Cost = 4 * MinLayerCost;
+        }
+        ListWorld(engine, camera);
+        ListUi(engine);
+    }
+
+    // A full-screen fill is worth caching on its own.
+    const int MinLayerCost = 64;
+
+    void ListWorld(Engine engine, Camera? camera)
     {
         sprites.Clear();
         var objects = engine.Objects;
@@ -171,14 +336,25 @@ public sealed class SceneRenderer : IDisposable
             var s = sprites[i];
             var m = s.Owner.Transform.WorldMatrix;
             if (s.FlipX) m = Matrix3x2.CreateScale(-1, 1) * m;
-            shapes.DrawPicture(s.Picture!, m * worldToScreen, s.Color);
+            AddPicture(s, s.Picture!, m * worldToScreen, s.Color, viewportBox);
         }
         sprites.Clear();
     }
 
-    // --- UI ---
+    void AddPicture(object source, Picture picture, Matrix3x2 m, Color4 tint, PixelBox clip)
+    {
+        ref var item = ref NewItem(DrawKind.Picture, source, clip);
+        item.Picture = picture;
+        var list = picture.Shapes;
+        item.ShapeCount = list.Count;
+        item.Matrix = m;
+        item.Tint = tint;
+        int cost = 0;
+        for (int i = 0; i < list.Count; i++) cost += list[i].Points.Length;
+        item.Cost = cost;
+    }
 
-    void DrawUi(Engine engine)
+    void ListUi(Engine engine)
     {
         var order = engine.Ui.DrawOrder;
         for (int i = 0; i < order.Count; i++)
@@ -192,12 +368,11 @@ public sealed class SceneRenderer : IDisposable
             if (!drawImage && !drawLabel) continue;
             if (!o.ActiveInHierarchy) continue;
 
-            ClipTo(ScrollAncestor(o));
+            var clip = ClipOf(ScrollAncestor(o));
             var rect = o.Get<LayoutRect>();
-            if (drawImage) DrawImage(o, image!, rect);
-            if (drawLabel) DrawLabel(o, label!, rect);
+            if (drawImage) ListImage(o, image!, rect, clip);
+            if (drawLabel) ListLabel(o, label!, rect, clip);
         }
-        ClipTo(null);
     }
 
     static bool DrawsAfter(Sprite a, Sprite b) =>
@@ -245,25 +420,19 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Content of a scrolling list shows only inside the list's rectangle.</summary>
-    void ClipTo(ScrollList? list)
+    PixelBox ClipOf(ScrollList? list)
     {
         var box = viewportBox;
         var r = list?.Owner.Get<LayoutRect>();
-        if (r != null)
-        {
-            var (min, max) = r.CanvasRect;
-            float ppc = viewport.PixelsPerCanvasUnit;
-            var c = viewport.Centre;
-            int x0 = (int)MathF.Round(c.X + min.X * ppc), x1 = (int)MathF.Round(c.X + max.X * ppc);
-            int y0 = (int)MathF.Round(drawHeight - (c.Y + max.Y * ppc)), y1 = (int)MathF.Round(drawHeight - (c.Y + min.Y * ppc));
-            int left = Math.Max(x0, box.x), topEdge = Math.Max(y0, box.y);
-            int right = Math.Min(x1, box.x + box.w), bottom = Math.Min(y1, box.y + box.h);
-            box = (left, topEdge, Math.Max(0, right - left), Math.Max(0, bottom - topEdge));
-        }
-        if (box == currentClip) return;
-        currentClip = box;
-        if (shapes.Capture != null) return;
-        Raylib.BeginScissorMode(box.x, box.y, box.w, box.h);
+        if (r == null) return box;
+        var (min, max) = r.CanvasRect;
+        float ppc = viewport.PixelsPerCanvasUnit;
+        var c = viewport.Centre;
+        int x0 = (int)MathF.Round(c.X + min.X * ppc), x1 = (int)MathF.Round(c.X + max.X * ppc);
+        int y0 = (int)MathF.Round(drawHeight - (c.Y + max.Y * ppc)), y1 = (int)MathF.Round(drawHeight - (c.Y + min.Y * ppc));
+        int left = Math.Max(x0, box.X), topEdge = Math.Max(y0, box.Y);
+        int right = Math.Min(x1, box.X + box.W), bottom = Math.Min(y1, box.Y + box.H);
+        return new PixelBox(left, topEdge, Math.Max(0, right - left), Math.Max(0, bottom - topEdge));
     }
 
     Matrix3x2 CanvasToScreen()
@@ -289,7 +458,7 @@ public sealed class SceneRenderer : IDisposable
         return m;
     }
 
-    void DrawImage(SceneObject o, UiImage image, LayoutRect? rect)
+    void ListImage(SceneObject o, UiImage image, LayoutRect? rect, PixelBox clip)
     {
         var pic = image.Picture!;
         var (bmin, bmax) = pic.Bounds;
@@ -327,10 +496,10 @@ public sealed class SceneRenderer : IDisposable
         var tint = image.Color;
         var button = o.Get<Button>();
         if (button != null && button.IsPressed) tint *= new Color4(0.8f, 0.8f, 0.8f, 1f);
-        shapes.DrawPicture(pic, m, tint);
+        AddPicture(image, pic, m, tint, clip);
     }
 
-    void DrawLabel(SceneObject o, TextLabel label, LayoutRect? rect)
+    void ListLabel(SceneObject o, TextLabel label, LayoutRect? rect, PixelBox clip)
     {
         Vector2 rmin, rmax, size, scale;
         var s = o.Transform.LossyScale;
@@ -346,18 +515,35 @@ public sealed class SceneRenderer : IDisposable
             rmin = rmax = new Vector2(w.M31, w.M32);
             size = Vector2.Zero;
         }
-        if (scale.X <= 0 || scale.Y <= 0) return;
+        if (scale.X <= 0 || scale.Y <= 0 || label.Color.A <= 0) return;
 
         // Label units (y down from the rectangle's top-left) to canvas units, then to the screen.
         var toCanvas = Matrix3x2.CreateScale(scale.X, -scale.Y) * Matrix3x2.CreateTranslation(rmin.X, rmax.Y);
         // Text turns with its element but is never mirrored.
         var orient = Orientation(o, (rmin + rmax) / 2, mirror: false);
-        labels.Draw(label, size, scale, toCanvas * orient * CanvasToScreen(), o.Transform.Rotation, viewport.PixelsPerCanvasUnit, frame);
+        ref var item = ref NewItem(DrawKind.Label, label, clip);
+        item.Label = label;
+        item.Matrix = toCanvas * orient * CanvasToScreen();
+        item.Tint = label.Color;
+        item.Size = size;
+        item.Scale = scale;
+        item.Rotation = o.Transform.Rotation;
+        item.PixelsPerUnit = viewport.PixelsPerCanvasUnit;
+        item.Version = label.Version;
+        item.Generation = fonts.Generation;
+        item.Font = label.Font;
+        item.FontSize = label.FontSize;
+        item.LineSpacing = label.LineSpacing;
+        item.Alignment = label.Alignment;
+        item.Wrap = label.Wrap;
+        item.Shrink = label.ShrinkToFit;
+        item.Cost = 4 * label.Text.Length;
     }
 
     public void Dispose()
     {
         labels.Clear();
+        layers.Dispose();
         if (hasTarget) { Raylib.UnloadRenderTexture(target); hasTarget = false; }
     }
 }
