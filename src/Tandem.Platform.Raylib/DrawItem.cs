@@ -24,6 +24,11 @@ internal struct DrawItem
     public int Cost;
     /// <summary>Frames in a row this item has drawn the same.</summary>
     public int Stable;
+    /// <summary>Since the last frame the item has only moved: same picture, same size and turn.</summary>
+    public bool OnlyMoved;
+    /// <summary>Copied from the picture atlas this frame, from this entry.</summary>
+    public bool FromAtlas;
+    public PictureAtlas.Entry AtlasEntry;
 
     // Labels.
     public TextLabel? Label;

@@ -16,6 +16,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LabelDrawer labels;
     readonly ShapeDrawer shapes = new();
     readonly StaticLayerCache layers = new();
+    readonly PictureAtlas atlas = new();
+    readonly List<int> toAtlas = new();
+    const int NewAtlasEntriesPerFrame = 24;
+    bool premultiplied;
     readonly Action<StaticLayer, int, int> renderLayer;
     SuperSampleGovernor governor = new(false);
     readonly List<Sprite> sprites = new(256);
@@ -42,6 +46,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public FontLibrary Fonts => fonts;
 
+    /// <summary>Whether moving pictures are copied from the picture atlas.</summary>
+    public bool UseAtlas { get; set; } = true;
+
     /// <summary>Whether steady parts of the frame are kept in render textures (on unless turned off for a comparison).</summary>
     public bool CacheStaticLayers { get => layers.Enabled; set => layers.Enabled = value; }
 
@@ -65,6 +72,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (ss == "2") ForceSuperSampling = true;
         else if (ss == "1") ForceSuperSampling = false;
         if (Environment.GetEnvironmentVariable("TANDEM_STATIC_LAYERS") == "0") CacheStaticLayers = false;
+        if (Environment.GetEnvironmentVariable("TANDEM_PICTURE_ATLAS") == "0") UseAtlas = false;
     }
 
     /// <summary>
@@ -92,6 +100,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         ListItems(engine, targetWidth, targetHeight);
         layers.Plan(items, itemCount, targetWidth, targetHeight, renderLayer);
+        if (UseAtlas) PlanAtlas();
 
         if (ss > 1) Raylib.BeginTextureMode(target);
         DrawFrame();
@@ -151,19 +160,29 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // --- drawing the items ---
 
-    void BeginItems(Color clear)
+    void BeginItems(Color? clear)
     {
         Rlgl.DisableBackfaceCulling();
         // Colour blends as usual, but alpha adds up towards 1: drawn over black the frame stays opaque,
         // and drawn over nothing (a layer) it holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(clear);
+        if (clear is Color c) Raylib.ClearBackground(c);
         currentClip = NoClip;
+        premultiplied = false;
+    }
+
+    /// <summary>Copies from textures of premultiplied colour need their own blending; switching flushes the batch, so only on change.</summary>
+    void UsePremultiplied(bool on)
+    {
+        if (on == premultiplied) return;
+        premultiplied = on;
+        Raylib.BeginBlendMode(on ? BlendMode.AlphaPremultiply : BlendMode.CustomSeparate);
     }
 
     void EndItems()
     {
+        UsePremultiplied(false);
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
     }
@@ -183,7 +202,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 i += layer.Count;
                 continue;
             }
-            DrawItem(in items[i]);
+            if (items[i].FromAtlas) { CopyFromAtlas(in items[i]); cached += items[i].Cost; }
+            else DrawItem(in items[i]);
             i++;
         }
         EndItems();
@@ -219,18 +239,85 @@ public sealed unsafe class SceneRenderer : IDisposable
         var b = layer.Bounds;
         if (b.W <= 0 || b.H <= 0) return;
         ClipTo(viewportBox);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        UsePremultiplied(true);
         int h = layer.Texture.Texture.Height;
         // Render textures hold their rows bottom-up.
         Raylib.DrawTexturePro(layer.Texture.Texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
                               new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// Picks the moving pictures to copy from the atlas and draws the ones it lacks into it. A picture
+    /// fading out (tint alpha below 1) is drawn directly: its overlapping shapes must show through each other.
+    /// </summary>
+    void PlanAtlas()
+    {
+        toAtlas.Clear();
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            bool restart = false;
+            int made = 0;
+            for (int i = 0; i < itemCount; i++)
+            {
+                var layer = layers.LayerAt(i);
+                if (layer != null) { i += layer.Count - 1; continue; }
+                ref var item = ref items[i];
+                item.FromAtlas = false;
+                if (item.Kind != DrawKind.Picture || item.Tint.A < 1f || item.ShapeCount == 0) continue;
+                var m = item.Matrix;
+                var key = new PictureAtlas.Key(item.Picture!, item.ShapeCount, m.M11, m.M12, m.M21, m.M22, shapes.Feather);
+                if (atlas.TryGet(key, out var entry)) { item.FromAtlas = true; item.AtlasEntry = entry; continue; }
+                if (!item.OnlyMoved || made >= NewAtlasEntriesPerFrame) continue;
+                var local = m with { M31 = 0, M32 = 0 };
+                var (min, max) = ShapeDrawer.BoundsOf(item.Picture!, local);
+                if (!atlas.TryReserve(min, max, out entry, out bool reset)) continue;
+                if (reset && i > 0) { restart = true; break; }
+                atlas.Add(key, entry);
+                item.FromAtlas = true;
+                item.AtlasEntry = entry;
+                toAtlas.Add(i);
+                made++;
+            }
+            if (!restart) break;
+            toAtlas.Clear();
+            if (attempt == 1)
+                for (int i = 0; i < itemCount; i++) items[i].FromAtlas = false;
+        }
+        if (toAtlas.Count == 0 && !atlas.NeedsClearing) return;
+
+        Raylib.BeginTextureMode(atlas.Target);
+        // Only a fresh texture is cleared: the entries already in it stay.
+        BeginItems(atlas.NeedsClearing ? new Color(0, 0, 0, 0) : null);
+        atlas.NeedsClearing = false;
+        for (int k = 0; k < toAtlas.Count; k++)
+        {
+            ref var item = ref items[toAtlas[k]];
+            var e = item.AtlasEntry;
+            ClipTo(new PixelBox(e.X, e.Y, e.W, e.H));
+            var m = item.Matrix with { M31 = e.X + e.OriginX, M32 = e.Y + e.OriginY };
+            shapes.DrawPicture(item.Picture!, m, Color4.White);
+        }
+        EndItems();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>A moving picture copied from the atlas, its origin on the nearest whole pixel.</summary>
+    void CopyFromAtlas(in DrawItem item)
+    {
+        ClipTo(item.Clip);
+        UsePremultiplied(true);
+        var e = item.AtlasEntry;
+        float x = MathF.Round(item.Matrix.M31) - e.OriginX, y = MathF.Round(item.Matrix.M32) - e.OriginY;
+        var (r, g, b, _) = item.Tint.ToBytes();
+        Raylib.DrawTexturePro(atlas.Texture, new Rectangle(e.X, PictureAtlas.Size - e.Y - e.H, e.W, -e.H),
+                              new Rectangle(x, y, e.W, e.H), Vector2.Zero, 0, new Color(r, g, b, (byte)255));
     }
 
     /// <summary>Draws one item; returns the screen box it may have touched.</summary>
     (Vector2 min, Vector2 max) DrawItem(in DrawItem item)
     {
         ClipTo(item.Clip);
+        UsePremultiplied(false);
         switch (item.Kind)
         {
             case DrawKind.Background:
@@ -544,6 +631,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         labels.Clear();
         layers.Dispose();
+        atlas.Dispose();
         if (hasTarget) { Raylib.UnloadRenderTexture(target); hasTarget = false; }
     }
 }

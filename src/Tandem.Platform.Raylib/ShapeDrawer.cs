@@ -10,8 +10,9 @@ namespace Tandem.Platform.RaylibHost;
 /// </summary>
 internal sealed class ShapeDrawer
 {
-    // Half the rim: the rim runs from half a pixel inside the true edge to half a pixel outside it.
-    const float Half = 0.5f;
+    // A stroke's rim runs from half a pixel inside its edge to half a pixel outside it. A fill's rim lies
+    // outside its edge only: fills that meet edge to edge (a strip in two pieces) must not let a seam through.
+    const float Half = 0.5f, FillRim = 0.75f;
     Vector2[] scratch = new Vector2[256];
     Vector2[] inner = new Vector2[256];
     Vector2[] outer = new Vector2[256];
@@ -97,20 +98,25 @@ internal sealed class ShapeDrawer
             return;
         }
 
-        // Rim points: each corner moved along its outward mitre. Shapes under a few pixels keep their
-        // full size inside and fade outwards only, so they do not shrink away.
+        // Rim points: each corner moved along its outward mitre.
         float sign = area > 0 ? 1 : -1;
         var size = max - min;
-        bool tiny = size.X < 3 || size.Y < 3;
-        float inset = tiny ? 0 : Half, outset = tiny ? 0.75f : Half;
+        float thin = MathF.Min(size.X, size.Y);
+        // Under a pixel across, a shape covers about that share of the pixels it touches.
+        if (thin < 1)
+        {
+            if (thin < 0.05f) return;
+            color.A = (byte)(color.A * thin);
+            if (color.A == 0) return;
+        }
         for (int i = 0; i < n; i++)
         {
             var prev = scratch[i == 0 ? n - 1 : i - 1];
             var p = scratch[i];
             var next = scratch[i + 1 == n ? 0 : i + 1];
             var o = Mitre(Outward(prev, p, sign), Outward(p, next, sign));
-            inner[i] = p - o * inset;
-            outer[i] = p + o * outset;
+            inner[i] = p;
+            outer[i] = p + o * FillRim;
         }
 
         Paint(color);
@@ -201,7 +207,14 @@ internal sealed class ShapeDrawer
         }
 
         // Each side's rim: from half a pixel inside to half a pixel outside; strokes under two pixels
-        // keep their width and fade outwards only.
+        // keep their width and fade outwards only, and under one pixel they fade with their width.
+        float across0 = (strip[0] - strip[1]).Length();
+        if (across0 < 1)
+        {
+            if (across0 < 0.05f) return;
+            color.A = (byte)(color.A * across0);
+            if (color.A == 0) return;
+        }
         var clear = new Color(color.R, color.G, color.B, (byte)0);
         Vector2 li0 = default, lo0 = default, ri0 = default, ro0 = default;
         for (int i = 0; i < pairs; i++)

@@ -56,7 +56,10 @@ internal sealed class StaticLayerCache : IDisposable
         for (int i = 0; i < count; i++)
         {
             ref var item = ref items[i];
-            item.Stable = previousIndex.TryGetValue(item.Source, out int j) && previous[j].SameAs(item) ? previous[j].Stable + 1 : 0;
+            bool seen = previousIndex.TryGetValue(item.Source, out int j);
+            item.Stable = seen && previous[j].SameAs(item) ? previous[j].Stable + 1 : 0;
+            item.OnlyMoved = seen && item.Kind == DrawKind.Picture && ReferenceEquals(previous[j].Picture, item.Picture)
+                             && previous[j].ShapeCount == item.ShapeCount && SameLinear(previous[j].Matrix, item.Matrix);
             currentIndex[item.Source] = i;
         }
 
@@ -109,6 +112,9 @@ internal sealed class StaticLayerCache : IDisposable
         if (previousCount > count) Array.Clear(previous, count, previousCount - count);
         previousCount = count;
     }
+
+    static bool SameLinear(in System.Numerics.Matrix3x2 a, in System.Numerics.Matrix3x2 b) =>
+        a.M11 == b.M11 && a.M12 == b.M12 && a.M21 == b.M21 && a.M22 == b.M22;
 
     bool Free(int start, int length)
     {
