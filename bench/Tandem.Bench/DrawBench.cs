@@ -10,7 +10,8 @@ namespace Tandem.Bench;
 /// The densest window frame (level 7 at difficulty step 15, the bot steering) drawn by the game's
 /// renderer against the same frame's pictures drawn the naive way: every shape every frame with
 /// raylib's shape calls, at 1×, no multisampling, no render textures. One window, alternating blocks,
-/// the scene moving in both. Also the process CPU time per frame of a menu and of the level.
+/// the scene moving in both, uncapped. Then the process CPU time per frame of a menu and of the level
+/// at 60 frames a second.
 /// </summary>
 public static class DrawBench
 {
@@ -98,25 +99,34 @@ public static class DrawBench
             var game = new List<double>();
             var bare = new List<double>();
             var menuTimes = new List<double>();
+            for (int b = 0; b < blocks; b++)
+            {
+                for (int i = 0; i < blockFrames; i++) game.Add(GameFrame());
+                for (int i = 0; i < blockFrames; i++) bare.Add(BareFrame());
+                for (int i = 0; i < blockFrames; i++) menuTimes.Add(MenuFrame());
+            }
+
+            // Process CPU time in a window at 60 frames a second, as a player runs it: alternating
+            // blocks of the menu and the level.
+            Raylib.SetTargetFPS(60);
             double gameCpu = 0, menuCpu = 0;
             int gameFrames = 0, menuFrames = 0;
             var process = Process.GetCurrentProcess();
-            for (int b = 0; b < blocks; b++)
+            for (int b = 0; b < 4; b++)
             {
                 process.Refresh();
                 var cpu0 = process.TotalProcessorTime;
-                for (int i = 0; i < blockFrames; i++) game.Add(GameFrame());
-                process.Refresh();
-                gameCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
-                gameFrames += blockFrames;
-                for (int i = 0; i < blockFrames; i++) bare.Add(BareFrame());
-                process.Refresh();
-                cpu0 = process.TotalProcessorTime;
-                for (int i = 0; i < blockFrames; i++) menuTimes.Add(MenuFrame());
+                for (int i = 0; i < blockFrames; i++) MenuFrame();
                 process.Refresh();
                 menuCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
                 menuFrames += blockFrames;
+                cpu0 = process.TotalProcessorTime;
+                for (int i = 0; i < blockFrames; i++) GameFrame();
+                process.Refresh();
+                gameCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+                gameFrames += blockFrames;
             }
+            Raylib.SetTargetFPS(0);
             output.WriteLine($"draw: {renderer.StaticLayersInUse} static layers hold {renderer.CachedShare:P0} of the level's points, {menuRenderer.StaticLayersInUse} hold {menuRenderer.CachedShare:P0} of the menu's");
             double g = Median(game), n = Median(bare), m = Median(menuTimes);
             output.WriteLine($"draw: game renderer median {g:F2} ms a frame (supersampling {(renderer.SuperSampling ? "on" : "off")}), bare raylib loop median {n:F2} ms, menu median {m:F2} ms; {blocks} alternating blocks of {blockFrames} frames, uncapped");

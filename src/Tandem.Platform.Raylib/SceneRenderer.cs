@@ -215,35 +215,34 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.BeginTextureMode(layer.Texture);
         BeginItems(new Color(0, 0, 0, 0));
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        layer.BeginCover(targetWidth, targetHeight);
         for (int i = from; i < to; i++)
         {
             ref var item = ref items[i];
             var (min, max) = DrawItem(in item);
             var c = item.Clip;
-            x0 = MathF.Min(x0, MathF.Max(min.X, c.X));
-            y0 = MathF.Min(y0, MathF.Max(min.Y, c.Y));
-            x1 = MathF.Max(x1, MathF.Min(max.X, c.X + c.W));
-            y1 = MathF.Max(y1, MathF.Min(max.Y, c.Y + c.H));
+            layer.Cover(MathF.Max(min.X, c.X), MathF.Max(min.Y, c.Y), MathF.Min(max.X, c.X + c.W), MathF.Min(max.Y, c.Y + c.H));
         }
         EndItems();
         Raylib.EndTextureMode();
-        int bx0 = Math.Clamp((int)MathF.Floor(x0), 0, targetWidth), by0 = Math.Clamp((int)MathF.Floor(y0), 0, targetHeight);
-        int bx1 = Math.Clamp((int)MathF.Ceiling(x1), 0, targetWidth), by1 = Math.Clamp((int)MathF.Ceiling(y1), 0, targetHeight);
-        layer.Bounds = new PixelBox(bx0, by0, Math.Max(0, bx1 - bx0), Math.Max(0, by1 - by0));
+        layer.EndCover(targetWidth, targetHeight);
     }
 
-    /// <summary>Copies a layer's covered box onto the frame: its colour is premultiplied.</summary>
+    /// <summary>Copies the covered parts of a layer onto the frame: its colour is premultiplied.</summary>
     void Composite(StaticLayer layer)
     {
-        var b = layer.Bounds;
-        if (b.W <= 0 || b.H <= 0) return;
+        var pieces = layer.Pieces;
+        if (pieces.Count == 0) return;
         ClipTo(viewportBox);
         UsePremultiplied(true);
         int h = layer.Texture.Texture.Height;
-        // Render textures hold their rows bottom-up.
-        Raylib.DrawTexturePro(layer.Texture.Texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
-                              new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var b = pieces[i];
+            // Render textures hold their rows bottom-up.
+            Raylib.DrawTexturePro(layer.Texture.Texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
+                                  new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
+        }
     }
 
     /// <summary>
@@ -387,14 +386,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             ref var bg = ref NewItem(DrawKind.Background, camera, viewportBox);
             bg.Tint = camera.Background;
-            bg.Cost = 4 * MinLayerCost;
+            bg.Cost = 4;
         }
         ListWorld(engine, camera);
         ListUi(engine);
     }
-
-    // A full-screen fill is worth caching on its own.
-    const int MinLayerCost = 64;
 
     void ListWorld(Engine engine, Camera? camera)
     {

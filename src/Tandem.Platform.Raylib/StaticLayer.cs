@@ -17,8 +17,51 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Where the run starts in this frame's items, once matched.</summary>
     public int Start { get; set; }
     public int Cost { get; private set; }
-    /// <summary>The part of the texture that holds something, in target pixels from the top-left.</summary>
-    public PixelBox Bounds { get; set; }
+    /// <summary>Side of the tiles that say which parts of the texture hold something.</summary>
+    public const int Tile = 32;
+    bool[] tiles = new bool[64];
+    int tileColumns, tileRows;
+    readonly List<PixelBox> pieces = new();
+
+    /// <summary>Disjoint boxes (target pixels from the top-left) that cover what the layer holds: only they are copied.</summary>
+    public List<PixelBox> Pieces => pieces;
+
+    /// <summary>Starts marking what a fresh drawing of the layer covers.</summary>
+    public void BeginCover(int width, int height)
+    {
+        tileColumns = (width + Tile - 1) / Tile;
+        tileRows = (height + Tile - 1) / Tile;
+        int n = tileColumns * tileRows;
+        if (tiles.Length < n) tiles = new bool[n];
+        Array.Clear(tiles, 0, n);
+        pieces.Clear();
+    }
+
+    /// <summary>Marks a box (target pixels from the top-left) as holding something.</summary>
+    public void Cover(float x0, float y0, float x1, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        int c0 = Math.Max(0, (int)(x0 / Tile)), c1 = Math.Min(tileColumns - 1, (int)(x1 / Tile));
+        int r0 = Math.Max(0, (int)(y0 / Tile)), r1 = Math.Min(tileRows - 1, (int)(y1 / Tile));
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++) tiles[r * tileColumns + c] = true;
+    }
+
+    /// <summary>Turns the marked tiles into runs along each row, clipped to the texture.</summary>
+    public void EndCover(int width, int height)
+    {
+        for (int r = 0; r < tileRows; r++)
+        {
+            for (int c = 0; c < tileColumns;)
+            {
+                if (!tiles[r * tileColumns + c]) { c++; continue; }
+                int start = c;
+                while (c < tileColumns && tiles[r * tileColumns + c]) c++;
+                int x = start * Tile, y = r * Tile;
+                pieces.Add(new PixelBox(x, y, Math.Min(c * Tile, width) - x, Math.Min(y + Tile, height) - y));
+            }
+        }
+    }
     public RenderTexture2D Texture => texture;
     public object FirstSource => items[0].Source;
 

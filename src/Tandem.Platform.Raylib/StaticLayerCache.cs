@@ -58,6 +58,8 @@ internal sealed class StaticLayerCache : IDisposable
             ref var item = ref items[i];
             bool seen = previousIndex.TryGetValue(item.Source, out int j);
             item.Stable = seen && previous[j].SameAs(item) ? previous[j].Stable + 1 : 0;
+            // A flat fill of the background is cheaper to draw than to copy from a texture.
+            if (item.Kind == DrawKind.Background) item.Stable = 0;
             item.OnlyMoved = seen && item.Kind == DrawKind.Picture && ReferenceEquals(previous[j].Picture, item.Picture)
                              && previous[j].ShapeCount == item.ShapeCount && SameLinear(previous[j].Matrix, item.Matrix);
             currentIndex[item.Source] = i;
