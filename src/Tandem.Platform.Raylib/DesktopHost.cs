@@ -111,6 +111,8 @@ public static class DesktopHost
         // and a software rasteriser pays for it on every pixel without drawing smoother edges.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        var fonts = new FontLibrary();
+        fonts.StartLocating();
         try
         {
             Raylib.SetTraceLogLevel(logLevel);
@@ -142,7 +144,6 @@ public static class DesktopHost
             engine.Audio = ownAudio = new RaylibAudioDevice();
         engine.Vibrate = Rumble;
 
-        var fonts = new FontLibrary();
         var renderer = new SceneRenderer(fonts);
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
         int exitCode = 0;
