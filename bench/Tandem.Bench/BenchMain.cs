@@ -1,13 +1,17 @@
 namespace Tandem.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (frame, dense, soak, save, startup, draw), or all of them.</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line (frame, dense, soak, save, startup, draw, fuzz, audio), or all of them.
+/// "audio --wav DIR" also writes the rendered clips and mixes to DIR.
+/// </summary>
 public static class BenchMain
 {
     public static int Main(string[] args)
     {
-        var which = args.Length == 0 ? ["frame", "dense", "soak", "save", "startup"] : args;
-        foreach (var name in which)
+        var which = args.Length == 0 ? ["frame", "dense", "soak", "save", "startup", "audio"] : args;
+        for (int i = 0; i < which.Length; i++)
         {
+            var name = which[i];
             switch (name)
             {
                 case "frame": FrameBench.Run(Console.Out); break;
@@ -16,7 +20,19 @@ public static class BenchMain
                 case "soak": SoakBench.Run(Console.Out); break;
                 case "startup": StartupBench.Run(Console.Out); break;
                 case "draw": DrawBench.Run(Console.Out); break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw)"); return 2;
+                case "fuzz": FuzzBench.Run(Console.Out); break;
+                case "effects": EffectsBench.Run(Console.Out); break;
+                case "audio":
+                    string? wav = null;
+                    if (i + 1 < which.Length && which[i + 1] == "--wav")
+                    {
+                        if (i + 2 >= which.Length) { Console.Error.WriteLine("audio --wav needs a folder"); return 2; }
+                        wav = which[i + 2];
+                        i += 2;
+                    }
+                    AudioBench.Run(Console.Out, wav);
+                    break;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw, fuzz, audio, effects)"); return 2;
             }
         }
         return 0;

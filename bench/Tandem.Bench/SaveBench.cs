@@ -27,6 +27,22 @@ public static class SaveBench
             Measure(output, "decode (in memory)", warmup, iterations, () => SaveFileReader.TryDecode(file, out _, out _));
             Measure(output, "Save (file, flushed)", warmup, iterations, () => SaveLoad.Save());
             Measure(output, "Load (file)", warmup, iterations, SaveLoad.Load);
+
+            // A damaged file whose skill map claims two billion pairs: refused, set aside, the backup restored.
+            byte[] damaged = HugeSkillMap(2_147_483_591);
+            output.WriteLine($"damaged file: {damaged.Length} bytes claiming 2,147,483,591 pairs, backup of {file.Length} bytes");
+            string save = Path.Join(folder, SaveLoad.SaveFileName);
+            TextWriter? echo = SaveLoad.Notices.Echo;
+            SaveLoad.Notices.Echo = TextWriter.Null;
+            Measure(output, "Load (damaged file)", warmup, iterations, () => SaveLoad.Load(), () =>
+            {
+                foreach (string f in Directory.GetFiles(folder)) File.Delete(f);
+                File.WriteAllBytes(save, damaged);
+                File.WriteAllBytes(save + ".bak", file);
+                SaveLoad.Notices.Clear();
+            });
+            SaveLoad.Notices.Clear();
+            SaveLoad.Notices.Echo = echo;
         }
         finally
         {
@@ -65,15 +81,40 @@ public static class SaveBench
         return g;
     }
 
-    private static void Measure(TextWriter output, string name, int warmup, int iterations, Action action)
+    private static byte[] HugeSkillMap(int pairs)
+    {
+        const string pairType = "System.Collections.Generic.KeyValuePair`2[[System.String, mscorlib],[SaveLoad+Skills, Assembly-CSharp]]";
+        var w = new NrbfWriter(256);
+        w.Header(1);
+        w.Library(2, "Assembly-CSharp");
+        w.ClassWithMembersAndTypes(1, new NrbfClassShape("SaveLoad+Game", isSystem: false,
+            ("SkillSet", NrbfMemberKind.SystemClass, "System.Collections.Generic.Dictionary`2")), 2);
+        w.MemberReference(3);
+        w.ClassWithMembersAndTypes(3, new NrbfClassShape("System.Collections.Generic.Dictionary`2", isSystem: true,
+            ("HashSize", NrbfMemberKind.Int32, null),
+            ("KeyValuePairs", NrbfMemberKind.SystemClass, pairType + "[]")), 0);
+        w.Int32(pairs);
+        w.MemberReference(4);
+        w.SystemClassArray(4, pairs, pairType);
+        var bytes = new List<byte>(w.ToArray()) { 14 }; // ObjectNullMultiple
+        bytes.AddRange(BitConverter.GetBytes(pairs));
+        bytes.Add(11);
+        return bytes.ToArray();
+    }
+
+    private static void Measure(TextWriter output, string name, int warmup, int iterations, Action action, Action? setup = null)
     {
         for (int i = 0; i < warmup; i++)
+        {
+            setup?.Invoke();
             action();
+        }
 
         var micros = new double[iterations];
         long bytes = 0;
         for (int i = 0; i < iterations; i++)
         {
+            setup?.Invoke();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             action();

@@ -15,7 +15,7 @@ public static class DesktopHost
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
         (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape),
-        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12), (Key.F3, KeyboardKey.F3),
     };
 
     static readonly (Tandem.Platform.GamepadButton button, Raylib_cs.GamepadButton raylib)[] Buttons =
@@ -41,6 +41,9 @@ public static class DesktopHost
     // no trace in the held state, but it is in the queue.
     static readonly bool[] tapped = new bool[Keys.Length];
     static bool tappedF11;
+    static Vector2? firstMouse;
+    static bool mouseMoved;
+    static int mouseFrames;
 
     /// <summary>The kind of desktop build this process runs as.</summary>
     public static BuildKind CurrentBuildKind() =>
@@ -106,6 +109,9 @@ public static class DesktopHost
             return 2;
         }
 
+        firstMouse = null;
+        mouseMoved = false;
+        mouseFrames = 0;
         logLevel = options.VerboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
         // No multisampling hint: where it works the renderer does not need it (edges get a feathered rim),
         // and a software rasteriser pays for it on every pixel without drawing smoother edges.
@@ -175,12 +181,14 @@ public static class DesktopHost
                 if (scripted && options.ScreenshotPath != null && frame < limit - 5)
                 {
                     Raylib.PollInputEvents();
-                    options.OnFrame?.Invoke(engine, Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+                    engine.FrameCostMicroseconds = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                    options.OnFrame?.Invoke(engine, engine.FrameCostMicroseconds);
                     continue;
                 }
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, w, h);
                 double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                engine.FrameCostMicroseconds = micros;
 
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 3;
                 Raylib.EndDrawing();
@@ -258,6 +266,14 @@ public static class DesktopHost
 
         var mouse = Raylib.GetMousePosition();
         input.SetFinger(0, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, height - mouse.Y));
+        // No hover until the mouse has moved: a pointer parked where the window opened is nobody's choice.
+        // (The first frames only settle where it is: raylib reports 0, 0 before its first event.)
+        if (!mouseMoved)
+        {
+            if (++mouseFrames <= 10) firstMouse = mouse;
+            else if (mouse != firstMouse || Raylib.IsMouseButtonDown(MouseButton.Left)) mouseMoved = true;
+        }
+        input.SetHover(mouseMoved && Raylib.IsCursorOnScreen() ? new Vector2(mouse.X, height - mouse.Y) : null);
 
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].key, Raylib.IsKeyDown(Keys[i].raylib) || tapped[i]);
 

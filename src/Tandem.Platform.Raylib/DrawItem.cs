@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tandem.Platform.RaylibHost;
 
-internal enum DrawKind : byte { Background, Picture, Label }
+internal enum DrawKind : byte { Background, Picture, Label, Presenters }
 
 /// <summary>A screen box in pixels of what is drawn into, y down from the top.</summary>
 internal readonly record struct PixelBox(int X, int Y, int W, int H);
@@ -20,6 +20,8 @@ internal struct DrawItem
     public int ShapeCount;
     public Matrix3x2 Matrix;
     public Color4 Tint;
+    /// <summary>How far the picture's colours are lifted towards white (a hovered button).</summary>
+    public float Lift;
     public PixelBox Clip;
     public int Cost;
     /// <summary>Frames in a row this item has drawn the same.</summary>
@@ -42,7 +44,7 @@ internal struct DrawItem
 
     public readonly bool SameAs(in DrawItem o) =>
         Kind == o.Kind && ReferenceEquals(Source, o.Source) && ReferenceEquals(Picture, o.Picture)
-        && ShapeCount == o.ShapeCount && Matrix == o.Matrix && Tint == o.Tint && Clip == o.Clip
+        && ShapeCount == o.ShapeCount && Matrix == o.Matrix && Tint == o.Tint && Lift == o.Lift && Clip == o.Clip
         && (Kind != DrawKind.Label
             || (Version == o.Version && Generation == o.Generation && Size == o.Size && Scale == o.Scale
                 && Rotation == o.Rotation && PixelsPerUnit == o.PixelsPerUnit && Font == o.Font

@@ -66,6 +66,25 @@ internal sealed class LabelDrawer
         return (min, max);
     }
 
+    /// <summary>A label's text unwrapped, its layout placed at a screen point, <paramref name="pixelsPerUnit"/> screen pixels to a label unit.</summary>
+    public void DrawCentred(TextLabel label, Vector2 at, float pixelsPerUnit, long frame)
+    {
+        var color = ShapeDrawer.ToColor(label.Color);
+        if (color.A == 0 || Capture != null) return;
+        var layout = LayoutOf(label, Vector2.Zero, frame);
+        if (layout.Quads.Count == 0) return;
+        var primary = layout.Primary!.Font.Texture;
+        var fallback = layout.Fallback?.Font.Texture ?? primary;
+        var quads = layout.Quads;
+        float k = pixelsPerUnit;
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            var p = new Vector2(MathF.Round(at.X + q.X * k), MathF.Round(at.Y + q.Y * k));
+            Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, q.W * k, q.H * k), Vector2.Zero, 0, color);
+        }
+    }
+
     TextLayout LayoutOf(TextLabel label, Vector2 rectSize, long frame)
     {
         if (!layouts.TryGetValue(label, out var layout))

@@ -10,7 +10,7 @@ namespace Tandem.Platform.RaylibHost;
 /// stay the same are kept in static layers and copied, the rest is drawn shape by shape, transformed point
 /// by point, so it is crisp at any window size. Nothing here allocates once the scene is steady.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     readonly FontLibrary fonts;
     readonly LabelDrawer labels;
@@ -120,6 +120,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             governor.Sample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1000.0 / 60, screenWidth, screenHeight);
         }
         // Let go of what the items hold until the next frame lists them again.
+        presenting = null;
         Array.Clear(items, 0, itemCount);
         itemCount = 0;
         if (frame % 600 == 0) labels.ForgetRemovedLabels(frame);
@@ -153,6 +154,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             shapes.Capture = null;
             labels.Capture = null;
+            presenting = null;
             Array.Clear(items, 0, itemCount);
             itemCount = 0;
         }
@@ -262,7 +264,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (layer != null) { i += layer.Count - 1; continue; }
                 ref var item = ref items[i];
                 item.FromAtlas = false;
-                if (item.Kind != DrawKind.Picture || item.Tint.A < 1f || item.ShapeCount == 0) continue;
+                if (item.Kind != DrawKind.Picture || item.Tint.A < 1f || item.ShapeCount == 0 || item.Lift > 0) continue;
                 var m = item.Matrix;
                 var key = new PictureAtlas.Key(item.Picture!, item.ShapeCount, m.M11, m.M12, m.M21, m.M22, shapes.Feather);
                 if (atlas.TryGet(key, out var entry)) { item.FromAtlas = true; item.AtlasEntry = entry; continue; }
@@ -326,8 +328,15 @@ public sealed unsafe class SceneRenderer : IDisposable
                 return (new Vector2(c.X, c.Y), new Vector2(c.X + c.W, c.Y + c.H));
             }
             case DrawKind.Picture:
-                shapes.DrawPicture(item.Picture!, item.Matrix, item.Tint);
+                shapes.DrawPicture(item.Picture!, item.Matrix, item.Tint, item.Lift);
                 return ShapeDrawer.BoundsOf(item.Picture!, item.Matrix);
+            case DrawKind.Presenters:
+                if (presenting != null)
+                {
+                    if (ReferenceEquals(item.Source, OverWorld)) DrawPresentersOverWorld(presenting, worldToScreen);
+                    else DrawPresentersOverCanvas(presenting);
+                }
+                return (Vector2.Zero, Vector2.Zero);
             default:
                 return labels.Draw(item.Label!, item.Size, item.Scale, item.Matrix, item.Rotation, item.PixelsPerUnit, frame);
         }
@@ -389,8 +398,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             bg.Cost = 4;
         }
         ListWorld(engine, camera);
+        NewItem(DrawKind.Presenters, OverWorld, viewportBox);
         ListUi(engine);
+        NewItem(DrawKind.Presenters, OverCanvas, viewportBox);
+        presenting = engine;
     }
+
+    // Where the engine's presenters draw: never part of a layer, they draw every frame.
+    static readonly object OverWorld = new(), OverCanvas = new();
+    Engine? presenting;
+    Matrix3x2 worldToScreen;
 
     void ListWorld(Engine engine, Camera? camera)
     {
@@ -408,9 +425,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         SortForDrawing();
 
         var cam = camera != null ? camera.Owner.Transform.Position : Vector3.Zero;
+        var shake = PresentersWorldOffset(engine);
+        cam -= new Vector3(shake, 0);
         float ppu = viewport.PixelsPerWorldUnit;
         var centre = viewport.Centre;
-        var worldToScreen = Matrix3x2.CreateTranslation(-cam.X, -cam.Y)
+        worldToScreen = Matrix3x2.CreateTranslation(-cam.X, -cam.Y)
                             * Matrix3x2.CreateScale(ppu, -ppu)
                             * Matrix3x2.CreateTranslation(centre.X, drawHeight - centre.Y);
 
@@ -419,15 +438,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             var s = sprites[i];
             var m = s.Owner.Transform.WorldMatrix;
             if (s.FlipX) m = Matrix3x2.CreateScale(-1, 1) * m;
-            AddPicture(s, s.Picture!, m * worldToScreen, s.Color, viewportBox);
+            AddPicture(s, s.Picture!, m * worldToScreen, s.Color, viewportBox, 0);
         }
         sprites.Clear();
     }
 
-    void AddPicture(object source, Picture picture, Matrix3x2 m, Color4 tint, PixelBox clip)
+    void AddPicture(object source, Picture picture, Matrix3x2 m, Color4 tint, PixelBox clip, float lift)
     {
         ref var item = ref NewItem(DrawKind.Picture, source, clip);
         item.Picture = picture;
+        item.Lift = lift;
         var list = picture.Shapes;
         item.ShapeCount = list.Count;
         item.Matrix = m;
@@ -436,6 +456,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++) cost += list[i].Points.Length;
         item.Cost = cost;
     }
+
+    const float HoverLift = 0.16f;
 
     void ListUi(Engine engine)
     {
@@ -579,7 +601,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var tint = image.Color;
         var button = o.Get<Button>();
         if (button != null && button.IsPressed) tint *= new Color4(0.8f, 0.8f, 0.8f, 1f);
-        AddPicture(image, pic, m, tint, clip);
+        // Under the mouse a button lifts a little towards white.
+        AddPicture(image, pic, m, tint, clip, button != null && button.IsHovered && !button.IsPressed && button.Interactable ? HoverLift : 0);
     }
 
     void ListLabel(SceneObject o, TextLabel label, LayoutRect? rect, PixelBox clip)

@@ -24,7 +24,7 @@ internal sealed class ShapeDrawer
     /// <summary>Whether edges get the feathered rim (off when the frame is supersampled or multisampled).</summary>
     public bool Feather = true;
 
-    public void DrawPicture(Picture picture, Matrix3x2 toScreen, Color4 tint)
+    public void DrawPicture(Picture picture, Matrix3x2 toScreen, Color4 tint, float lift = 0)
     {
         var shapes = picture.Shapes;
         if (Capture == null)
@@ -36,7 +36,9 @@ internal sealed class ShapeDrawer
         for (int i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            var color = ToColor(shape.Color * tint);
+            var c = shape.Color * tint;
+            if (lift > 0) c = Color4.Lerp(c, new Color4(1, 1, 1, c.A), lift);
+            var color = ToColor(c);
             if (color.A == 0) continue;
             var pts = shape.Points;
             if (shape.StrokeWidth > 0) DrawStroke(pts, shape.StrokeWidth * 0.5f, shape.Closed, toScreen, color);

@@ -58,8 +58,9 @@ internal sealed class StaticLayerCache : IDisposable
             ref var item = ref items[i];
             bool seen = previousIndex.TryGetValue(item.Source, out int j);
             item.Stable = seen && previous[j].SameAs(item) ? previous[j].Stable + 1 : 0;
-            // A flat fill of the background is cheaper to draw than to copy from a texture.
-            if (item.Kind == DrawKind.Background) item.Stable = 0;
+            // A flat fill of the background is cheaper to draw than to copy from a texture, and the
+            // presenters (effects, overlays) draw afresh every frame: neither goes into a layer.
+            if (item.Kind is DrawKind.Background or DrawKind.Presenters) item.Stable = 0;
             item.OnlyMoved = seen && item.Kind == DrawKind.Picture && ReferenceEquals(previous[j].Picture, item.Picture)
                              && previous[j].ShapeCount == item.ShapeCount && SameLinear(previous[j].Matrix, item.Matrix);
             currentIndex[item.Source] = i;

@@ -4,7 +4,10 @@ namespace Tandem.Platform;
 public sealed class AudioSource : Part
 {
     float volume = 1;
+    int nextTake;
     public AudioClip? Clip { get; set; }
+    /// <summary>When it holds more than one clip, each play takes the next in turn, so a sound heard every second doesn't drone.</summary>
+    public AudioClip[]? Takes { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
 
@@ -26,6 +29,11 @@ public sealed class AudioSource : Part
     public void Play()
     {
         PlayCount++;
+        if (Takes is { Length: > 1 } takes)
+        {
+            Clip = takes[nextTake];
+            nextTake = (nextTake + 1) % takes.Length;
+        }
         if (Clip == null) return;
         Engine.Audio.Play(this);
     }

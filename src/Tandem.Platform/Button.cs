@@ -8,6 +8,8 @@ public sealed class Button : Part
     public bool IsPressed { get; internal set; }
     /// <summary>Keyboard or gamepad focus is on this button.</summary>
     public bool IsFocused { get; internal set; }
+    /// <summary>The mouse is over this button.</summary>
+    public bool IsHovered { get; internal set; }
 
     public void AddListener(Action onPress) => listeners.Add(onPress);
     public void RemoveAllListeners() => listeners.Clear();

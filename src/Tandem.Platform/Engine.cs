@@ -53,6 +53,12 @@ public sealed class Engine
     public AdvertisingService Advertising { get; set; } = new NoAdvertising();
     public Camera? MainCamera { get; internal set; }
 
+    /// <summary>Drawn over the scene, never part of it (effects, overlays); ticked after every frame.</summary>
+    public List<Presenter> Presenters { get; } = new(4);
+
+    /// <summary>What the last frame cost the host, in microseconds (the host sets it).</summary>
+    public double FrameCostMicroseconds { get; set; }
+
     /// <summary>One short vibration; the desktop rumbles a gamepad if there is one.</summary>
     public Action Vibrate { get; set; } = static () => { };
 
@@ -214,6 +220,12 @@ public sealed class Engine
     /// <summary>Failures of one behaviour printed before it goes quiet; a broken Update would repeat every frame.</summary>
     public const int ReportsPerBehaviour = 3;
 
+    /// <summary>
+    /// Counts a failure that a behaviour caught itself (a guard that shows it in the game's own
+    /// diagnostic line), so the count, the run report and strict tests see it as any other.
+    /// </summary>
+    public void ReportCaughtFailure(Exception e, Behaviour where) => ReportException(e, where);
+
     internal void ReportException(Exception e, Behaviour? where)
     {
         ExceptionCount++;
@@ -301,6 +313,11 @@ public sealed class Engine
         RemoveDestroyed();
 
         Audio.Update();
+        for (int i = 0; i < Presenters.Count; i++)
+        {
+            try { Presenters[i].Tick(this, realDelta); }
+            catch (Exception e) when (e is not BehaviourException) { ReportException(e, null); }
+        }
         Input.EndFrame();
 
         if (pendingScene != null) LoadSceneNow(pendingScene);

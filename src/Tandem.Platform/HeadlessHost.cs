@@ -30,7 +30,9 @@ public sealed class HeadlessHost
         BeforeFrame?.Invoke(Engine);
         long t0 = Stopwatch.GetTimestamp();
         Engine.Frame(FrameTime);
-        return Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        Engine.FrameCostMicroseconds = us;
+        return us;
     }
 
     /// <summary>Runs frames until the count is reached or the game quits.</summary>

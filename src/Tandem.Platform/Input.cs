@@ -39,6 +39,13 @@ public sealed class Input
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>Where a mouse points while no button is held (pixels, y up); null without a mouse.</summary>
+    public System.Numerics.Vector2? HoverPosition { get; private set; }
+    System.Numerics.Vector2? hoverPending;
+
+    /// <summary>The kind of device the player touched last: keys, a pad, or the mouse or a finger.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
     // --- host side ---
 
     public void SetScreenSize(int width, int height)
@@ -71,6 +78,9 @@ public sealed class Input
 
     public void SetFocus(bool focused) => focusPending = focused;
 
+    /// <summary>The mouse's position whether or not a button is held; null when there is no mouse.</summary>
+    public void SetHover(Vector2? position) => hoverPending = position;
+
     /// <summary>Turns the reported raw state into this frame's touches.</summary>
     internal void BeginFrame()
     {
@@ -79,6 +89,7 @@ public sealed class Input
         if (FocusLost)
             for (int i = 0; i < MaxFingers; i++) CancelFinger(i);
 
+        HoverPosition = hoverPending;
         touchCount = 0;
         for (int id = 0; id < MaxFingers; id++)
         {
@@ -100,6 +111,18 @@ public sealed class Input
                 f.Cancel = false;
             }
         }
+        NoteDevice();
+    }
+
+    void NoteDevice()
+    {
+        for (int i = 0; i < touchCount; i++)
+            if (touches[i].Phase == TouchPhase.Began) { LastDevice = InputDevice.Pointer; return; }
+        for (int i = 1; i < keys.Length; i++)
+            if (keys[i] && !keysBefore[i]) { LastDevice = InputDevice.Keyboard; return; }
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i] && !buttonsBefore[i]) { LastDevice = InputDevice.Gamepad; return; }
+        if (leftStick.LengthSquared() > 0.25f || rightStick.LengthSquared() > 0.25f) LastDevice = InputDevice.Gamepad;
     }
 
     internal void EndFrame()

@@ -33,14 +33,7 @@ public sealed class InputScript
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
-            long frame;
-            try
-            {
-                frame = parts[0].StartsWith('+') ? last + long.Parse(parts[0].AsSpan(1), CultureInfo.InvariantCulture)
-                                                 : long.Parse(parts[0], CultureInfo.InvariantCulture);
-            }
-            catch (FormatException) { throw new FormatException($"line {lineNo}: \"{parts[0]}\" is not a frame number"); }
-            if (frame < 1) throw new FormatException($"line {lineNo}: frames start at 1");
+            long frame = Frame(parts[0], last, lineNo);
             if (parts.Length < 2) throw new FormatException($"line {lineNo}: a verb is missing");
             var verb = parts[1].ToLowerInvariant();
             var args = parts[2..];
@@ -80,6 +73,24 @@ public sealed class InputScript
         script.events.Clear();
         script.events.AddRange(ordered);
         return script;
+    }
+
+    /// <summary>The last frame a script may name: a run never gets further (--frames is a 32-bit count).</summary>
+    public const long MaxFrame = int.MaxValue;
+
+    static long Frame(string text, long last, int line)
+    {
+        bool relative = text.StartsWith('+');
+        var digits = relative ? text.AsSpan(1) : text.AsSpan();
+        // Only plain digits: a sign after "+" or a number with spaces is a typo, not a frame.
+        if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
+            throw new FormatException($"line {line}: \"{text}\" is not a frame number");
+        if (!long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n > MaxFrame
+            || (relative && last + n > MaxFrame))
+            throw new FormatException($"line {line}: the frame number \"{text}\" is too large (the last frame a script can name is {MaxFrame})");
+        long frame = relative ? last + n : n;
+        if (frame < 1) throw new FormatException($"line {line}: frames start at 1");
+        return frame;
     }
 
     static void Validate(string verb, string[] a, int line)

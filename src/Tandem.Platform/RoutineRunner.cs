@@ -74,11 +74,17 @@ public sealed class RoutineRunner
         {
             more = r.body.MoveNext();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not BehaviourException)
         {
+            // A strict failure of a routine started inside this one's body was counted where it happened.
             r.IsDone = true;
             engine.ReportException(e, r.owner);
             return;
+        }
+        catch (BehaviourException)
+        {
+            r.IsDone = true;
+            throw;
         }
         if (!more) { r.IsDone = true; return; }
         switch (r.body.Current)

@@ -4,7 +4,7 @@ namespace Tandem.Platform;
 
 /// <summary>
 /// Walks the canvases in drawing order, finds the element under the pointer and turns pointer presses
-/// into button presses (a press fires on release over the button it began on).
+/// into button presses (a press fires on release over the button it began on, unless it was dragged away).
 /// </summary>
 public sealed class UiSystem
 {
@@ -13,6 +13,10 @@ public sealed class UiSystem
     readonly List<CanvasLayer> canvases = new(8);
     Button? pressed;
     ScrollList? dragging;
+    Vector2 pressedAt;
+
+    /// <summary>A press released further than this from where it began, in canvas units, was a drag and fires no button.</summary>
+    public const float DragDistance = 40;
 
     internal UiSystem(Engine engine) => this.engine = engine;
 
@@ -21,6 +25,9 @@ public sealed class UiSystem
 
     /// <summary>The topmost element that the pointer is over, or null.</summary>
     public SceneObject? ElementUnderPointer { get; private set; }
+
+    /// <summary>The pressable button under a hovering mouse (or a held pointer), or null.</summary>
+    public Button? HoveredButton { get; private set; }
 
     /// <summary>Pointer position in canvas units, last known.</summary>
     public Vector2 PointerCanvas { get; private set; }
@@ -69,13 +76,10 @@ public sealed class UiSystem
         bool has = input.TryGetPointer(out var touch);
         if (has) PointerCanvas = vp.ScreenToCanvas(touch.Position);
 
-        ElementUnderPointer = null;
-        for (int i = drawOrder.Count - 1; i >= 0; i--)
-        {
-            var r = drawOrder[i].Get<LayoutRect>();
-            if (r == null || !r.RaycastTarget || !r.Enabled) continue;
-            if (r.Contains(PointerCanvas)) { ElementUnderPointer = drawOrder[i]; break; }
-        }
+        ElementUnderPointer = TopmostAt(PointerCanvas);
+        SetHovered(null);
+        if (has) SetHovered(FindButton(ElementUnderPointer));
+        else if (input.HoverPosition is Vector2 hover) SetHovered(FindButton(TopmostAt(vp.ScreenToCanvas(hover))));
         if (!has) return;
 
         switch (touch.Phase)
@@ -83,6 +87,7 @@ public sealed class UiSystem
             case TouchPhase.Began:
             {
                 var target = ElementUnderPointer;
+                pressedAt = PointerCanvas;
                 pressed = FindButton(target);
                 if (pressed != null && (!pressed.Interactable || !pressed.Enabled)) pressed = null;
                 if (pressed != null) pressed.IsPressed = true;
@@ -112,11 +117,34 @@ public sealed class UiSystem
                 if (dragging != null) { dragging.IsDragging = false; dragging = null; }
                 if (b == null) break;
                 b.IsPressed = false;
-                if (touch.Phase == TouchPhase.Ended && FindButton(ElementUnderPointer) == b)
+                // A press that became a drag is not a click, even when its button followed the pointer
+                // (the shop's page tab, a list's cell); a press that wandered off and came back still is.
+                if (touch.Phase == TouchPhase.Ended && Vector2.Distance(PointerCanvas, pressedAt) <= DragDistance
+                    && FindButton(ElementUnderPointer) == b)
                     b.Press();
                 break;
             }
         }
+    }
+
+    SceneObject? TopmostAt(Vector2 at)
+    {
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var r = drawOrder[i].Get<LayoutRect>();
+            if (r == null || !r.RaycastTarget || !r.Enabled) continue;
+            if (r.Contains(at)) return drawOrder[i];
+        }
+        return null;
+    }
+
+    void SetHovered(Button? b)
+    {
+        if (b != null && (!b.Interactable || !b.Enabled)) b = null;
+        if (HoveredButton == b) return;
+        if (HoveredButton != null) HoveredButton.IsHovered = false;
+        HoveredButton = b;
+        if (b != null) b.IsHovered = true;
     }
 
     static Button? FindButton(SceneObject? o)
@@ -139,5 +167,5 @@ public sealed class UiSystem
         return null;
     }
 
-    internal void Clear() { pressed = null; dragging = null; drawOrder.Clear(); canvases.Clear(); ElementUnderPointer = null; }
+    internal void Clear() { pressed = null; dragging = null; drawOrder.Clear(); canvases.Clear(); ElementUnderPointer = null; SetHovered(null); }
 }

@@ -49,6 +49,14 @@ public sealed class CommandLine
                     throw new ArgumentException($"{a} needs a value");
                 return args[++i];
             }
+            // A path given as an empty text would mean the working folder for one option and fail for another.
+            string PathValue()
+            {
+                var v = Value();
+                if (v.Length == 0) throw new ArgumentException($"{a} needs a path, not an empty text");
+                if (v.Contains('\0')) throw new ArgumentException($"{a}: \"{v.Replace('\0', '?')}\" is not a usable path");
+                return v;
+            }
             int Int(string name, int min, int max)
             {
                 var v = Value();
@@ -58,14 +66,14 @@ public sealed class CommandLine
             }
             switch (a)
             {
-                case "--data-dir": c.DataDir = Value(); break;
+                case "--data-dir": c.DataDir = PathValue(); break;
                 case "--headless": c.Headless = true; break;
                 case "--frames": c.Frames = Int("--frames", 1, int.MaxValue); break;
                 case "--seed": c.Seed = Int("--seed", int.MinValue, int.MaxValue); c.SeedGiven = true; break;
-                case "--input": c.InputFile = Value(); break;
+                case "--input": c.InputFile = PathValue(); break;
                 case "--scene": c.Scene = Value(); break;
-                case "--screenshot": c.Screenshot = Value(); break;
-                case "--report": c.ReportFile = Value(); break;
+                case "--screenshot": c.Screenshot = PathValue(); break;
+                case "--report": c.ReportFile = PathValue(); break;
                 case "--level":
                 {
                     var v = Value();

@@ -21,7 +21,7 @@ public static class Program
         if (options.InputFile != null)
         {
             try { script = InputScript.Parse(File.ReadAllText(options.InputFile)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or NotSupportedException)
             {
                 Console.Error.WriteLine($"tandem: cannot use the input script \"{options.InputFile}\": {e.Message}");
                 return 2;
@@ -30,8 +30,19 @@ public static class Program
 
         var build = options.Headless ? BuildKind.Headless : DesktopHost.CurrentBuildKind();
         int seed = options.SeedGiven ? options.Seed : options.Headless ? 1 : Environment.TickCount;
+        string? dataDir = null;
+        if (options.DataDir != null && !TryFullPath(options.DataDir, "--data-dir", out dataDir)) return 2;
+        if (options.ReportFile != null)
+        {
+            if (!TryFullPath(options.ReportFile, "--report", out string? reportPath)) return 2;
+            if (Directory.Exists(reportPath))
+            {
+                Console.Error.WriteLine($"tandem: --report \"{options.ReportFile}\" is a folder; give a file name");
+                return 2;
+            }
+        }
         var engine = new Engine(build, seed);
-        if (options.DataDir != null) engine.Storage.DataDirectory = Path.GetFullPath(options.DataDir);
+        if (dataDir != null) engine.Storage.DataDirectory = dataDir;
         SaveLoad.DataDirectory = engine.Storage.DataDirectory;
         Scenes.RegisterAll(engine);
 
@@ -51,6 +62,9 @@ public static class Program
             return 2;
         }
 
+        engine.Presenters.Add(new DebugOverlay());
+        // Effects are only ever seen in a window; headless runs stay as lean as they were.
+        if (!options.Headless) EffectsLayer.Attach(engine);
         var report = new RunReport();
         int code;
         engine.LoadSceneNow(scene);
@@ -87,6 +101,21 @@ public static class Program
             }
         }
         return code;
+    }
+
+    static bool TryFullPath(string path, string option, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? full)
+    {
+        try
+        {
+            full = Path.GetFullPath(path);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            Console.Error.WriteLine($"tandem: {option} \"{path}\" is not a usable path: {e.Message}");
+            full = null;
+            return false;
+        }
     }
 
     static double SinceProcessStart()

@@ -40,7 +40,9 @@ public sealed class Coin : Behaviour
         if (other.Tag != "Player") return;
         var player = other.Get<Player>();
         if (player == null || player.playerID != _coinId) return;
+        int before = _UIManager.score;
         _UIManager.AddScore(player.playerID == 0 ? "red" : "blue");
+        GameEvents.GemTaken(Engine, Transform.Position, player.playerID, _UIManager.score - before);
         // The effect keeps its template's own place: it is there for the sound, not for this spot.
         if (_pickedCoin != null) Instantiate(_pickedCoin, Vector3.Zero);
         Destroy(Object);

@@ -183,6 +183,7 @@ public sealed class Enemy : Behaviour
     {
         currentHP -= dmg;
         UpdateHPBar(currentHP / MaxHP);
+        GameEvents.EnemyHit(Engine, Transform.Position, defeated: currentHP <= 0);
         if (currentHP > 0) return;
         _gameManager.GetSoundManager()?.StartSound(2);
         if (SaveLoad.current.CurrentLevel == 5)

@@ -74,6 +74,7 @@ public sealed class SponsorClip : Behaviour
         close.Add(new LayoutRect { Size = new Vector2(110, 110), RaycastTarget = true });
         close.Add(new UiImage { Picture = GameArt.CloseButton() });
         var button = close.Add(new Button { Interactable = false });
+        MenuKit.Ring(e, button, new Vector2(110, 110));
         close.SetActive(false);
 
         var clip = root.Add(new SponsorClip

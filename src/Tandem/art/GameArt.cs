@@ -361,7 +361,7 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
     /// <summary>A small gem icon for the HUD's point counters (canvas units).</summary>
     public static Picture GemIcon(int id) => Gem(id);
 
-    /// <summary>A dark translucent backing for the HUD's columns, so its texts read on every border colour.</summary>
+    /// <summary>A dark backing for the HUD's columns, so its texts read on every border colour and nothing flying past shows through.</summary>
     public static Picture HudPanel() => Cached("hudpanel", () =>
-        new Picture("hud_panel").RoundedRect(new Vector2(0, 0), new Vector2(280, 600), 28, new Color4(0.08f, 0.09f, 0.13f, 0.62f)));
+        new Picture("hud_panel").RoundedRect(new Vector2(0, 0), new Vector2(280, 600), 28, new Color4(0.08f, 0.09f, 0.13f, 1f)));
 }

@@ -25,39 +25,68 @@ public static partial class GameSounds
         return [root, root + (minor ? 3 : 4), root + 7];
     }
 
-    /// <summary>Upbeat C-major level loop, 165 BPM, 16 bars: A section then a lifted B section ending on G to lead back.</summary>
+    internal const int LevelBars = 32, BossBars = 24;
+
+    /// <summary>Rests for whole bars of eighths, to line a part up with the sections it sits out.</summary>
+    static string Rests(int bars) => string.Concat(Enumerable.Repeat(". . . . . . . . | ", bars));
+
+    /// <summary>
+    /// Upbeat C-major level loop, 165 BPM, 32 bars: A, a lifted B, a half-time C that breathes in A
+    /// minor, then A again climbing an octave and ending on G to lead back. Every level plays it for
+    /// minutes, so no section comes round twice in the same dress.
+    /// </summary>
     static float[] LevelTune()
     {
-        const int step = 2000, eighth = step * 2, bar = step * 16, bars = 16;
+        const int step = 2000, eighth = step * 2, bar = step * 16, bars = LevelBars;
         int length = bar * bars;
         // Two chords per bar, one per half bar.
         string[] halves =
         [
             "C", "C", "Am", "Am", "F", "F", "G", "G", "C", "C", "Am", "Am", "F", "G", "C", "C",
             "F", "F", "G", "G", "Em", "Em", "Am", "Am", "F", "F", "G", "G", "Am", "F", "G", "G",
+            "Am", "Am", "Em", "Em", "F", "F", "C", "C", "Dm", "Dm", "Em", "Em", "F", "F", "G", "G",
+            "C", "C", "Am", "Am", "F", "F", "G", "G", "C", "C", "Am", "Am", "F", "F", "G", "G",
         ];
-        const string melody =
-            "E5 - G5 - C6 - B5 A5 | G5 - E5 - C5 - . A4 | A4 C5 F5 - A5 - G5 F5 | G5 - - - D5 - . . | " +
+        const string themeA =
+            "E5 - G5 - C6 - B5 A5 | G5 - E5 - C5 - . A4 | A4 C5 F5 - A5 - G5 F5 | G5 - - - D5 - . . | ";
+        const string melody = themeA +
             "E5 - G5 - C6 - D6 E6 | D6 C6 B5 A5 - E5 - . | F5 - A5 - G5 - B5 - | C6 - - - - . G5 . | " +
             "A5 - G5 F5 - C5 F5 - | G5 - F5 E5 - D5 B4 - | E5 - G5 - B5 - A5 G5 | A5 - - E5 - . C5 E5 | " +
-            "F5 - A5 - C6 - A5 - | B5 - D6 - B5 - G5 - | A5 - C6 - F5 - A5 - | G5 - D5 - B4 - . .";
+            "F5 - A5 - C6 - A5 - | B5 - D6 - B5 - G5 - | A5 - C6 - F5 - A5 - | G5 - D5 - B4 - . . | ";
+        const string sectionC =
+            "A4 - - - C5 - E5 - | G5 - - - E5 - B4 - | C5 - - - F5 - A5 - | G5 - - - - - E5 . | " +
+            "F5 - - - D5 - A4 - | B4 - - - E5 - G5 - | A5 - G5 - F5 - E5 - | D5 - - - - - . . | ";
+        const string climb = themeA +
+            "C6 - E6 - G6 - E6 C6 | A5 - C6 - E6 - C6 A5 | F5 - A5 - C6 - A5 F5 | G5 - B5 D6 - . . . | ";
 
         var lead = new Mix(MusicRate, length, ring: true);
-        Line(lead, melody, eighth, levelLead, 0.22f);
+        Line(lead, melody + Rests(8) + climb, eighth, levelLead, 0.22f);
+        // The C section's tune on a rounder voice, so the lead's colour changes with the mood.
+        Line(lead, Rests(16) + sectionC + Rests(8), eighth, levelLead with { Wave = Wave.Triangle, VibratoCents = 20f }, 0.3f);
         Echo(lead.Data, step * 3, 0.3f, ring: true);
 
         var band = new Mix(MusicRate, length, ring: true);
         for (int h = 0; h < halves.Length; h++)
         {
             int at = h * bar / 2;
+            bool calm = h is >= 32 and < 48;
             var (root, _) = Chord(halves[h]);
             int low = root + 24; // octave 2
-            int[] bassLine = h % 2 == 0 ? [low, low + 12, low, low + 7] : [low, low + 12, low, low + 12];
-            for (int e = 0; e < 4; e++)
+            if (calm)
             {
-                float f = Frequency(bassLine[e]);
-                Note(band, at + e * eighth, (int)(eighth * 0.7f), f, triangleBass, 0.42f);
-                Note(band, at + e * eighth, (int)(eighth * 0.5f), f, pulseBass, 0.06f);
+                // Half-time: the bass holds, the chord rings on the off-beat once.
+                Note(band, at, (int)(bar / 2 * 0.9f), Frequency(low), triangleBass, 0.42f);
+                Note(band, at + 3 * eighth, eighth, Frequency(low + 12), triangleBass, 0.2f);
+            }
+            else
+            {
+                int[] bassLine = h % 2 == 0 ? [low, low + 12, low, low + 7] : [low, low + 12, low, low + 12];
+                for (int e = 0; e < 4; e++)
+                {
+                    float f = Frequency(bassLine[e]);
+                    Note(band, at + e * eighth, (int)(eighth * 0.7f), f, triangleBass, 0.42f);
+                    Note(band, at + e * eighth, (int)(eighth * 0.5f), f, pulseBass, 0.06f);
+                }
             }
             // Off-beat chord stabs keep it bouncing; voiced around middle C.
             foreach (int note in Triad(halves[h]))
@@ -65,36 +94,39 @@ public static partial class GameSounds
                 int voiced = note + 48;
                 while (voiced < 57) voiced += 12;
                 while (voiced > 69) voiced -= 12;
-                for (int e = 1; e < 4; e += 2)
-                    Note(band, at + e * eighth, step, Frequency(voiced), stab, 0.055f);
+                if (calm) Note(band, at + eighth, eighth * 2, Frequency(voiced), bell, 0.05f);
+                else
+                    for (int e = 1; e < 4; e += 2)
+                        Note(band, at + e * eighth, step, Frequency(voiced), stab, 0.055f);
             }
-            // The B section sparkles with a rising sixteenth arpeggio.
-            if (h >= 16)
+            // B and the closing climb sparkle with a rising sixteenth arpeggio.
+            if (h is >= 16 and < 32 || h >= 56)
             {
                 int[] t = Triad(halves[h]);
                 int[] arp = [t[0] + 60, t[1] + 60, t[2] + 60, t[0] + 72];
-                for (int s = 0; s < 8; s++)
+                // The very last beat stays light, so the first play starts from near silence.
+                for (int s = 0; s < (h == halves.Length - 1 ? 6 : 8); s++)
                     Note(band, at + s * step, step, Frequency(arp[s % 4]), bell, 0.05f);
             }
         }
 
         var drums = new Mix(MusicRate, length, ring: true);
-        Drums(drums, "x.......x.x.....", step, 0, bars, KickDrum, 0.55f);
         for (int b = 0; b < bars; b++)
         {
-            bool fill = b % 8 == 7;
-            Drums(drums, fill ? "....x...x.x.xx.." : "....x.......x...", step, b, 1, SnareDrum, 0.3f);
-            Drums(drums, fill ? "x.a.x.a.x......." : "x.a.x.a.x.a.x.a.", step, b, 1, HatCymbal, 0.07f);
-            if (b % 8 == 3) Drums(drums, "..............x.", step, b, 1, OpenHatCymbal, 0.06f);
+            bool fill = b % 8 == 7, calm = b is >= 16 and < 24;
+            Drums(drums, calm ? "x.........x....." : "x.......x.x.....", step, b, 1, KickDrum, 0.55f);
+            Drums(drums, fill ? "....x...x.x.xx.." : calm ? "........x......." : "....x.......x...", step, b, 1, SnareDrum, 0.3f);
+            Drums(drums, fill ? "x.a.x.a.x......." : calm ? "x...a...x...a..." : "x.a.x.a.x.a.x.a.", step, b, 1, HatCymbal, 0.07f);
+            if (b % 8 == 3 && !calm) Drums(drums, "..............x.", step, b, 1, OpenHatCymbal, 0.06f);
         }
-        Crash(drums, 0, 0.1f);
-        Crash(drums, 8 * bar, 0.1f);
+        for (int b = 0; b < bars; b += 8) Crash(drums, b * bar, 0.1f);
 
         var master = lead.Data;
         AddInto(master, band.Data, 1f);
         AddInto(master, drums.Data, 1f);
         LowPass(master, 8000, ring: true, MusicRate);
-        return Normalise(master);
+        // The levelling evens every bar; the calm section steps back a little again so it reads as one.
+        return Normalise(Dip(Master(master, ring: true, MusicRate), 16 * bar, 24 * bar, 0.8f, bar / 2));
     }
 
     /// <summary>Game over: a slow chromatic fall of major triads, C, B, Bb, landing on A minor that sags.</summary>
@@ -113,23 +145,38 @@ public static partial class GameSounds
         Line(mix, "C3 B2 Bb2 A2 - - - -", token, bass, 0.45f);
         for (int k = 0; k < 4; k++) Kick(mix, k * token, k == 3 ? 0.45f : 0.3f);
         LowPass(mix.Data, 3500, ring: false, MusicRate);
-        return FadeEdges(Normalise(mix.Data), MusicRate);
+        return FadeEdges(Normalise(Master(mix.Data, ring: false, MusicRate)), MusicRate);
     }
 
-    /// <summary>Boss loop in A minor, 180 BPM, 12 bars: galloping saw bass, four-on-the-floor, harmonic-minor lead.</summary>
+    /// <summary>
+    /// Boss loop in A minor, 180 BPM, 24 bars: galloping saw bass, four-on-the-floor, harmonic-minor lead;
+    /// then a half-time C section on a hollow square lead that lets the fight breathe, and a driving
+    /// build back into the top. A fight hears it two or three times, not a dozen.
+    /// </summary>
     static float[] BossTune()
     {
-        const int step = 1838, eighth = step * 2, bar = step * 16, bars = 12;
+        const int step = 1838, eighth = step * 2, bar = step * 16, bars = BossBars;
         int length = bar * bars;
-        string[] chords = ["Am", "Am", "F", "E", "Am", "Am", "F", "E", "Dm", "F", "Bb", "E"];
+        string[] chords =
+        [
+            "Am", "Am", "F", "E", "Am", "Am", "F", "E", "Dm", "F", "Bb", "E",
+            "F", "G", "Em", "Am", "Dm", "Em", "F", "E", "Dm", "F", "Bb", "E",
+        ];
         const string melody =
             "A4 - C5 - E5 - A5 - | G#5 - A5 - E5 - C5 - | F5 - E5 - D5 - C5 - | B4 - G#4 - E4 - - . | " +
             "A5 - - - E5 - C6 - | B5 - A5 - G#5 - A5 - | C6 - A5 - F5 - A5 - | G#5 - B5 - E6 - - . | " +
-            "D6 - - - A5 - F5 - | C6 - - - A5 - F5 - | D6 - C6 - Bb5 - A5 - | G#5 - E5 - G#5 - B5 .";
+            "D6 - - - A5 - F5 - | C6 - - - A5 - F5 - | D6 - C6 - Bb5 - A5 - | G#5 - E5 - G#5 - B5 . | ";
+        const string build =
+            "F5 - E5 - D5 - A5 - | C6 - A5 - F5 - C6 - | D6 - F6 - D6 - Bb5 - | G#5 - B5 - E6 - - . | ";
+        const string sectionC =
+            "A4 - - - C5 - - - | B4 - - - D5 - - - | G4 - - - B4 - E5 - | E5 - - - C5 - A4 - | " +
+            "F5 - - - D5 - A4 - | G5 - - - E5 - B4 - | A5 - - - G5 - F5 - | E5 - - - G#5 - B5 . | ";
 
         var lead = new Mix(MusicRate, length, ring: true);
         var sawLead = new Voice(Wave.Saw, 0.005f, 0.2f, 0.6f, 0.04f, VibratoCents: 10f, VibratoHz: 6f, VibratoDelay: 0.12f);
-        Line(lead, melody, eighth, sawLead, 0.15f);
+        var hollow = new Voice(Wave.Pulse, 0.01f, 0.4f, 0.7f, 0.08f, Duty: 0.5f, VibratoCents: 18f, VibratoHz: 5f, VibratoDelay: 0.2f);
+        Line(lead, melody + Rests(8) + build, eighth, sawLead, 0.15f);
+        Line(lead, Rests(12) + sectionC + Rests(4), eighth, hollow, 0.16f);
         LowPass(lead.Data, 4500, ring: true, MusicRate);
         Echo(lead.Data, step * 3, 0.22f, ring: true);
 
@@ -139,35 +186,57 @@ public static partial class GameSounds
         var thin = new Voice(Wave.Pulse, 0.002f, 0.05f, 0.2f, 0.02f, Duty: 0.125f);
         for (int b = 0; b < bars; b++)
         {
+            bool calm = b is >= 12 and < 20;
             var (root, _) = Chord(chords[b]);
             int low = root + 24;
-            // Gallop: sixteenths on 1, 3, 4 of every beat, the last beat jumping an octave.
-            for (int beat = 0; beat < 4; beat++)
-                foreach (int s in new[] { 0, 2, 3 })
-                {
-                    int note = beat == 3 && s == 0 ? low + 12 : low;
-                    Note(bass, b * bar + (beat * 4 + s) * step, (int)(step * 0.75f), Frequency(note), sawBass, 0.3f);
-                }
+            if (calm)
+                // Plain eighths under the half-time section.
+                for (int e = 0; e < 8; e++)
+                    Note(bass, b * bar + e * eighth, (int)(eighth * 0.8f), Frequency(e == 7 ? low + 12 : low), sawBass, 0.28f);
+            else
+                // Gallop: sixteenths on 1, 3, 4 of every beat, the last beat jumping an octave.
+                for (int beat = 0; beat < 4; beat++)
+                    foreach (int s in new[] { 0, 2, 3 })
+                    {
+                        int note = beat == 3 && s == 0 ? low + 12 : low;
+                        Note(bass, b * bar + (beat * 4 + s) * step, (int)(step * 0.75f), Frequency(note), sawBass, 0.3f);
+                    }
             int[] t = Triad(chords[b]);
             int[] notes = [t[0] + 48, t[1] + 48, t[2] + 48, t[0] + 60];
-            for (int s = 0; s < 16; s++)
-                Note(arp, b * bar + s * step, (int)(step * 0.6f), Frequency(notes[s % 4]), thin, 0.04f);
+            for (int s = 0; s < 16; s += calm ? 2 : 1)
+                Note(arp, b * bar + s * step, (int)(step * (calm ? 1.6f : 0.6f)), Frequency(notes[(calm ? s / 2 : s) % 4]), thin, 0.04f);
         }
         LowPass(bass.Data, 900, ring: true, MusicRate);
 
         var drums = new Mix(MusicRate, length, ring: true);
-        Drums(drums, "x...x...x...x...", step, 0, bars, KickDrum, 0.6f);
-        Drums(drums, "xxaxxxaxxxaxxxax", step, 0, bars, HatCymbal, 0.05f);
         for (int b = 0; b < bars; b++)
-            Drums(drums, b == bars - 1 ? "....x...x.xxxx.." : b % 4 == 3 ? "....x.......x.xx" : "....x.......x...", step, b, 1, SnareDrum, 0.32f);
-        for (int b = 0; b < bars; b += 4) Crash(drums, b * bar, 0.1f);
+        {
+            bool calm = b is >= 12 and < 20;
+            Drums(drums, calm ? "x.......x..x...." : "x...x...x...x...", step, b, 1, KickDrum, 0.6f);
+            Drums(drums, calm ? "x.x.a.x.x.x.a.x." : "xxaxxxaxxxaxxxax", step, b, 1, HatCymbal, 0.05f);
+            string snare = b == bars - 1 || b == 11 ? "....x...x.xxxx.." : calm ? (b == 19 ? "........x...xxxx" : "........x.......")
+                : b % 4 == 3 ? "....x.......x.xx" : "....x.......x...";
+            Drums(drums, snare, step, b, 1, SnareDrum, 0.32f);
+        }
+        foreach (int b in new[] { 0, 4, 8, 12, 20 }) Crash(drums, b * bar, 0.1f);
 
         var master = lead.Data;
         AddInto(master, bass.Data, 1f);
         AddInto(master, arp.Data, 1f);
         AddInto(master, drums.Data, 1f);
         LowPass(master, 8000, ring: true, MusicRate);
-        return Normalise(master);
+        return Normalise(Dip(Master(master, ring: true, MusicRate), 12 * bar, 20 * bar, 0.8f, bar / 2));
+    }
+
+    /// <summary>A section played softer by gain, eased in and out over ramp samples on either side.</summary>
+    static float[] Dip(float[] data, int from, int to, float gain, int ramp)
+    {
+        for (int i = Math.Max(0, from - ramp); i < Math.Min(data.Length, to + ramp); i++)
+        {
+            float into = Math.Clamp((i - (from - ramp)) / (float)ramp, 0, 1), outOf = Math.Clamp((to + ramp - i) / (float)ramp, 0, 1);
+            data[i] *= 1 - (1 - gain) * Math.Min(into, outOf);
+        }
+        return data;
     }
 
     /// <summary>Stage clear: a C-major call, then the Ab - Bb - C cadence into a held, shimmering C chord.</summary>
@@ -201,6 +270,6 @@ public static partial class GameSounds
         var master = lead.Data;
         AddInto(master, band.Data, 1f);
         LowPass(master, 8000, ring: false, MusicRate);
-        return FadeEdges(Normalise(master), MusicRate);
+        return FadeEdges(Normalise(Master(master, ring: false, MusicRate)), MusicRate);
     }
 }

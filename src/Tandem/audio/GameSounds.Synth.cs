@@ -361,6 +361,59 @@ public static partial class GameSounds
         return data;
     }
 
+    /// <summary>
+    /// Levels a tune's master so it can play loud: a compressor evens busy bars against sparse ones,
+    /// then a soft knee rounds off the few peaks left, so the crest is small and the loudest moment
+    /// still has headroom. A ring's envelope is primed with its own end, so the loop point stays level.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static float[] Master(float[] data, bool ring, int rate, float ratio = 4f, float knee = 0.3f)
+    {
+        double sum = 0;
+        foreach (float x in data) sum += x * x;
+        float rms = (float)Math.Sqrt(sum / Math.Max(1, data.Length));
+        if (rms <= 0) return data;
+        float threshold = rms, exponent = 1f / ratio - 1f;
+        float attack = MathF.Exp(-1f / (0.003f * rate)), release = MathF.Exp(-1f / (0.12f * rate));
+        float env = 0;
+        if (ring)
+            for (int i = Math.Max(0, data.Length - rate); i < data.Length; i++) env = Follow(env, MathF.Abs(data[i]), attack, release);
+        for (int i = 0; i < data.Length; i++)
+        {
+            env = Follow(env, MathF.Abs(data[i]), attack, release);
+            if (env > threshold) data[i] *= MathF.Pow(env / threshold, exponent);
+        }
+        // Into the soft knee with the body of the tune a little under it.
+        sum = 0;
+        foreach (float x in data) sum += x * x;
+        float k = 0.35f / (float)Math.Sqrt(sum / data.Length);
+        for (int i = 0; i < data.Length; i++) data[i] = SoftKnee(data[i] * k, knee);
+        return data;
+    }
+
+    static float Follow(float env, float level, float attack, float release) =>
+        level > env ? attack * env + (1 - attack) * level : release * env + (1 - release) * level;
+
+    /// <summary>Straight up to the knee, then bent smoothly towards full scale, never past it.</summary>
+    static float SoftKnee(float x, float knee)
+    {
+        float a = MathF.Abs(x);
+        if (a <= knee) return x;
+        float over = (a - knee) / (1 - knee);
+        // Rational tanh: smooth, and cheap enough for a whole tune.
+        float t = over >= 3 ? 1 : over * (27 + over * over) / (27 + 9 * over * over);
+        return MathF.CopySign(knee + (1 - knee) * t, x);
+    }
+
+    /// <summary>Gentle saturation of an effect: the body comes up against its first transient, and the overtones carry on small speakers.</summary>
+    internal static float[] Saturate(float[] data, float drive)
+    {
+        Normalise(data);
+        float k = drive / 0.8f, norm = 1f / MathF.Tanh(drive);
+        for (int i = 0; i < data.Length; i++) data[i] = MathF.Tanh(data[i] * k) * norm;
+        return Normalise(data);
+    }
+
     /// <summary>Short fades at both ends of a one-shot clip, so starting and stopping it never clicks.</summary>
     internal static float[] FadeEdges(float[] data, int rate = Rate, float inSeconds = 0.001f, float outSeconds = 0.01f)
     {

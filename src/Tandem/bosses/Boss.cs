@@ -272,6 +272,7 @@ public partial class Boss : Behaviour
         _soundManager?.StartSound(4);
         currentHP -= dmg;
         _UIManager.UpdateHPBar(currentHP / MaxHP);
+        GameEvents.BossHit(Engine, Transform.Position, defeated: currentHP <= 0);
         if (currentHP > 0) return;
 
         int level = SaveLoad.current.CurrentLevel;

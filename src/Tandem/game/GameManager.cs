@@ -58,6 +58,7 @@ public sealed class GameManager : Behaviour
         _SpawnManager = FindPart<SpawnManager>("SpawnManager")!;
         _saveLoad = FindPart<SaveLoad>("SaveLoad")!;
         SaveLoad.Load();
+        SaveLoad.ResetPlayArea();
         _menuRTrans = Find("PauseMenu")!;
         _pauseGearRTrans = Find("PauseBtn")!;
         if (_soundManager != null && _soundManager.IsMusicMuted()) SetMusicPicture(ImageMusicMuted);
@@ -178,6 +179,7 @@ public sealed class GameManager : Behaviour
         stageCleared = true;
         redBouns = 0;
         CalculateClearBonus(ref redBouns, ref blueBonus);
+        GameEvents.StageCleared(Engine);
         var g = SaveLoad.current;
         if (g.HighestLevel < g.CurrentLevel && g.CurrentLevel == 9)
         {

@@ -7,7 +7,7 @@ namespace Tandem;
 /// Keyboard and gamepad control of a menu screen. The arrows or the d-pad move a gold focus ring to the
 /// nearest pressable button in that direction, Enter, Space or pad A press it, Escape or pad B go back.
 /// While <see cref="modalPanel"/> is up the focus stays inside it and going back presses
-/// <see cref="panelBackButton"/>. The ring shows from the first key and hides again when the mouse
+/// <see cref="panelBackButton"/>. The ring shows from the first key (on a panel, as soon as it opens) and hides again when the mouse
 /// or a finger is used; the mouse keeps working as a tap throughout.
 /// </summary>
 public sealed class MenuNavigation : Behaviour
@@ -34,6 +34,7 @@ public sealed class MenuNavigation : Behaviour
 
     Button? focused;
     bool showFocus;
+    bool panelWasUp;
 
     /// <summary>The button that has the focus, or null when the ring is hidden.</summary>
     public Button? Focused => showFocus && Usable(focused) ? focused : null;
@@ -63,6 +64,15 @@ public sealed class MenuNavigation : Behaviour
     {
         var input = Input;
         if (input.TryGetPointer(out var touch) && touch.Phase == TouchPhase.Began) showFocus = false;
+
+        // A panel that opens shows its ring on its default at once, so the first Enter answers it.
+        bool panelUp = PanelUp;
+        if (panelUp && !panelWasUp)
+        {
+            focused = FirstButton();
+            showFocus = focused != null;
+        }
+        panelWasUp = panelUp;
 
         Vector2 dir = default;
         if (input.WasKeyPressed(Key.Up) || input.WasButtonPressed(GamepadButton.DPadUp)) dir = new Vector2(0, 1);

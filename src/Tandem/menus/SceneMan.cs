@@ -16,6 +16,7 @@ public sealed class SceneMan : Behaviour
     {
         _soundManager = GetSoundManager();
         SaveLoad.Load();
+        SaveLoad.ResetPlayArea();
         SaveLoad.Save();
         if (!SaveLoad.current.selectedLanguage && Engine.ActiveScene == "Title")
             ToggleLanguagePanel(true);

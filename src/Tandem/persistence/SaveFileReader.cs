@@ -11,6 +11,8 @@ namespace Tandem;
 /// - a stored null SkillSet, Tutorial or descr becomes an empty collection;
 /// - a map entry whose key or value is null is dropped, and of two entries with one key the first
 ///   is kept (the legacy reader would have failed on both);
+/// - a skill interval (freq) that is zero, negative or not finite is read as the catalogue's value
+///   for that skill and level;
 /// - every other value is taken as stored, odd or not (negative gems, unknown codes, null strings).
 /// What makes the file unreadable: anything that is not one [MS-NRBF] graph rooted at a class named
 /// "SaveLoad+Game", a member of the wrong type, a skill that is not a "SaveLoad+Skills" record, and
@@ -24,6 +26,13 @@ internal static class SaveFileReader
     /// <summary>Bucket counts above this are not taken from a file (a damaged one could ask for gigabytes).</summary>
     private const int MaxStoredHashSize = 4096;
 
+    /// <summary>
+    /// The most items any stored array, map or list may claim. A real save holds six skills, three
+    /// texts each and a handful of tutorial ids; a damaged file can claim two billion, and its
+    /// length is checked before anything the size of that claim is made.
+    /// </summary>
+    public const int MaxCollectionLength = 4096;
+
     public static bool TryDecode(byte[] data, [NotNullWhen(true)] out SaveLoad.Game? game, [NotNullWhen(false)] out string? problem)
     {
         game = null;
@@ -31,7 +40,7 @@ internal static class SaveFileReader
         try
         {
             using var stream = new MemoryStream(data, writable: false);
-            root = NrbfDecoder.Decode(stream);
+            root = NrbfDecoder.Decode(stream, DecodeOptions, leaveOpen: false);
         }
         catch (Exception e)
         {
@@ -48,7 +57,7 @@ internal static class SaveFileReader
 
         try
         {
-            game = ReadGame(record);
+            game = ReadGame(record, data.Length);
             problem = null;
             return true;
         }
@@ -60,7 +69,13 @@ internal static class SaveFileReader
         }
     }
 
-    private static SaveLoad.Game ReadGame(ClassRecord r)
+    // Our type names are short and plain; a deeply nested one is not ours.
+    private static readonly PayloadOptions DecodeOptions = new()
+    {
+        TypeNameParseOptions = new System.Reflection.Metadata.TypeNameParseOptions { MaxNodes = 16 },
+    };
+
+    private static SaveLoad.Game ReadGame(ClassRecord r, int fileBytes)
     {
         var g = new SaveLoad.Game();
         g.HighScore = Int32(r, "HighScore", g.HighScore);
@@ -72,9 +87,13 @@ internal static class SaveFileReader
         g.CurrentLevel = Int32(r, "CurrentLevel", g.CurrentLevel);
         g.HighestLevel = Int32(r, "HighestLevel", g.HighestLevel);
         if (r.HasMember("SkillSet"))
-            g.SkillSet = ReadMap(r.GetRawValue("SkillSet"), "SkillSet", ReadSkill);
+        {
+            g.SkillSet = ReadMap(r.GetRawValue("SkillSet"), "SkillSet", fileBytes, ReadSkill);
+            foreach ((string id, SaveLoad.Skills skill) in g.SkillSet)
+                skill.freq = UsableFreq(id, skill);
+        }
         if (r.HasMember("Tutorial"))
-            g.Tutorial = ReadIntList(r.GetRawValue("Tutorial"), "Tutorial");
+            g.Tutorial = ReadIntList(r.GetRawValue("Tutorial"), "Tutorial", fileBytes);
         g.yEdge = Single(r, "yEdge", g.yEdge);
         g.xEdge = Single(r, "xEdge", g.xEdge);
         g.musicVol = Single(r, "musicVol", g.musicVol);
@@ -91,7 +110,20 @@ internal static class SaveFileReader
         return g;
     }
 
-    private static SaveLoad.Skills? ReadSkill(object? raw, string where)
+    /// <summary>
+    /// An interval is a period in seconds: zero, negative or not finite (a hand-edited file) would have
+    /// the game make an object every frame or never, so the catalogue's value for the skill and its
+    /// level stands in. A skill the catalogue does not know keeps what it has; nothing reads it.
+    /// </summary>
+    private static float UsableFreq(string id, SaveLoad.Skills skill)
+    {
+        float freq = skill.freq;
+        if (float.IsFinite(freq) && freq > 0)
+            return freq;
+        return SaveLoad.CatalogueFreq(id, skill.skillLv) ?? freq;
+    }
+
+    private static SaveLoad.Skills? ReadSkill(object? raw, string where, int fileBytes)
     {
         if (raw is null)
             return null;
@@ -104,7 +136,7 @@ internal static class SaveFileReader
         s.name = String(r, "name", s.name);
         s.chiName = String(r, "chiName", s.chiName);
         if (r.HasMember("descr"))
-            s.descr = ReadMap(r.GetRawValue("descr"), where + ".descr", ReadText);
+            s.descr = ReadMap(r.GetRawValue("descr"), where + ".descr", fileBytes, ReadText);
         s.damage = Single(r, "damage", s.damage);
         s.freq = Single(r, "freq", s.freq);
         s.skillLv = Int32(r, "skillLv", s.skillLv);
@@ -112,7 +144,7 @@ internal static class SaveFileReader
         return s;
     }
 
-    private static string? ReadText(object? raw, string where) => raw switch
+    private static string? ReadText(object? raw, string where, int fileBytes) => raw switch
     {
         null => null,
         string text => text,
@@ -120,7 +152,7 @@ internal static class SaveFileReader
     };
 
     /// <summary>A dictionary record as the legacy serializer writes it: its pairs under "KeyValuePairs", in order.</summary>
-    private static Dictionary<string, T> ReadMap<T>(object? raw, string where, Func<object?, string, T?> value) where T : class
+    private static Dictionary<string, T> ReadMap<T>(object? raw, string where, int fileBytes, Func<object?, string, int, T?> value) where T : class
     {
         if (raw is null)
             return new Dictionary<string, T>();
@@ -132,7 +164,11 @@ internal static class SaveFileReader
         {
             object? stored = r.GetRawValue("KeyValuePairs");
             if (stored is SZArrayRecord<SerializationRecord> array)
+            {
+                // Every pair is a record of a few bytes at least; runs of nulls are refused below anyway.
+                CheckLength(array.Length, 1, fileBytes, where + ".KeyValuePairs");
                 pairs = array.GetArray();
+            }
             else if (stored is not null)
                 throw Bad($"{where}.KeyValuePairs is {Describe(stored)}, not an array of pairs");
         }
@@ -148,14 +184,14 @@ internal static class SaveFileReader
             object? key = pair.HasMember("key") ? pair.GetRawValue("key") : null;
             if (key is not null and not string)
                 throw Bad($"key {i} of {where} is {Describe(key)}, not a string");
-            T? item = value(pair.HasMember("value") ? pair.GetRawValue("value") : null, $"{where}[{key}]");
+            T? item = value(pair.HasMember("value") ? pair.GetRawValue("value") : null, $"{where}[{key}]", fileBytes);
             if (key is string k && item is not null)
                 result.TryAdd(k, item);
         }
         return result;
     }
 
-    private static List<int> ReadIntList(object? raw, string where)
+    private static List<int> ReadIntList(object? raw, string where, int fileBytes)
     {
         if (raw is null)
             return new List<int>();
@@ -165,7 +201,7 @@ internal static class SaveFileReader
         int[] items = r.HasMember("_items") ? r.GetRawValue("_items") switch
         {
             null => [],
-            SZArrayRecord<int> array => array.GetArray(),
+            SZArrayRecord<int> array => CheckLength(array.Length, sizeof(int), fileBytes, where + "._items") ? array.GetArray() : [],
             object other => throw Bad($"{where}._items is {Describe(other)}, not an int array"),
         } : throw Bad($"{where} has no _items");
         if (!r.HasMember("_size") || r.GetRawValue("_size") is not int size)
@@ -177,6 +213,14 @@ internal static class SaveFileReader
         var list = new List<int>(items.Length);
         list.AddRange(items.AsSpan(0, size));
         return list;
+    }
+
+    /// <summary>Refuses a claimed length beyond any real save's and beyond what a file of this size can hold.</summary>
+    private static bool CheckLength(int length, int bytesPerItem, int fileBytes, string where)
+    {
+        if (length < 0 || length > MaxCollectionLength || (long)length * bytesPerItem > fileBytes)
+            throw Bad($"{where} claims {length} items, more than a save file of {fileBytes} bytes holds");
+        return true;
     }
 
     private static int Int32(ClassRecord r, string name, int fallback) =>

@@ -3,6 +3,22 @@ namespace Tandem;
 public partial class SaveLoad
 {
     /// <summary>
+    /// The interval (<c>freq</c>) the catalogue and the shop's level-ups give a skill at a level (1 to
+    /// 9; beyond them the nearest), or null for a skill the catalogue does not have.
+    /// </summary>
+    public static float? CatalogueFreq(string skillID, int level)
+    {
+        var set = new Dictionary<string, Skills>();
+        AddSkillSet(set);
+        if (!set.TryGetValue(skillID, out Skills? skill))
+            return null;
+        int top = Math.Clamp(level, 1, 9);
+        for (int l = 2; l <= top; l++)
+            SkillManager.ApplyLevel(skillID, skill, l);
+        return skill.freq;
+    }
+
+    /// <summary>
     /// Fills a new record's skill map with the six skills at their starting values. The map keeps
     /// insertion order, which is the order the shop lists them in.
     /// </summary>

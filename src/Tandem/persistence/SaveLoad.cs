@@ -12,6 +12,7 @@ namespace Tandem;
 /// swapped in, the previous file kept as "game.save.bak". A file that cannot be read back is never
 /// overwritten: it is renamed to "game.save.damaged-&lt;UTC time&gt;" and the game goes on from the
 /// backup, or from the record it already holds, and tells the player through <see cref="Notices"/>.
+/// A missing file with a readable backup beside it gets the backup back in its place.
 /// Neither <see cref="Save"/> nor <see cref="Load"/> throws for anything found on disk.
 /// </summary>
 public partial class SaveLoad
@@ -77,21 +78,58 @@ public partial class SaveLoad
     }
 
     /// <summary>
-    /// Replaces <see cref="current"/> with the record in the save file, if there is one. A file that
-    /// cannot be read back is set aside and the backup is tried (and copied into its place);
-    /// failing both, <see cref="current"/> stays.
+    /// Replaces <see cref="current"/> with the record in the save file. A missing file is restored
+    /// from a readable backup. A file that cannot be read back is set aside and the backup is put in
+    /// its place. Failing both, <see cref="current"/> stays.
     /// </summary>
     public static void Load()
     {
         string path = SavePath;
         if (!File.Exists(path))
+        {
+            RestoreMissing(path);
             return;
-        if (TryReadFile(path, out Game? game, out string? problem))
+        }
+        if (TryReadFile(path, out Game? game, out _, out string? problem))
         {
             current = game;
             return;
         }
         RecoverFrom(path, problem);
+    }
+
+    /// <summary>A hook called at each step of a recovery, so tests can stop it there as a kill would.</summary>
+    internal static Action<string>? FaultAt;
+
+    /// <summary>The steps of restoring a missing save file from the backup.</summary>
+    internal static readonly string[] RestoreSteps = ["backup read", "restore written", "restored"];
+
+    /// <summary>The steps of recovering from a damaged save file.</summary>
+    internal static readonly string[] RecoverySteps = ["backup read", "restore written", "damaged set aside", "restored"];
+
+    // Without a save file the next saves would replace a good backup, so the backup goes back in place first.
+    private static void RestoreMissing(string path)
+    {
+        string backup = BackupPath;
+        if (!File.Exists(backup))
+            return;
+        if (!TryReadFile(backup, out Game? restored, out byte[]? bytes, out string? problem))
+        {
+            string? aside = SetAside(backup);
+            string detail = $"{backup}: {problem}";
+            Notices.Add(aside is null
+                ? SaveNoticeTexts.DamagedNotSetAside(detail)
+                : SaveNoticeTexts.MissingWithDamagedBackup(Path.GetFileName(aside), detail));
+            return;
+        }
+        FaultAt?.Invoke("backup read");
+        bool written = WriteRestoreFile(bytes);
+        FaultAt?.Invoke("restore written");
+        if (written)
+            MoveRestoreFileInPlace(path);
+        FaultAt?.Invoke("restored");
+        current = restored;
+        Notices.Add(SaveNoticeTexts.MissingRestoredFromBackup($"{path}: no such file; {backup} restored"));
     }
 
     /// <summary>Starts over: a new record, skill catalogue, language and first-run flags included, saved at once.</summary>
@@ -171,10 +209,11 @@ public partial class SaveLoad
         return root.Length == 0 ? Path.Join(AppContext.BaseDirectory, "data") : Path.Join(root, "Tandem");
     }
 
-    private static bool TryReadFile(string path, [NotNullWhen(true)] out Game? game, [NotNullWhen(false)] out string? problem)
+    private static bool TryReadFile(string path, [NotNullWhen(true)] out Game? game, [NotNullWhen(true)] out byte[]? bytes, [NotNullWhen(false)] out string? problem)
     {
         game = null;
-        byte[] bytes;
+        bytes = null;
+        byte[] read;
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -184,27 +223,36 @@ public partial class SaveLoad
                 problem = $"{length} bytes is too large for a save file";
                 return false;
             }
-            bytes = new byte[length];
-            file.ReadExactly(bytes);
+            read = new byte[length];
+            file.ReadExactly(read);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             problem = $"the file could not be read ({e.Message})";
             return false;
         }
-        return SaveFileReader.TryDecode(bytes, out game, out problem);
+        if (!SaveFileReader.TryDecode(read, out game, out problem))
+            return false;
+        bytes = read;
+        return true;
     }
 
+    /// <summary>
+    /// Sets a damaged save file aside and puts the backup in its place, in an order that a kill at
+    /// any point cannot turn into lost progress: the backup is read and copied to a flushed
+    /// temporary file first, the damaged file is renamed only then, and the copy is renamed into
+    /// place last. Until that rename either the damaged file with the untouched backup or, once the
+    /// damaged file is aside, the untouched backup alone is left, and the next load recovers from it.
+    /// </summary>
     private static void RecoverFrom(string path, string problem)
     {
         string detail = $"{path}: {problem}";
-        string? aside = SetAside(path);
-
         Game? restored = null;
+        byte[]? bytes = null;
         string backup = BackupPath;
         if (File.Exists(backup))
         {
-            if (TryReadFile(backup, out Game? fromBackup, out string? backupProblem))
+            if (TryReadFile(backup, out Game? fromBackup, out bytes, out string? backupProblem))
             {
                 restored = fromBackup;
             }
@@ -214,13 +262,21 @@ public partial class SaveLoad
                 detail += $"; {backup}: {backupProblem}" + (backupAside is null ? "" : $", set aside as {backupAside}");
             }
         }
-        if (restored is not null)
+        FaultAt?.Invoke("backup read");
+        bool written = restored is not null && WriteRestoreFile(bytes!);
+        FaultAt?.Invoke("restore written");
+        string? aside = SetAside(path);
+        FaultAt?.Invoke("damaged set aside");
+        if (written)
         {
-            current = restored;
-            // Put the backup back in place too, so the restored record outlives a quit before the next save.
-            if (!File.Exists(path))
-                TryCopy(backup, path);
+            if (aside is not null)
+                MoveRestoreFileInPlace(path);
+            else
+                TryDelete(TempPath);
         }
+        FaultAt?.Invoke("restored");
+        if (restored is not null)
+            current = restored;
 
         if (s_notSetAside.Count > 0)
             Notices.Add(SaveNoticeTexts.DamagedNotSetAside(detail));
@@ -228,6 +284,37 @@ public partial class SaveLoad
             Notices.Add(SaveNoticeTexts.DamagedRestoredFromBackup(Path.GetFileName(aside!), detail));
         else
             Notices.Add(SaveNoticeTexts.DamagedWithoutBackup(Path.GetFileName(aside!), detail));
+    }
+
+    /// <summary>The backup's bytes into the temporary file, flushed; false when that cannot be done (the record is restored in memory all the same, and the next save writes the file).</summary>
+    private static bool WriteRestoreFile(byte[] bytes)
+    {
+        string temp = TempPath;
+        try
+        {
+            using var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            file.Write(bytes);
+            file.Flush(flushToDisk: true);
+            return true;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    private static void MoveRestoreFileInPlace(string path)
+    {
+        try
+        {
+            // Never over a file: the place was just found empty or emptied by setting the damaged file aside.
+            File.Move(TempPath, path, overwrite: false);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            TryDelete(TempPath);
+        }
     }
 
     /// <summary>
@@ -282,18 +369,6 @@ public partial class SaveLoad
 
     private static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
-
-    private static void TryCopy(string from, string to)
-    {
-        try
-        {
-            File.Copy(from, to, overwrite: false);
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            // The record is restored in memory all the same; the next save writes the file.
-        }
-    }
 
     private static void TryDelete(string path)
     {

@@ -5,8 +5,8 @@ namespace Tandem;
 
 /// <summary>
 /// Desktop controls of the game scene on top of the touch joystick and the arrow/WASD keys: gamepad
-/// sticks steer (right stick red, left stick blue), Escape or Start pauses and resumes, Enter, Space
-/// or the A button taps whichever screen waits for a tap, and losing the window's focus pauses a run.
+/// sticks steer (right stick red, left stick blue), Escape or Start pauses and resumes, and a run pauses
+/// while the window has no focus. The screens and panels answer their keys in <see cref="PanelKeys"/>.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
@@ -45,35 +45,11 @@ public sealed class DesktopControls : Behaviour
         bool pausePressed = input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.Start);
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
             _gameManager.SetPaused();
-        else if (input.FocusLost && !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial)
+        // A state, not an edge: focus lost under a screen, a tutorial, a prompt or a slide pauses as soon as the run goes on.
+        else if (!input.HasFocus && !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial)
             _gameManager.SetPaused();
 
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.A))
-            TapWaitingScreen();
-
         Steer(input);
-    }
-
-    void TapWaitingScreen()
-    {
-        if (InTutorial)
-        {
-            _messageBox!.DisplayNextSentence();
-            return;
-        }
-        if (_gameManager.paused || InPrompt) return;
-        if (Press(_gameManager._instructionBtn)) return;
-        if (Press(_gameManager._clearBtn)) return;
-        Press(_gameManager._gameOverBtn);
-    }
-
-    static bool Press(SceneObject screen)
-    {
-        if (!screen.ActiveInHierarchy) return false;
-        var button = screen.Get<Button>();
-        if (button == null) return false;
-        button.Press();
-        return true;
     }
 
     void Steer(Input input)

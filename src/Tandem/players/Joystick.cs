@@ -60,9 +60,10 @@ public sealed class Joystick : Behaviour
         {
             for (int i = 0; i < input.TouchCount; i++) Handle(input.GetTouch(i));
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not BehaviourException)
         {
             _UIManager.UpdateTest(e.GetType().Name + ": " + e.Message);
+            Engine.ReportCaughtFailure(e, this);
         }
     }
 

@@ -36,6 +36,7 @@ public sealed class Player : Behaviour
     public float thisWidth, thisHeight;
     public float yBound, xBound;
     public float lowerBound, upperBound;
+    bool _keysSteered;
 
     static readonly Color4 Hidden = new(255, 255, 255, 0);
     static readonly Color4 Shown = new(255, 255, 255, 1);
@@ -180,11 +181,15 @@ public sealed class Player : Behaviour
 
     void Steer(Input input, Key up, Key down, Key left, Key right)
     {
-        if (input.IsKeyHeld(up)) MoveCharacter(new Vector2(0, 1));
-        else if (input.IsKeyHeld(down)) MoveCharacter(new Vector2(0, -1));
-        if (input.IsKeyHeld(left)) MoveCharacter(new Vector2(-1, 0));
-        else if (input.IsKeyHeld(right)) MoveCharacter(new Vector2(1, 0));
-        if (!input.IsKeyHeld(left) && !input.IsKeyHeld(right)) ChangeToIdleAnim();
+        bool steering = false;
+        if (input.IsKeyHeld(up)) { MoveCharacter(new Vector2(0, 1)); steering = true; }
+        else if (input.IsKeyHeld(down)) { MoveCharacter(new Vector2(0, -1)); steering = true; }
+        if (input.IsKeyHeld(left)) { MoveCharacter(new Vector2(-1, 0)); steering = true; }
+        else if (input.IsKeyHeld(right)) { MoveCharacter(new Vector2(1, 0)); steering = true; }
+        // Only a pose the keys made is theirs to undo: a finger, the mouse or a stick may be steering
+        // sideways while no key is held.
+        if ((steering || _keysSteered) && !input.IsKeyHeld(left) && !input.IsKeyHeld(right)) ChangeToIdleAnim();
+        _keysSteered = steering;
     }
 
     public void ChangeToIdleAnim() => _anim?.SetBool("MoveHori", false);
@@ -204,6 +209,7 @@ public sealed class Player : Behaviour
     {
         if (_UIManager.HP <= 0 || IsDamaged) return;
         _anim?.SetBool("GetHit", true);
+        GameEvents.BuddyHit(Engine, Transform.Position);
         Engine.Vibrate();
         _soundManager?.StartSound(3);
         var pos = Transform.Position;

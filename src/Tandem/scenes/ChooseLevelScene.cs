@@ -25,12 +25,21 @@ public static class ChooseLevelScene
             var b = MenuKit.Button(e, canvas, SelectLevelManager.LevelButtonName(n), at, MenuArt.LevelIconSize, MenuArt.LevelIcon(),
                 () => sceneMan.TransferToStartGame(level), captioned: false);
             UiKit.Label(e, b.Owner, "Number", new Vector2(0, 22), new Vector2(150, 120), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, Palette.Paper);
+            var corner = MenuArt.LevelIconSize / 2 - new Vector2(20, 20);
+            UiKit.Image(e, b.Owner, LevelBadges.LockName, new Vector2(corner.X, -corner.Y), LevelBadgeArt.Size, LevelBadgeArt.Lock).SetActive(false);
+            UiKit.Image(e, b.Owner, LevelBadges.CheckName, new Vector2(corner.X, corner.Y), LevelBadgeArt.Size, LevelBadgeArt.Check).SetActive(false);
             first ??= b;
         }
         MenuKit.Button(e, canvas, "SurvivalBtn", new Vector2(0, -420), MenuArt.SurvivalIconSize, MenuArt.SurvivalIcon(chinese: false),
             () => sceneMan.TransferToStartGame(LevelTable.Survival), captionSize: 60);
 
+        var hint = UiKit.Caption(e, canvas, "SurvivalHint", new Vector2(0, -420), new Vector2(1100, 80),
+            LevelBadges.SurvivalHintText, 46, new Color4(1, 1, 1, 0.6f));
+        // The caption's own start would pick the same words; the badges decide whether it shows.
+        hint.Owner.Get<LocalizedText>()!.Enabled = false;
+
         e.Create("SelectLevelManager").Add(new SelectLevelManager { Title = heading });
+        e.Create("LevelBadges").Add(new LevelBadges { survivalHint = hint });
         MenuKit.Navigation(e, back, first);
     }
 }

@@ -32,6 +32,9 @@ static class GameReport
         w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));
         w.WriteString("prompt", Shown(ui.MessageWindowText));
         w.WriteString("tutorial", box == null ? "" : Shown(box.messageText));
+        w.WriteStartArray("textsShown");
+        foreach (var text in TextsShown(engine)) w.WriteStringValue(text);
+        w.WriteEndArray();
 
         var sounds = engine.Find("SoundManager(Clone)")?.Get<SoundManager>();
         var (music, effects) = sounds?.TakeStarted() ?? ([], []);
@@ -42,6 +45,22 @@ static class GameReport
         foreach (int fx in effects) w.WriteNumberValue(fx);
         w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    /// <summary>The canvas texts drawn in the last frame, back to front, as the renderer draws them.</summary>
+    public static List<string> TextsShown(Engine engine)
+    {
+        var texts = new List<string>();
+        var order = engine.Ui.DrawOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var o = order[i];
+            if (o.IsRemoved || !o.ActiveInHierarchy) continue;
+            var label = o.Get<TextLabel>();
+            if (label == null || !label.Enabled || label.Text.Length == 0 || label.Color.A <= 0) continue;
+            texts.Add(label.Text);
+        }
+        return texts;
     }
 
     static string Shown(TextLabel? label) =>

@@ -73,13 +73,17 @@ public static class GameScene
             ImageMusicMuted = GameArt.Music(true),
             SquidBG = squid, GolemBg = golem, FalconBg = falcon,
         };
+        // First on the canvas, so it dims the field and not the HUD.
+        var pauseDimmer = UiKit.Image(e, canvasGO, "PauseDimmer", Vector2.Zero, new Vector2(1920, 1080), HudArt.FieldDimmer());
+        pauseDimmer.SetActive(false);
         BuildHud(e, canvasGO, ui);
         UiKit.Button(e, canvasGO, "PauseBtn", new Vector2(-885, 470), new Vector2(100, 100), GameArt.Gear(), gm.SetPaused);
-        BuildPauseMenu(e, canvasGO, gm, sceneMan);
+        var keys = new PanelKeys { _gameManager = gm, _UIManager = ui, pauseDimmer = pauseDimmer };
+        BuildPauseMenu(e, canvasGO, gm, sceneMan, keys);
         gm._instructionBtn = BuildInstruction(e, canvasGO, ui, gm);
         gm._clearBtn = BuildClear(e, canvasGO, ui, gm);
         gm._gameOverBtn = ui._gameOverBtn = BuildGameOver(e, canvasGO, ui, gm);
-        BuildPrompt(e, canvasGO, ui);
+        BuildPrompt(e, canvasGO, ui, keys);
         canvasGO.Add(ui);
 
         // --- tutorial box, on its own layer above the HUD ---
@@ -104,6 +108,8 @@ public static class GameScene
         e.Create("AdsManager").Add(new AdsManager { gameId = "tandem-local", testMode = false });
         e.Create("GameManager").Add(gm);
         e.Create("DesktopControls").Add(new DesktopControls { _joystick = joystick });
+        // After the desktop controls: Escape's pause toggle has had its turn when the panels read the keys.
+        e.Create("PanelKeys").Add(keys);
     }
 
     // --- world pieces ---
@@ -201,7 +207,6 @@ public static class GameScene
         UiKit.Label(e, canvas, "BlueScoreText", new Vector2(-790, 130), new Vector2(170, 60), "0", 44, Palette.BlueLight, TextAlign.MiddleLeft);
         UiKit.Caption(e, canvas, "MultiplierCaption", new Vector2(-815, 50), new Vector2(250, 50), ("Multiplier", "分數加乘", "分數加乘"), 32, Muted);
         ui.multiplerText = UiKit.Label(e, canvas, "MultiplierText", new Vector2(-815, -20), new Vector2(250, 90), "1X", 72, Palette.Gold);
-        ui.scoreText = UiKit.Label(e, canvas, "ScoreText", new Vector2(-815, -180), new Vector2(250, 200), "", 30, Muted);
 
         // Right: time and objective.
         UiKit.Caption(e, canvas, "TimeCaption", new Vector2(815, 480), new Vector2(250, 50), ("Time", "時間", "時間"), 32, Muted);
@@ -223,19 +228,34 @@ public static class GameScene
         ui.HPbarContainer = bar;
         bar.SetActive(false);
 
-        ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(0, -520), new Vector2(1300, 36), "", 22, new Color4(1, 1, 1, 0.45f));
+        // The score line on one line along the bottom edge, where it has room; drawn above the field.
+        UiKit.Image(e, canvas, "ScoreStrip", new Vector2(0, -513), new Vector2(640, 46), HudArt.ScoreStrip());
+        ui.scoreText = UiKit.Label(e, canvas, "ScoreText", new Vector2(0, -513), new Vector2(620, 40), "", 28, Palette.Paper);
+        ui.scoreText.Wrap = false;
+
+        // The diagnostic line: drawn only while the debug overlay is on.
+        ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(0, -470), new Vector2(1300, 36), "", 22, new Color4(1, 1, 1, 0.7f));
+        ui.testText.Visible = ComfortOptions.DebugOverlay;
     }
 
-    static void BuildPauseMenu(Engine e, SceneObject canvas, GameManager gm, SceneMan sceneMan)
+    static void BuildPauseMenu(Engine e, SceneObject canvas, GameManager gm, SceneMan sceneMan, PanelKeys keys)
     {
-        // Sits off the left edge; the slide brings it 420 units in.
-        var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, 40), new Vector2(380, 560), GameArt.Panel(Palette.Gold), raycast: true);
-        UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 210), new Vector2(330, 80), ("Paused", "暫停", "暫停"), 56, Palette.Gold);
-        var music = UiKit.Button(e, menu, "MusicBtn", new Vector2(0, 70), new Vector2(130, 130), GameArt.Music(false), gm.ToggleMusic);
+        // Sits off the left edge; the slide brings it 420 units in, below the hearts, gems and multiplier.
+        var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, -312), new Vector2(380, 450), GameArt.Panel(Palette.Gold), raycast: true);
+        UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 172), new Vector2(330, 70), ("Paused", "暫停", "暫停"), 50, Palette.Gold);
+        var resume = UiKit.Button(e, menu, "ResumeBtn", new Vector2(0, 78), new Vector2(300, 92), GameArt.ButtonFace(Palette.Green), gm.SetPaused);
+        UiKit.Caption(e, resume.Owner, "ResumeBtnText", new Vector2(0, 3), new Vector2(270, 76), ("Resume", "繼續", "繼續"), 40, Palette.Ink);
+        MenuKit.Ring(e, resume, new Vector2(300, 92));
+        var music = UiKit.Button(e, menu, "MusicBtn", new Vector2(-85, -38), new Vector2(96, 96), GameArt.Music(false), gm.ToggleMusic);
         music.Owner.Get<UiImage>()!.PreserveAspect = true;
-        UiKit.Caption(e, menu, "MusicCaption", new Vector2(0, -20), new Vector2(330, 50), ("Music", "音樂", "音樂"), 34, Palette.Paper);
-        var back = UiKit.Button(e, menu, "TitleBtn", new Vector2(0, -170), new Vector2(320, 110), GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToTitle);
-        UiKit.Caption(e, back.Owner, "TitleBtnText", new Vector2(0, 4), new Vector2(290, 90), ("Back to Title", "返回標題", "返去主頁"), 40, Palette.Paper);
+        MenuKit.Ring(e, music, new Vector2(96, 96));
+        UiKit.Caption(e, menu, "MusicCaption", new Vector2(55, -38), new Vector2(170, 50), ("Music", "音樂", "音樂"), 34, Palette.Paper, TextAlign.MiddleLeft);
+        var back = UiKit.Button(e, menu, "TitleBtn", new Vector2(0, -150), new Vector2(300, 92), GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToTitle);
+        UiKit.Caption(e, back.Owner, "TitleBtnText", new Vector2(0, 3), new Vector2(270, 76), ("Back to Title", "返回標題", "返去主頁"), 38, Palette.Paper);
+        MenuKit.Ring(e, back, new Vector2(300, 92));
+        keys.resumeButton = resume;
+        keys.musicButton = music;
+        keys.titleButton = back;
     }
 
     static SceneObject BuildInstruction(Engine e, SceneObject canvas, UIManager ui, GameManager gm)
@@ -243,8 +263,11 @@ public static class GameScene
         var screen = UiKit.Screen(e, canvas, "InstructionBtn", gm.HideInstructionBtn);
         UiKit.Image(e, screen, "InstructionPanel", new Vector2(0, 30), new Vector2(1180, 620), GameArt.Panel(Palette.Gold));
         UiKit.Label(e, screen, "InstructionTitle", new Vector2(0, 260), new Vector2(1060, 100), "", 68, Palette.Gold);
-        UiKit.Label(e, screen, "Instruction", new Vector2(0, 40), new Vector2(1060, 320), "", 54, Palette.Paper);
-        var hint = UiKit.Label(e, screen, "InstructionContinue", new Vector2(0, -200), new Vector2(1060, 70), "(Tap to continue)", 38, Muted);
+        UiKit.Label(e, screen, "Instruction", new Vector2(0, 60), new Vector2(1060, 280), "", 54, Palette.Paper);
+        var controls = UiKit.Label(e, screen, "InstructionControls", new Vector2(0, -130), new Vector2(1060, 56), "", 32, Palette.BlueLight);
+        foreach (var t in ControlsLine.AllTexts()) Glyphs.Register(t);
+        screen.Add(new ControlsLine { label = controls });
+        var hint = UiKit.Label(e, screen, "InstructionContinue", new Vector2(0, -205), new Vector2(1060, 70), "(Tap to continue)", 38, Muted);
         ui.ContinueTextGO = hint.Owner;
         hint.Owner.SetActive(false);
         screen.SetActive(false);
@@ -273,7 +296,7 @@ public static class GameScene
         return screen;
     }
 
-    static void BuildPrompt(Engine e, SceneObject canvas, UIManager ui)
+    static void BuildPrompt(Engine e, SceneObject canvas, UIManager ui, PanelKeys keys)
     {
         var window = UiKit.Image(e, canvas, "MessageWindow", Vector2.Zero, new Vector2(1920, 1080), GameArt.Dimmer(), raycast: true);
         UiKit.Image(e, window, "MessageWindowPanel", new Vector2(0, 0), new Vector2(1080, 520), GameArt.Panel(Palette.Gold));
@@ -282,6 +305,10 @@ public static class GameScene
         ui.YesBtnText = UiKit.Label(e, yes.Owner, "YesBtnText", new Vector2(0, 4), new Vector2(340, 110), "Yes", 52, Palette.Ink);
         var no = UiKit.Button(e, window, "NoBtn", new Vector2(240, -140), new Vector2(380, 130), GameArt.ButtonFace(Palette.Red), () => ui.ClickedMessageWindow(false));
         ui.NoBtnText = UiKit.Label(e, no.Owner, "NoBtnText", new Vector2(0, 4), new Vector2(340, 110), "No", 52, Palette.Paper);
+        MenuKit.Ring(e, yes, new Vector2(380, 130));
+        MenuKit.Ring(e, no, new Vector2(380, 130));
+        keys.yesButton = yes;
+        keys.noButton = no;
         ui.MessageWindow = window;
         window.SetActive(false);
     }

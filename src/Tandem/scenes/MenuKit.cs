@@ -34,10 +34,17 @@ static class MenuKit
             caption.Add(new TextLabel { FontSize = captionSize, Color = Palette.Paper });
             caption.Add(new PictureCaption());
         }
+        Ring(e, button, size);
+        return button;
+    }
+
+    /// <summary>Gives a button of the given size its hidden gold focus ring.</summary>
+    public static SceneObject Ring(Engine e, Button button, Vector2 size)
+    {
         var ring = UiKit.Image(e, button.Owner, MenuNavigation.RingName, Vector2.Zero,
             size + new Vector2(2 * MenuArt.FocusPadding), MenuArt.FocusRing(size));
         ring.SetActive(false);
-        return button;
+        return ring;
     }
 
     /// <summary>"BackBtn": back to the title screen, English picture until the scene's start swaps it.</summary>

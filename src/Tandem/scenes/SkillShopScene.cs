@@ -59,6 +59,7 @@ public static class SkillShopScene
         nav.panelFirstButton = screenButton;
         nav.panelBackButton = screenButton;
         shopGO.Add(new SkillPageKeys { shop = shop, navigation = nav, messageBox = box });
+        shopGO.Add(new PriceTint());
     }
 
     static void Page(Engine e, SceneObject canvas, bool atk)

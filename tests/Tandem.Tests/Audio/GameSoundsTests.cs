@@ -23,16 +23,17 @@ public class GameSoundsTests
     public void Every_music_and_sound_number_has_a_clip_and_only_the_two_loops_loop()
     {
         Assert.Equal(4, GameSounds.Music().Length);
-        Assert.Equal(8, GameSounds.Effects().Length);
+        // The game's eight numbers and the level choice's "no" after them.
+        Assert.Equal(9, GameSounds.Effects().Length);
         Assert.Equal([true, false, true, false], Enumerable.Range(0, 4).Select(GameSounds.MusicLoops));
         Assert.False(GameSounds.MusicLoops(4));
         Assert.All(AllClips(), c => Assert.Contains(c.clip.SampleRate, new[] { 22050, 44100 }));
     }
 
     [Theory]
-    [InlineData(true, 0, 16.0, 24.0)]
+    [InlineData(true, 0, 40.0, 60.0)]
     [InlineData(true, 1, 2.5, 3.5)]
-    [InlineData(true, 2, 14.0, 18.0)]
+    [InlineData(true, 2, 30.0, 40.0)]
     [InlineData(true, 3, 4.0, 5.0)]
     [InlineData(false, 0, 0.05, 0.4)]
     [InlineData(false, 1, 0.1, 0.8)]
@@ -91,10 +92,10 @@ public class GameSoundsTests
         // The sound manager reads "muted" from music source 0, so its base volume must be above 0.
         Assert.InRange(GameSounds.MusicVolume(0), 0.05f, 1f);
         for (int n = 1; n < 4; n++) Assert.InRange(GameSounds.MusicVolume(n), 0.05f, 1f);
-        for (int n = 0; n < 8; n++)
+        for (int n = 0; n < 9; n++)
             if (n != 6) Assert.InRange(GameSounds.EffectVolume(n), 0.05f, 1f);
         Assert.Equal(0f, GameSounds.MusicVolume(-1));
-        Assert.Equal(0f, GameSounds.EffectVolume(8));
+        Assert.Equal(0f, GameSounds.EffectVolume(9));
     }
 
     [Fact]
@@ -107,5 +108,28 @@ public class GameSoundsTests
         var cached = GameSounds.Music().Concat(GameSounds.Effects()).ToArray();
         for (int i = 0; i < cached.Length; i++)
             Assert.True(cached[i].Samples.AsSpan().SequenceEqual(again[i].Samples), cached[i].Name);
+    }
+
+    [Fact]
+    public void The_gem_chime_has_mostly_sounded_when_the_next_gem_restarts_it_an_eighth_of_a_second_later()
+    {
+        var chime = GameSounds.Effects()[1];
+        int cut = chime.SampleRate / 8;
+        double head = 0, all = 0;
+        for (int i = 0; i < chime.Samples.Length; i++)
+        {
+            double e = chime.Samples[i] * (double)chime.Samples[i];
+            all += e;
+            if (i < cut) head += e;
+        }
+        Assert.True(head / all >= 0.75, $"{head / all:P0} before the cut");
+    }
+
+    [Fact]
+    public void The_loops_have_room_to_breathe_before_they_repeat()
+    {
+        Assert.True(GameSounds.LevelBars >= 32);
+        Assert.True(GameSounds.BossBars >= 24);
+        Assert.True(GameSounds.Music()[2].Length >= 30f);
     }
 }

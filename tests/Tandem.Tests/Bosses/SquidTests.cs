@@ -194,6 +194,55 @@ public class SquidTests
     }
 
     [Fact]
+    public void A_dash_winds_up_for_30_frames_then_sweeps_its_30_steps_on_30_frames_in_a_row()
+    {
+        var (w, squid) = BossArena.SquidRun(seed: 10);
+        using var _ = w;
+        w.Park();
+        w.Until(() => squid._isDashing, 60 * 8, "the dash");
+        w.Until(() => squid._anim!.GetBool("tran"), 5, "the wind-up");
+        long windUp = w.Engine.Clock.FrameCount;
+        var steps = new List<long>();
+        var last = squid.Owner.Position;
+        while (!squid._anim!.GetBool("stop"))
+        {
+            w.Frames(1);
+            if (squid.Owner.Position != last) steps.Add(w.Engine.Clock.FrameCount);
+            last = squid.Owner.Position;
+            Assert.True(w.Engine.Clock.FrameCount < windUp + 200, "the sweep never ended");
+        }
+        Assert.Equal(30, steps.Count);
+        Assert.Equal(windUp + 30, steps[0]);          // 0.5 s at boss level 1
+        Assert.Equal(steps[0] + 29, steps[^1]);       // 1/60 s apart: one step a frame, 0.5 s in all
+    }
+
+    [Fact]
+    public void A_tentacle_cycle_of_29_ticks_lasts_174_frames()
+    {
+        var (w, squid) = BossArena.SquidRun(seed: 6);
+        using var _ = w;
+        w.Park();
+        StopDashes(squid);
+        squid._SpawnTime -= 20;
+        squid.currentHP = 0.3f * squid.MaxHP;
+        w.Until(() => squid._rotating == 2, 200, "the tentacle phase");
+        var anim = squid.tentacle!.Owner.Get<AnimationController>()!;
+        // The frames on which the arm starts to grow, cycle after cycle.
+        var grows = new List<long>();
+        int last = anim.GetInteger("extend_phase");
+        while (grows.Count < 4)
+        {
+            w.Frames(1);
+            int p = anim.GetInteger("extend_phase");
+            if (p == 2 && last != 2) grows.Add(w.Engine.Clock.FrameCount);
+            last = p;
+            Assert.True(w.Engine.Clock.Time < 20 + squid._SpawnTime + 30, "the cycle stalled");
+        }
+        for (int i = 1; i < grows.Count; i++)
+            Assert.Equal(174, grows[i] - grows[i - 1]);
+    }
+
+    [Fact]
     public void The_sweeping_tentacle_hurts_a_character_near_its_tip_and_a_laser_on_it_hurts_the_Squid()
     {
         var (w, squid) = BossArena.SquidRun(seed: 11);

@@ -89,6 +89,73 @@ public class GameFlowTests
         Assert.Equal(0, w.Engine.Clock.Speed);
     }
 
+    [Theory]
+    [InlineData("instruction screen")]
+    [InlineData("tutorial")]
+    [InlineData("prompt")]
+    [InlineData("closing slide")]
+    public void A_run_never_goes_on_unpaused_while_the_window_has_no_focus(string during)
+    {
+        using var w = new GameWorld(level: during == "prompt" ? 9999 : 1, tutorialsSeen: during != "tutorial");
+        w.Frames(1);
+        float closedX = w.GM._menuRTrans.Transform.LocalPosition.X;
+        switch (during)
+        {
+            case "instruction screen":
+                w.Until(() => w.UI.ContinueTextGO.ActiveInHierarchy, 300, "the continue hint");
+                w.Input.SetFocus(false);
+                w.Frames(5);
+                Assert.False(w.GM.paused);
+                w.Tap(960, 540);
+                break;
+            case "tutorial":
+                w.StartRun();
+                w.Until(() => w.Box.isTutorial, 120, "the first tutorial");
+                w.Input.SetFocus(false);
+                w.Frames(5);
+                for (int i = 0; i < 50 && w.Box.isTutorial; i++)
+                {
+                    w.Frames(60);
+                    w.Box.DisplayNextSentence();
+                }
+                Assert.False(w.Box.isTutorial);
+                break;
+            case "prompt":
+                w.StartRun();
+                w.StopSpawning();
+                for (int i = 0; i < 3; i++)
+                {
+                    w.Until(() => !w.A.IsDamaged, 400, "the end of the invulnerability");
+                    w.A.TakeDamage(System.Numerics.Vector2.Zero);
+                }
+                Assert.True(w.Shown("MessageWindow"));
+                w.Input.SetFocus(false);
+                w.Frames(5);
+                w.TapCanvas(-240, -140);        // Yes: the last life, and the run goes on
+                Assert.False(w.Shown("MessageWindow"));
+                break;
+            case "closing slide":
+                w.StartRun();
+                w.Press(Key.Escape);
+                w.Frames(20);
+                w.Press(Key.Escape);            // resumes; the menu slides shut for 14 frames
+                Assert.False(w.GM.paused);
+                w.Input.SetFocus(false);
+                break;
+        }
+
+        w.Frames(30);
+        Assert.False(w.GM.gameOver);
+        Assert.True(w.GM.paused, $"unpaused without the focus after the {during}");
+        Assert.Equal(0, w.Engine.Clock.Speed);
+        Assert.True(w.GM._menuRTrans.Transform.LocalPosition.X > closedX + 400, "the pause menu shows");
+
+        // Getting the focus back resumes nothing by itself.
+        w.Input.SetFocus(true);
+        w.Frames(30);
+        Assert.True(w.GM.paused);
+    }
+
     [Fact]
     public void Level_1_clears_on_the_frame_after_the_clock_reaches_30_and_pays_the_first_clear_bonus()
     {

@@ -101,6 +101,32 @@ public class JoystickTests
         w.Frames(1);
         Assert.Equal(before, w.A.Owner.Position);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failing_touch_step_shows_its_diagnostic_line_and_is_counted_by_the_engine(bool strict)
+    {
+        using var w = new GameWorld(level: 1);
+        w.StartRun();
+        w.Engine.Strict = strict;
+        w.Input.SetFinger(3, true, new Vector2(1500, 500));
+        w.Frames(1);
+        w.Stick.playerAclass = null;         // as if red had gone while the finger still steers
+        w.Input.SetFinger(3, true, new Vector2(1600, 500));
+        int before = w.Engine.ExceptionCount;
+        var err = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            if (strict) Assert.Throws<Tandem.Platform.BehaviourException>(() => w.Frames(1));
+            else w.Frames(3);
+        }
+        finally { Console.SetError(err); }
+        Assert.Equal(strict ? 1 : 3, w.Engine.ExceptionCount - before);
+        Assert.Contains("NullReferenceException", w.Engine.ExceptionMessages[^1]);
+        // The spawner rewrites the line later in a frame that goes on; a strict frame stops at the failure.
+        if (strict) Assert.Contains("NullReferenceException", w.UI.testText.Text);
+    }
 }
 
 [Collection("SaveState")]

@@ -76,6 +76,79 @@ public class PlayerTests
         Assert.Equal(-5.74f, b.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData("finger")]
+    [InlineData("mouse")]
+    [InlineData("stick")]
+    [InlineData("keys")]
+    public void Steering_sideways_shows_the_sideways_pose_until_the_steering_stops(string how)
+    {
+        using var w = new GameWorld(level: 1);
+        w.StartRun();
+        var anim = w.A._anim!;
+        int finger = how == "mouse" ? 0 : 3;
+        void Steer(bool on)
+        {
+            switch (how)
+            {
+                case "stick": w.Input.SetStick(Tandem.Platform.Stick.Right, on ? new Vector2(1, 0.2f) : Vector2.Zero); break;
+                case "keys": w.Input.SetKey(Tandem.Platform.Key.Right, on); break;
+                default: w.Input.SetFinger(finger, on, new Vector2(1500, 500)); break;
+            }
+        }
+        Steer(true);
+        w.Frames(1);
+        if (how is "finger" or "mouse") w.Input.SetFinger(finger, true, new Vector2(1600, 510));
+        w.Frames(10);
+        Assert.True(anim.GetBool("MoveHori"), "sideways");
+        Steer(false);
+        w.Frames(2);
+        Assert.False(anim.GetBool("MoveHori"), "idle again");
+    }
+
+    [Theory]
+    [InlineData(1, 4.54f, -4.54f)]
+    [InlineData(5, 3.79f, -3.79f)]
+    [InlineData(9999, 4.54f, -3.94f)]
+    public void A_stored_play_area_does_not_reach_the_characters_bounds(int level, float top, float bottom)
+    {
+        using var w = new GameWorld(level: level, record: g => { g.xEdge = 20f; g.yEdge = 1f; });
+        w.StartRun();
+        foreach (var p in new[] { w.A, w.B })
+        {
+            Assert.Equal(5.74f, p.xBound, 4);
+            Assert.Equal(4.54f, p.yBound, 4);
+            Assert.Equal(new Vector3(5.74f, top, 0), p.BoundPosition(new Vector3(50, 50, 0)));
+            Assert.Equal(new Vector3(-5.74f, bottom, 0), p.BoundPosition(new Vector3(-50, -50, 0)));
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_hand_edited_bomb_interval_does_not_flood_the_arena(float stored)
+    {
+        using var w = new GameWorld(level: 3, record: g =>
+        {
+            g.ActiveAtk = "Bomb";
+            g.SkillSet["Bomb"].freq = stored;
+        });
+        w.StartRun();
+        Assert.Equal(1f, w.A._bombCDTime);
+        int most = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            w.Frames(1);
+            int bombs = 0;
+            foreach (var o in w.Engine.Objects)
+                if (o.Get<SkillObj>() is { SkillID: "Bomb" } && !o.IsRemoved) bombs++;
+            most = Math.Max(most, bombs);
+        }
+        Assert.InRange(most, 1, 3);
+    }
+
     static void HitUntilOver(GameWorld w, int hits)
     {
         for (int i = 0; i < hits; i++)

@@ -27,6 +27,55 @@ public sealed class LevelChoiceTests : SaveStateTestBase
         if (survival) Assert.True(w.Part<Button>("SurvivalBtn").Interactable);
     }
 
+    [Theory]
+    [InlineData(0, "ENG", "Clear level 2 to open survival mode")]
+    [InlineData(1, "CHI", "完成第2關即可開啟生存模式")]
+    [InlineData(1, "CAN", "過咗第2關就可以玩生存模式")]
+    [InlineData(2, "ENG", null)]
+    [InlineData(9, "CAN", null)]
+    public void Locked_levels_show_a_lock_cleared_ones_a_check_and_a_hint_tells_how_to_open_survival(int highest, string lang, string? hint)
+    {
+        SaveLoad.current.HighestLevel = highest;
+        SaveLoad.current.lang = lang;
+        SaveLoad.current.selectedLanguage = true;
+        var w = new MenuWorld(Folder, ChooseLevelScene.Name);
+        for (int n = 1; n <= 9; n++)
+        {
+            var button = w.Object(Level(n));
+            Assert.Equal(!w.Part<Button>(Level(n)).Interactable, button.FindChild(LevelBadges.LockName)!.ActiveInHierarchy);
+            Assert.Equal(n <= highest, button.FindChild(LevelBadges.CheckName)!.ActiveInHierarchy);
+        }
+        Assert.Equal(hint != null, w.Shown("SurvivalHint"));
+        Assert.NotEqual(hint != null, w.Shown("SurvivalBtn"));
+        if (hint != null) Assert.Equal(hint, w.Part<TextLabel>("SurvivalHint").Text);
+    }
+
+    [Fact]
+    public void A_press_on_a_locked_level_shakes_it_says_no_and_then_puts_it_back()
+    {
+        SaveLoad.current.HighestLevel = 1;
+        var w = new MenuWorld(Folder, ChooseLevelScene.Name);
+        var badges = w.Part<LevelBadges>("LevelBadges");
+        var home = w.Object(Level(5)).Transform.LocalPosition;
+        int before = w.Sound._soundFX[GameSounds.DeniedSound].PlayCount;
+
+        var (min, max) = w.Part<LayoutRect>(Level(5)).CanvasRect;
+        var at = (min + max) / 2 + new System.Numerics.Vector2(960, 540);
+        w.Engine.Input.SetFinger(0, true, at);
+        w.Frames(4);
+        Assert.NotEqual(home, w.Object(Level(5)).Transform.LocalPosition);
+        w.Engine.Input.SetFinger(0, false, default);
+        w.Frames(40);
+        Assert.Equal(home, w.Object(Level(5)).Transform.LocalPosition);
+        Assert.Equal(1, badges.Refusals);
+        Assert.Equal(before + 1, w.Sound._soundFX[GameSounds.DeniedSound].PlayCount);
+        Assert.Equal(ChooseLevelScene.Name, w.Scene);
+
+        // An open level does not refuse.
+        w.Tap(Level(2));
+        Assert.Equal(1, badges.Refusals);
+    }
+
     [Fact]
     public void A_locked_level_takes_no_tap_and_an_open_one_stores_its_number_in_the_file_before_the_game_loads()
     {

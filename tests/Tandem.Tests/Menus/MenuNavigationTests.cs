@@ -65,8 +65,11 @@ public sealed class MenuNavigationTests : SaveStateTestBase
     {
         var w = new MenuWorld(Folder);
         Assert.True(w.Shown("LanguagePanel"));
-        w.Press("Down");
+        // The panel shows its ring on its first choice at once; the arrows move it.
         Assert.Equal("EngBtn", FocusOf(w));
+        Assert.Equal(["EngBtn"], Rings(w));
+        w.Press("Down");
+        Assert.Equal("ChiBtn", FocusOf(w));
         foreach (var _ in Enumerable.Range(0, 4)) w.Press("Down");
         Assert.Equal("CanBtn", FocusOf(w));
         w.Press("Enter");

@@ -36,6 +36,26 @@ public sealed class SceneFlowTests : SaveStateTestBase
         Assert.Equal(beeps + 1, manager._soundFX[5].PlayCount);
     }
 
+    [Theory]
+    [InlineData(TitleScene.Name)]
+    [InlineData(ChooseLevelScene.Name)]
+    [InlineData(HighScoreScene.Name)]
+    [InlineData(SkillShopScene.Name)]
+    [InlineData(GameScene.Name)]
+    public void A_stored_play_area_never_survives_a_scene_start(string scene)
+    {
+        SaveLoad.current.xEdge = 9f;
+        SaveLoad.current.yEdge = 2f;
+        Assert.True(SaveLoad.Save());
+
+        var w = new MenuWorld(Folder, scene, realGame: true);
+        w.Frames(2);
+
+        Assert.Equal((6.2f, 5f), (SaveLoad.current.xEdge, SaveLoad.current.yEdge));
+        var stored = MenuWorld.ReadSaveFile(Folder);
+        Assert.Equal((6.2f, 5f), (stored.xEdge, stored.yEdge));
+    }
+
     [Fact]
     public void Changes_never_saved_are_dropped_at_the_next_scene_and_the_file_is_rewritten()
     {

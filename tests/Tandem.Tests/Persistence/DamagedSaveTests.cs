@@ -174,6 +174,23 @@ public sealed partial class DamagedSaveTests : SaveStateTestBase
         Records.Equal(InMemory, SaveLoad.current);
     }
 
+    [Theory]
+    [InlineData(10_000_000)]
+    [InlineData(2_147_483_591)]
+    public void A_collection_claiming_more_items_than_the_file_holds_is_refused_before_anything_is_made_for_it(int pairs)
+    {
+        byte[] bad = DamagedFiles.HugeSkillMap(pairs);
+        Assert.InRange(bad.Length, 100, 500);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool read = SaveFileReader.TryDecode(bad, out _, out string? problem);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(read);
+        Assert.InRange(allocated, 0, 4 * 1024 * 1024);
+        Assert.Contains(pairs.ToString(System.Globalization.CultureInfo.InvariantCulture), problem);
+    }
+
     [Fact]
     public void Every_prefix_and_every_flipped_byte_decodes_without_an_exception()
     {

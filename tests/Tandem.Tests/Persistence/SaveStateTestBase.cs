@@ -54,6 +54,7 @@ public abstract class SaveStateTestBase : IDisposable
         SaveLoad.Notices.Clear();
         SaveLoad.Notices.Echo = _previousEcho;
         SaveLoad.ForgetFilesInTheWay();
+        SaveLoad.FaultAt = null;
         DeleteTree(Folder);
         GC.SuppressFinalize(this);
     }

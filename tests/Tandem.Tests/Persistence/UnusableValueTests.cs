@@ -104,6 +104,39 @@ public sealed class UnusableValueTests : SaveStateTestBase
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
 
+    // skill, stored level, stored interval → the catalogue's interval for that skill and level
+    [Theory]
+    [InlineData("Laser", 1, 0f, 0.5f)]
+    [InlineData("Laser", 9, -0.5f, 0.4f)]
+    [InlineData("Bomb", 4, float.NaN, 0.85f)]
+    [InlineData("Bomb", 9, float.PositiveInfinity, 0.7f)]
+    [InlineData("SwordAura", 5, float.NegativeInfinity, 1.5f)]
+    [InlineData("Heart", 1, 0f, 60f)]
+    [InlineData("Heart", 9, float.NaN, 32f)]
+    [InlineData("Heart", 42, -1f, 32f)]          // a level beyond the shop's reads as its top one
+    [InlineData("SlowAura", 9, 0f, 0.6f)]
+    [InlineData("RotateShield", 3, float.NaN, 0f)] // its interval means nothing in play; 0 is its own value
+    public void An_unusable_stored_interval_is_read_as_the_catalogue_value_for_the_skill_and_level(string skill, int level, float stored, float expected)
+    {
+        object legacy = LegacyLibrary.Phone.From(new SaveLoad.Game());
+        object record = ((System.Collections.IDictionary)LegacyLibrary.Get(legacy, "SkillSet")!)[skill]!;
+        LegacyLibrary.Set(record, "freq", stored);
+        LegacyLibrary.Set(record, "skillLv", level);
+        LegacyLibrary.Set(record, "damage", 12.5f);
+        File.WriteAllBytes(SavePath, LegacyLibrary.Serialize(legacy));
+
+        SaveLoad.Load();
+
+        Assert.Empty(SetAsideFiles());
+        Assert.Empty(TakeNotices());
+        SaveLoad.Skills read = SaveLoad.current.SkillSet[skill];
+        Assert.Equal(expected, read.freq);
+        Assert.Equal((12.5f, level), (read.damage, read.skillLv));
+        var fresh = new SaveLoad.Game();
+        foreach ((string id, SaveLoad.Skills other) in SaveLoad.current.SkillSet)
+            if (id != skill) Assert.Equal(fresh.SkillSet[id].freq, other.freq);
+    }
+
     [Theory]
     [MemberData(nameof(CaseNames))]
     public void A_stored_value_the_game_cannot_use_loads_without_harm_and_saves_again(string name)

@@ -8,6 +8,7 @@ sealed class TestWorld
 {
     public Engine Engine { get; }
     public HeadlessHost Host { get; }
+    public Input Input => Engine.Input;
 
     public TestWorld(int seed = 1)
     {

@@ -45,6 +45,12 @@ public class InputAndUiTests
     [InlineData("1 key Nope down", "no key")]
     [InlineData("1 down 0 x 1", "not a number")]
     [InlineData("0 up 0", "frames start at 1")]
+    [InlineData("99999999999999999999 up 0", "line 1: the frame number \"99999999999999999999\" is too large")]
+    [InlineData("2147483648 up 0", "is too large")]
+    [InlineData("2 up 0\n+9223372036854775807 up 0", "line 2: the frame number \"+9223372036854775807\" is too large")]
+    [InlineData("2147483640 up 0\n+8 up 0", "line 2: the frame number \"+8\" is too large")]
+    [InlineData("-3 up 0", "line 1: \"-3\" is not a frame number")]
+    [InlineData("+ up 0", "not a frame number")]
     public void Bad_scripts_say_which_line_is_wrong(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
@@ -76,6 +82,83 @@ public class InputAndUiTests
         w.Host.Script = InputScript.Parse(script);
         w.Frames(10);
         Assert.Equal(expected, presses.Count);
+    }
+
+    // The button follows the pointer, as the shop's page tab does: released over it, far from where it began.
+    [Theory]
+    [InlineData(300, 0)]
+    [InlineData(20, 1)]
+    public void A_press_dragged_away_with_its_button_under_it_is_not_a_click(float travel, int expected)
+    {
+        var w = new TestWorld();
+        var canvas = w.Engine.Create("Canvas");
+        canvas.Add(new CanvasLayer());
+        var (o, presses) = MakeButton(w.Engine, canvas, "Btn", Vector2.Zero);
+        w.Input.SetFinger(0, true, new Vector2(960, 540));
+        w.Frames(2);
+        for (int i = 1; i <= 10; i++)
+        {
+            o.Transform.LocalPosition = new Vector3(travel * i / 10, 0, 0);
+            w.Input.SetFinger(0, true, new Vector2(960 + travel * i / 10, 540));
+            w.Frames(1);
+        }
+        w.Input.SetFinger(0, false, default);
+        w.Frames(2);
+        Assert.Equal(expected, presses.Count);
+    }
+
+    [Fact]
+    public void The_mouse_hovering_over_a_button_marks_it_and_leaving_or_locking_it_clears_the_mark()
+    {
+        var w = new TestWorld();
+        var canvas = w.Engine.Create("Canvas");
+        canvas.Add(new CanvasLayer());
+        var (o, _) = MakeButton(w.Engine, canvas, "Btn", Vector2.Zero);
+        var b = o.Get<Button>()!;
+        w.Input.SetHover(new Vector2(970, 550));
+        w.Frames(1);
+        Assert.True(b.IsHovered);
+        Assert.Same(b, w.Engine.Ui.HoveredButton);
+        w.Input.SetHover(new Vector2(1500, 550));
+        w.Frames(1);
+        Assert.False(b.IsHovered);
+        w.Input.SetHover(new Vector2(970, 550));
+        b.Interactable = false;
+        w.Frames(1);
+        Assert.False(b.IsHovered);
+        w.Input.SetHover(null);
+        b.Interactable = true;
+        w.Frames(1);
+        Assert.Null(w.Engine.Ui.HoveredButton);
+    }
+
+    [Theory]
+    [InlineData("key", InputDevice.Keyboard)]
+    [InlineData("pad", InputDevice.Gamepad)]
+    [InlineData("stick", InputDevice.Gamepad)]
+    [InlineData("mouse", InputDevice.Pointer)]
+    public void The_last_device_used_is_the_one_last_pressed_or_pushed(string what, InputDevice expected)
+    {
+        var w = new TestWorld();
+        w.Input.SetFinger(0, true, new Vector2(100, 100));
+        w.Frames(1);
+        w.Input.SetFinger(0, false, default);
+        w.Input.SetButton(GamepadButton.A, true);
+        w.Frames(1);
+        w.Input.SetButton(GamepadButton.A, false);
+        w.Input.SetKey(Key.W, true);
+        w.Frames(1);
+        w.Input.SetKey(Key.W, false);
+        w.Frames(1);
+        switch (what)
+        {
+            case "pad": w.Input.SetButton(GamepadButton.Start, true); break;
+            case "stick": w.Input.SetStick(Stick.Left, new Vector2(0.9f, 0)); break;
+            case "mouse": w.Input.SetFinger(0, true, new Vector2(300, 300)); break;
+            default: w.Input.SetKey(Key.Enter, true); break;
+        }
+        w.Frames(1);
+        Assert.Equal(expected, w.Input.LastDevice);
     }
 
     [Fact]

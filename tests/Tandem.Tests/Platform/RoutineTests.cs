@@ -137,6 +137,56 @@ public class RoutineTests
         Assert.Equal(frames, marks[1] - marks[0]);
     }
 
+    static IEnumerator Failing()
+    {
+        throw new InvalidOperationException("inner boom");
+#pragma warning disable CS0162 // an iterator needs a yield to be one
+        yield break;
+#pragma warning restore CS0162
+    }
+
+    static IEnumerator Starter(Probe p, bool waitFirst)
+    {
+        if (waitFirst) yield return null;
+        p.Run(Failing());
+        yield return null;
+        p.Log.Add("starter went on");
+    }
+
+    // started at once from the test, or from the routine runner's own step a frame later
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_routine_failing_inside_another_routine_is_counted_and_reported_once(bool strict, bool waitFirst)
+    {
+        var w = new TestWorld();
+        w.Engine.Strict = strict;
+        var p = w.Engine.Create("P").Add(new Probe());
+        w.Frames(1);
+        var err = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            if (strict)
+            {
+                var e = Assert.Throws<BehaviourException>(() => { p.Run(Starter(p, waitFirst)); w.Frames(2); });
+                Assert.IsType<InvalidOperationException>(e.InnerException);
+            }
+            else
+            {
+                p.Run(Starter(p, waitFirst));
+                w.Frames(3);
+                Assert.Equal(1, p.Count("starter went on"));
+            }
+        }
+        finally { Console.SetError(err); }
+        Assert.Equal(1, w.Engine.ExceptionCount);
+        Assert.Single(w.Engine.ExceptionMessages);
+        Assert.Contains("inner boom", w.Engine.ExceptionMessages[0]);
+    }
+
     [Fact]
     public void A_timed_removal_happens_on_the_frame_its_delay_is_reached()
     {

@@ -60,6 +60,25 @@ public sealed class SkillPageSwipeTests : SaveStateTestBase
         Assert.False(Tab(s, "DefSwitchBtn").moveAllowed);
     }
 
+    // The tab follows the finger, so a drag let go in the right part lands on the tab: still only the swipe
+    // decides (a slow drag goes back out, a quick one in), where the tab's press used to slide it in.
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(11, true)]
+    public void A_drag_let_go_on_the_tab_itself_is_decided_by_the_swipe_alone(int heldFrames, bool slidIn)
+    {
+        var s = Open();
+        var start = s.Pixel("DefSwitchBtn");
+        s.Finger(true, start);
+        var end = new Vector2(1500, start.Y);
+        s.Finger(true, end);
+        s.W.Frames(heldFrames - 2);
+        Assert.Equal(end, s.Pixel("DefSwitchBtn"));
+        s.Finger(false, end);
+        s.Settle();
+        Assert.Equal(slidIn ? 0 : Parked, s.PageX("DefSkillPage"), 3);
+    }
+
     [Theory]
     [InlineData(1000, 540)]          // left of 60 %
     [InlineData(1855, OffTabY)]      // right, but not on the tab

@@ -183,6 +183,21 @@ public sealed class SkillShopTests : SaveStateTestBase
         Assert.Equal(1, s.W.Engine.Clock.Speed);
     }
 
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("pad:A")]
+    public void The_not_enough_gems_message_closes_with_one_key_or_pad_press(string press)
+    {
+        var s = Open(g => g.RedGold = 0);
+        s.W.Frames(2);
+        s.Tap("Laser", "LevelUpBtn");
+        Assert.True(s.Box.isTutorial);
+        s.W.Frames(30);
+        s.W.Press(press);
+        Assert.False(s.Box.isTutorial);
+        Assert.Equal(1, s.W.Engine.Clock.Speed);
+    }
+
     [Fact]
     public void The_exact_price_buys_the_level_and_leaves_no_gems()
     {

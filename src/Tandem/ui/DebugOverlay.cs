@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>
+/// The debug overlay, F3: frames per second and the engine's frame cost in the top corner, and the
+/// scene's diagnostic line ("TestText", written by the game as always) shown only while it is on.
+/// </summary>
+public sealed class DebugOverlay : Presenter
+{
+    /// <summary>Name of the label that holds the game's diagnostic line.</summary>
+    public const string DiagnosticLabel = "TestText";
+
+    static readonly Picture Backing =
+        new Picture("debug_backing").RoundedRect(new Vector2(-150, -24), new Vector2(150, 24), 14, new Color4(0, 0, 0, 0.6f));
+
+    readonly TextLabel line = new() { FontSize = 26, Color = new Color4(0.6f, 1f, 0.7f, 1f), Font = Languages.EnglishFont };
+    TextLabel? diagnostic;
+    string? diagnosticScene;
+    double windowStart;
+    int windowFrames;
+    double windowCost;
+
+    public bool Showing => ComfortOptions.DebugOverlay;
+
+    /// <summary>The overlay's own line as last written ("60 FPS  |  0.42 ms").</summary>
+    public string Line => line.Text;
+
+    public override void Tick(Engine engine, float realDelta)
+    {
+        if (engine.Input.WasKeyPressed(Key.F3)) ComfortOptions.DebugOverlay = !ComfortOptions.DebugOverlay;
+
+        // Looked up again only after a scene change; most scenes have none.
+        if (diagnosticScene != engine.ActiveScene || (diagnostic != null && diagnostic.Owner.IsRemoved))
+        {
+            diagnosticScene = engine.ActiveScene;
+            diagnostic = engine.FindIncludingInactive(DiagnosticLabel)?.Get<TextLabel>();
+        }
+        if (diagnostic != null && diagnostic.Visible != Showing) diagnostic.Visible = Showing;
+
+        windowFrames++;
+        windowCost += engine.FrameCostMicroseconds;
+        double now = engine.Clock.RealTime;
+        double span = now - windowStart;
+        if (span < 0.5 && line.Text.Length > 0) return;
+        // Twice a second is often enough to read, and keeps the text from changing every frame.
+        double fps = span > 0 ? windowFrames / span : 0;
+        double ms = windowFrames > 0 ? windowCost / windowFrames / 1000 : 0;
+        line.Text = string.Create(CultureInfo.InvariantCulture, $"{fps:0} FPS  |  {ms:0.00} ms");
+        windowStart = now;
+        windowFrames = 0;
+        windowCost = 0;
+    }
+
+    public override void DrawOverCanvas(IPainter painter)
+    {
+        if (!Showing) return;
+        // The arena's top-left corner: clear of the HUD columns and of the boss bar in the middle.
+        var at = new Vector2(-512, 510);
+        painter.Picture(Backing, Matrix3x2.CreateTranslation(at), Color4.White);
+        painter.Text(line, at);
+    }
+}
