@@ -13,6 +13,7 @@ public class ResizeWindowTests
 {
     static readonly (int r, int g, int b) MenuBackground = (27, 31, 42);
     static readonly (int r, int g, int b) Gold = (0xFF, 0xC9, 0x4A);
+    static readonly (int r, int g, int b) Paper = (0xF4, 0xEF, 0xE6);
 
     [Theory]
     [InlineData("", "")]
@@ -30,15 +31,17 @@ public class ResizeWindowTests
         foreach (var (x, y) in new[] { (4, 4), (1915, 4), (4, 1075), (1915, 1075) })
             Assert.True(GameWindow.CountNear(big.image, x - 3, y - 3, x + 3, y + 3, MenuBackground, 12) == 36, $"{mode}: corner {x},{y}");
         // The gold heading sits where the small window's does, scaled by 1.5.
-        var (sx, sy, sn) = Centroid(small.image, Gold, 0, 0, 1280, 140);
-        var (bx, by, bn) = Centroid(big.image, Gold, 0, 0, 1920, 210);
+        var (sx, sy, sn) = Centroid(small.image, Gold, 400, 20, 900, 115);
+        var (bx, by, bn) = Centroid(big.image, Gold, 600, 30, 1350, 172);
         Assert.True(sn > 1000 && bn > 2.0 * sn, $"{mode}: gold pixels {sn} small, {bn} grown");
         Assert.InRange(bx, sx * 1.5 - 8, sx * 1.5 + 8);
         Assert.InRange(by, sy * 1.5 - 8, sy * 1.5 + 8);
-        // The centre of the picture (the middle level button) matches too.
-        var (cs, _, _) = Centroid(small.image, Gold, 560, 260, 720, 460);
-        var (cb, _, _) = Centroid(big.image, Gold, 840, 390, 1080, 690);
-        Assert.InRange(cb, cs * 1.5 - 8, cs * 1.5 + 8);
+        // The centre of the picture (the middle level button's number) matches too.
+        var (cx, cy, cn) = Centroid(small.image, Paper, 560, 260, 720, 460);
+        var (dx, dy, dn) = Centroid(big.image, Paper, 840, 390, 1080, 690);
+        Assert.True(cn > 200, $"{mode}: the middle button's number");
+        Assert.InRange(dx, cx * 1.5 - 8, cx * 1.5 + 8);
+        Assert.InRange(dy, cy * 1.5 - 8, cy * 1.5 + 8);
 
         // On a screen big enough to hold it, the grown window is all on screen.
         if (big.screen is { } screen)
@@ -82,6 +85,8 @@ public class ResizeWindowTests
         if (grow is var (w, h))
         {
             var window = Xdotool("search", "--sync", "--name", "^Tandem$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            // The pointer goes to a corner with nothing under it, so no button lights up under it.
+            Xdotool("mousemove", "1919", "1079");
             Thread.Sleep(800);
             Xdotool("windowsize", window, w.ToString(), h.ToString());
             Thread.Sleep(1200);
