@@ -193,8 +193,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         long all = 0, cached = 0;
         for (int i = 0; i < itemCount; i++) all += items[i].Cost;
-        BeginItems(Color.Black);
-        for (int i = 0; i < itemCount;)
+        // A window of exactly 16:9 has no black bars: clearing to the background's colour is its fill.
+        bool filled = itemCount > 0 && items[0].Kind == DrawKind.Background && items[0].Tint.A >= 1f
+                      && viewportBox == new PixelBox(0, 0, targetWidth, targetHeight);
+        BeginItems(filled ? ShapeDrawer.ToColor(items[0].Tint) : Color.Black);
+        for (int i = filled ? 1 : 0; i < itemCount;)
         {
             var layer = layers.LayerAt(i);
             if (layer != null)
