@@ -111,7 +111,12 @@ internal sealed class StaticLayer : IDisposable
         InUse = false;
     }
 
-    void Release()
+    /// <summary>Frames since the layer was last in use; a texture idle for long is given back.</summary>
+    public int IdleFrames { get; set; }
+
+    public bool HasTexture => hasTexture;
+
+    public void Release()
     {
         if (hasTexture) Raylib.UnloadRenderTexture(texture);
         hasTexture = false;

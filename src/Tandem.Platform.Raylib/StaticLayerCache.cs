@@ -14,6 +14,7 @@ internal sealed class StaticLayerCache : IDisposable
     /// <summary>Below this many points a run is cheaper to draw than to copy.</summary>
     const int MinCost = 64;
     const int NewLayersPerFrame = 2;
+    const int IdleFramesBeforeRelease = 300;
 
     readonly StaticLayer[] layers = new StaticLayer[MaxLayers];
     Dictionary<object, int> previousIndex = new(ReferenceEqualityComparer.Instance);
@@ -106,6 +107,14 @@ internal sealed class StaticLayerCache : IDisposable
                 }
                 i = end;
             }
+        }
+
+        // Textures of layers unused for a while go back: at large window sizes each is tens of megabytes.
+        for (int k = 0; k < MaxLayers; k++)
+        {
+            var layer = layers[k];
+            if (layer.InUse) layer.IdleFrames = 0;
+            else if (layer.HasTexture && ++layer.IdleFrames > IdleFramesBeforeRelease) layer.Release();
         }
 
         // This frame becomes the one the next is compared with.
