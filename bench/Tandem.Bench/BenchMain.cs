@@ -2,13 +2,14 @@ namespace Tandem.Bench;
 
 /// <summary>
 /// Runs the benchmarks named on the command line (frame, dense, soak, save, startup, draw, fuzz, audio), or all of them.
-/// "audio --wav DIR" also writes the rendered clips and mixes to DIR.
+/// "audio --wav DIR" also writes the rendered clips and mixes to DIR. "bosses [LEVEL SEED]..." plays the boss levels.
 /// </summary>
 public static class BenchMain
 {
     public static int Main(string[] args)
     {
         var which = args.Length == 0 ? ["frame", "dense", "soak", "save", "startup", "audio"] : args;
+        if (which[0] == "bosses") { BossLevelsBench.Run(Console.Out, which[1..]); return 0; }
         for (int i = 0; i < which.Length; i++)
         {
             var name = which[i];
@@ -32,7 +33,7 @@ public static class BenchMain
                     }
                     AudioBench.Run(Console.Out, wav);
                     break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw, fuzz, audio, effects)"); return 2;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw, fuzz, audio, effects, bosses)"); return 2;
             }
         }
         return 0;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
 using Tandem.Platform;
 using Tandem.Platform.RaylibHost;
 
@@ -42,16 +41,12 @@ public static class DrawBench
         for (int i = 0; i < 900; i++) Step();
 
         var menu = new Engine(BuildKind.Headless, 1);
-        menu.Storage.DataDirectory = SaveLoad.DataDirectory;
         Scenes.RegisterAll(menu);
         menu.LoadSceneNow(ChooseLevelScene.Name);
         var menuHost = new HeadlessHost(menu);
         menuHost.Run(60);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Width, Height, "Tandem draw bench");
-        Raylib.SetTargetFPS(0);
+        var window = new DrawBenchWindow(Width, Height, "Tandem draw bench");
         var fonts = new FontLibrary();
         var renderer = new SceneRenderer(fonts);
         var menuRenderer = new SceneRenderer(fonts);
@@ -61,16 +56,13 @@ public static class DrawBench
         {
             // The pictures of one frame, as counted for the naive loop.
             probe.CaptureFrame(engine, Width, Height, capture);
-            output.WriteLine($"draw: {Width}×{Height}, {capture.Fills.Count} filled polygons, {capture.Strokes.Count} strokes, {capture.Labels.Count} labels in the dense frame");
+            output.WriteLine($"draw: {Width}×{Height}, {capture.FillCount} filled polygons, {capture.StrokeCount} strokes, {capture.LabelCount} labels in the dense frame");
 
             double GameFrame()
             {
                 Step();
                 long t = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                renderer.Draw(engine, Width, Height);
-                Raylib.EndDrawing();
-                renderer.EndFrame();
+                window.DrawGame(renderer, engine);
                 return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             }
             double BareFrame()
@@ -78,19 +70,14 @@ public static class DrawBench
                 Step();
                 probe.CaptureFrame(engine, Width, Height, capture);
                 long t = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                DrawNaive(capture);
-                Raylib.EndDrawing();
+                window.DrawNaive(capture);
                 return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             }
             double MenuFrame()
             {
                 menuHost.Step();
                 long t = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                menuRenderer.Draw(menu, Width, Height);
-                Raylib.EndDrawing();
-                menuRenderer.EndFrame();
+                window.DrawGame(menuRenderer, menu);
                 return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             }
             // Warm-up: JIT, font atlases, the renderer's own choices.
@@ -108,7 +95,7 @@ public static class DrawBench
 
             // Process CPU time in a window at 60 frames a second, as a player runs it: alternating
             // blocks of the menu and the level.
-            Raylib.SetTargetFPS(60);
+            window.SetTargetFps(60);
             double gameCpu = 0, menuCpu = 0;
             int gameFrames = 0, menuFrames = 0;
             var process = Process.GetCurrentProcess();
@@ -126,7 +113,7 @@ public static class DrawBench
                 gameCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
                 gameFrames += blockFrames;
             }
-            Raylib.SetTargetFPS(0);
+            window.SetTargetFps(0);
             output.WriteLine($"draw: {renderer.StaticLayersInUse} static layers hold {renderer.CachedShare:P0} of the level's points, {menuRenderer.StaticLayersInUse} hold {menuRenderer.CachedShare:P0} of the menu's");
             double g = Median(game), n = Median(bare), m = Median(menuTimes);
             output.WriteLine($"draw: game renderer median {g:F2} ms a frame (supersampling {(renderer.SuperSampling ? "on" : "off")}), bare raylib loop median {n:F2} ms, menu median {m:F2} ms; {blocks} alternating blocks of {blockFrames} frames, uncapped");
@@ -139,23 +126,8 @@ public static class DrawBench
             menuRenderer.Dispose();
             probe.Dispose();
             fonts.Dispose();
-            Raylib.CloseWindow();
+            window.Dispose();
         }
-    }
-
-    /// <summary>Every shape every frame with raylib's own calls, on the default font.</summary>
-    static unsafe void DrawNaive(FrameCapture c)
-    {
-        Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawRectangle(c.Box.x, c.Box.y, c.Box.w, c.Box.h, c.Background);
-        foreach (var (points, color) in c.Fills)
-            fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, color);
-        foreach (var (strip, color) in c.Strokes)
-            fixed (Vector2* p = strip) Raylib.DrawTriangleStrip(p, strip.Length, color);
-        var font = Raylib.GetFontDefault();
-        foreach (var (text, position, size, color) in c.Labels)
-            Raylib.DrawTextEx(font, text, position, size, size / 10, color);
     }
 
     static double Median(List<double> values)

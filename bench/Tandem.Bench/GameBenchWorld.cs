@@ -17,7 +17,6 @@ sealed class GameBenchWorld : IDisposable
         SaveLoad.current.Tutorial.AddRange([1, 2, 3, 4]);
         SaveLoad.Save();
         Engine = new Engine(BuildKind.Headless, seed);
-        Engine.Storage.DataDirectory = folder.FullName;
         Scenes.RegisterAll(Engine);
         Engine.LoadSceneNow(GameScene.Name);
         Host = new HeadlessHost(Engine);

@@ -15,7 +15,7 @@ public static class SaveBench
     {
         string folder = Directory.CreateTempSubdirectory("tandem-save-bench-").FullName;
         string previousFolder = SaveLoad.DataDirectory;
-        SaveLoad.Game previousRecord = SaveLoad.current;
+        var previousRecord = SaveLoad.current;
         try
         {
             SaveLoad.DataDirectory = folder;
@@ -32,7 +32,7 @@ public static class SaveBench
             byte[] damaged = HugeSkillMap(2_147_483_591);
             output.WriteLine($"damaged file: {damaged.Length} bytes claiming 2,147,483,591 pairs, backup of {file.Length} bytes");
             string save = Path.Join(folder, SaveLoad.SaveFileName);
-            TextWriter? echo = SaveLoad.Notices.Echo;
+            var echo = SaveLoad.Notices.Echo;
             SaveLoad.Notices.Echo = TextWriter.Null;
             Measure(output, "Load (damaged file)", warmup, iterations, () => SaveLoad.Load(), () =>
             {
@@ -52,7 +52,7 @@ public static class SaveBench
         }
     }
 
-    private static SaveLoad.Game FullRecord()
+    static SaveLoad.Game FullRecord()
     {
         var g = new SaveLoad.Game
         {
@@ -70,7 +70,7 @@ public static class SaveBench
             cumulativeBlue = 80211,
             cumlativeGameTime = 18234f,
         };
-        foreach (SaveLoad.Skills skill in g.SkillSet.Values)
+        foreach (var skill in g.SkillSet.Values)
         {
             skill.skillLv = 6;
             foreach (string lang in new[] { "ENG", "CHI", "CAN" })
@@ -81,7 +81,7 @@ public static class SaveBench
         return g;
     }
 
-    private static byte[] HugeSkillMap(int pairs)
+    static byte[] HugeSkillMap(int pairs)
     {
         const string pairType = "System.Collections.Generic.KeyValuePair`2[[System.String, mscorlib],[SaveLoad+Skills, Assembly-CSharp]]";
         var w = new NrbfWriter(256);
@@ -102,7 +102,7 @@ public static class SaveBench
         return bytes.ToArray();
     }
 
-    private static void Measure(TextWriter output, string name, int warmup, int iterations, Action action, Action? setup = null)
+    static void Measure(TextWriter output, string name, int warmup, int iterations, Action action, Action? setup = null)
     {
         for (int i = 0; i < warmup; i++)
         {

@@ -2,16 +2,16 @@ using System.Numerics;
 
 namespace Tandem.Platform.RaylibHost;
 
-internal enum DrawKind : byte { Background, Picture, Label, Presenters }
+enum DrawKind : byte { Background, Picture, Label, Presenters }
 
 /// <summary>A screen box in pixels of what is drawn into, y down from the top.</summary>
-internal readonly record struct PixelBox(int X, int Y, int W, int H);
+readonly record struct PixelBox(int X, int Y, int W, int H);
 
 /// <summary>
 /// One thing a frame draws, with everything its pixels depend on, so that two frames' items can be
 /// compared: equal items draw equal pixels.
 /// </summary>
-internal struct DrawItem
+struct DrawItem
 {
     public DrawKind Kind;
     /// <summary>Who the item belongs to (camera, sprite, image or label): the same from frame to frame.</summary>

@@ -7,7 +7,7 @@ namespace Tandem.Platform.RaylibHost;
 /// Draws a diagonal edge in the corner of the frame and reads it back: some drivers (Xvfb's among
 /// them) grant a multisampled window that still draws hard edges.
 /// </summary>
-internal static unsafe class EdgeProbe
+static unsafe class EdgeProbe
 {
     public static bool EdgesAreSmooth()
     {

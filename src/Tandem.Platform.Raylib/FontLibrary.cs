@@ -122,8 +122,8 @@ public sealed class FontLibrary : IDisposable
         var oldEnglish = english;
         var oldChinese = chinese;
 
-        LoadedFont? c = chineseFace != null ? Load(chineseFace, codepoints) : null;
-        LoadedFont? e = englishFace != null ? Load(englishFace, codepoints) : null;
+        var c = chineseFace != null ? Load(chineseFace, codepoints) : null;
+        var e = englishFace != null ? Load(englishFace, codepoints) : null;
         e ??= c;
         c ??= e;
         if (e == null) e = c = builtIn ??= new LoadedFont(Raylib.GetFontDefault(), null, builtIn: true);
@@ -149,7 +149,7 @@ public sealed class FontLibrary : IDisposable
         float budget = MathF.Sqrt(PixelBudget / n);
         if (size > budget) size = Math.Max(MinPixelSize, (int)budget);
 
-        Font font = Raylib.LoadFontFromMemory(face.FileType, face.Bytes, size, wanted, n);
+        var font = Raylib.LoadFontFromMemory(face.FileType, face.Bytes, size, wanted, n);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Console.Error.WriteLine($"fonts: raylib could not load {face.Path}");

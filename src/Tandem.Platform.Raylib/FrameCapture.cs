@@ -9,11 +9,15 @@ namespace Tandem.Platform.RaylibHost;
 /// </summary>
 public sealed class FrameCapture
 {
-    public readonly List<(Vector2[] points, Color color)> Fills = new();
-    public readonly List<(Vector2[] strip, Color color)> Strokes = new();
-    public readonly List<(string text, Vector2 position, float size, Color color)> Labels = new();
-    public Color Background;
-    public (int x, int y, int w, int h) Box;
+    internal readonly List<(Vector2[] points, Color color)> Fills = new();
+    internal readonly List<(Vector2[] strip, Color color)> Strokes = new();
+    internal readonly List<(string text, Vector2 position, float size, Color color)> Labels = new();
+    internal Color Background;
+    internal (int x, int y, int w, int h) Box;
+
+    public int FillCount => Fills.Count;
+    public int StrokeCount => Strokes.Count;
+    public int LabelCount => Labels.Count;
 
     public void Clear()
     {

@@ -7,7 +7,7 @@ namespace Tandem.Platform.RaylibHost;
 /// Draws text labels from the font atlases. Each label keeps its laid-out glyphs until its text, style,
 /// rectangle or the atlases change, so an unchanged label costs no layout and no allocation.
 /// </summary>
-internal sealed class LabelDrawer
+sealed class LabelDrawer
 {
     readonly FontLibrary fonts;
     readonly Dictionary<TextLabel, TextLayout> layouts = new();

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Tandem.Platform.RaylibHost;
 
 /// <summary>A raylib font atlas made from one face at one pixel size, with a code point → glyph table.</summary>
-internal sealed unsafe class LoadedFont
+sealed unsafe class LoadedFont
 {
     readonly Dictionary<int, int> index;
 

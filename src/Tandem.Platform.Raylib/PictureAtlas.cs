@@ -10,7 +10,7 @@ namespace Tandem.Platform.RaylibHost;
 /// whole pixels, where the shapes would have been drawn rounded to the nearest pixel. When the texture
 /// is full it starts again empty.
 /// </summary>
-internal sealed class PictureAtlas : IDisposable
+sealed class PictureAtlas : IDisposable
 {
     public const int Size = 2048;
     /// <summary>Pictures bigger than this on screen are drawn directly: few of them fit, and they are few.</summary>

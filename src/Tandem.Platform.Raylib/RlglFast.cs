@@ -7,7 +7,7 @@ namespace Tandem.Platform.RaylibHost;
 /// rlgl's per-vertex calls without the managed-to-native transition: they only append to the batch, so
 /// they are safe to call that way, and shapes send tens of thousands of them a frame.
 /// </summary>
-internal static partial class RlglFast
+static partial class RlglFast
 {
     public const int Quads = 0x0007;
 

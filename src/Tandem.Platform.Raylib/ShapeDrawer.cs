@@ -8,7 +8,7 @@ namespace Tandem.Platform.RaylibHost;
 /// feathered rim that fades from the shape's colour to nothing across its edge. That gives smooth edges
 /// without multisampling or supersampling. The point buffers are kept, so a steady scene allocates nothing.
 /// </summary>
-internal sealed class ShapeDrawer
+sealed class ShapeDrawer
 {
     // A stroke's rim runs from half a pixel inside its edge to half a pixel outside it. A fill's rim lies
     // outside its edge only: fills that meet edge to edge (a strip in two pieces) must not let a seam through.

@@ -6,7 +6,7 @@ namespace Tandem.Platform.RaylibHost;
 /// A run of the frame's items drawn once into a render texture, with premultiplied alpha, and copied
 /// onto later frames for as long as the same items draw the same.
 /// </summary>
-internal sealed class StaticLayer : IDisposable
+sealed class StaticLayer : IDisposable
 {
     RenderTexture2D texture;
     bool hasTexture;

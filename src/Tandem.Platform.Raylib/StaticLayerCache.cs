@@ -6,7 +6,7 @@ namespace Tandem.Platform.RaylibHost;
 /// used only while every one of its items still compares equal, so a change anywhere in it, an element
 /// appearing or going inside it, or a new window size redraws it: it never shows a stale picture.
 /// </summary>
-internal sealed class StaticLayerCache : IDisposable
+sealed class StaticLayerCache : IDisposable
 {
     const int MaxLayers = 6;
     /// <summary>Frames an item must have stayed the same before it is worth caching.</summary>

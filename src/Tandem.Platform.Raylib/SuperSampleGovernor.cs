@@ -6,7 +6,7 @@ namespace Tandem.Platform.RaylibHost;
 /// goes back to 1× for good (until the window size changes) when 2× takes too much. A software
 /// rasteriser never gets there on a busy scene; a GPU does.
 /// </summary>
-internal sealed class SuperSampleGovernor
+sealed class SuperSampleGovernor
 {
     /// <summary>Frames between two timed frames: timing waits for the GPU, which costs a little.</summary>
     public const int SampleEvery = 30;

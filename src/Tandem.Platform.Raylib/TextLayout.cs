@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tandem.Platform.RaylibHost;
 
 /// <summary>One glyph of a laid-out label: where it goes (label units from the rectangle's top-left, y down) and its atlas cell.</summary>
-internal struct GlyphQuad
+struct GlyphQuad
 {
     public float X, Y, W, H;
     public Rectangle Source;
@@ -15,7 +15,7 @@ internal struct GlyphQuad
 /// A label's glyphs for one text, rectangle size, style and font atlas. Kept per label so that
 /// drawing an unchanged label costs no layout and no allocation.
 /// </summary>
-internal sealed class TextLayout
+sealed class TextLayout
 {
     public readonly List<GlyphQuad> Quads = new();
     public LoadedFont? Primary, Fallback;
@@ -54,7 +54,7 @@ internal sealed class TextLayout
 /// before closing punctuation or after opening punctuation), explicit newlines, alignment, and
 /// shrinking until it fits.
 /// </summary>
-internal sealed class TextLayoutEngine
+sealed class TextLayoutEngine
 {
     const float MinFontSize = 6f;
 

@@ -25,7 +25,7 @@ public sealed class Engine
     int nextObjectId = 1;
     string? pendingScene;
 
-    public Engine(BuildKind build, int seed = 0, IAudioDevice? audio = null, string? dataDirectory = null)
+    public Engine(BuildKind build, int seed = 0, IAudioDevice? audio = null)
     {
         Build = build;
         Clock = new Clock();
@@ -35,7 +35,6 @@ public sealed class Engine
         Routines = new RoutineRunner(this);
         Ui = new UiSystem(this);
         Audio = audio ?? new SilentAudioDevice(Clock);
-        Storage = new SaveStorage(dataDirectory ?? SaveStorage.DefaultDirectory());
         MakeCurrent();
     }
 
@@ -48,7 +47,6 @@ public sealed class Engine
     public RoutineRunner Routines { get; }
     public UiSystem Ui { get; }
     public IAudioDevice Audio { get; set; }
-    public SaveStorage Storage { get; }
     public Resources Resources { get; } = new();
     public AdvertisingService Advertising { get; set; } = new NoAdvertising();
     public Camera? MainCamera { get; internal set; }

@@ -62,6 +62,9 @@ public sealed class Input
         if (down) fingers[id].Position = position;
     }
 
+    /// <summary>Whether the host (or a bot) holds a finger down for the coming frame.</summary>
+    public bool IsFingerDown(int id) => (uint)id < MaxFingers && fingers[id].Down;
+
     /// <summary>Ends a held finger as cancelled instead of ended (focus loss, device loss).</summary>
     public void CancelFinger(int id)
     {

@@ -1,21 +1,36 @@
 namespace Tandem.Platform;
 
-/// <summary>The application's private data folder.</summary>
-public sealed class SaveStorage(string dataDirectory)
+/// <summary>
+/// The application's private data folder: the one place that knows where it is on each system. The
+/// game keeps the folder it uses (this one, or the command line's) beside its save file.
+/// </summary>
+public static class SaveStorage
 {
-    public string DataDirectory { get; set; } = dataDirectory;
-    public string PathOf(string fileName) => System.IO.Path.Combine(DataDirectory, fileName);
+    public const string FolderName = "Tandem";
 
-    /// <summary>The platform's per-user data folder for the game.</summary>
+    /// <summary>
+    /// %APPDATA%\Tandem on Windows, ~/Library/Application Support/Tandem on macOS,
+    /// $XDG_DATA_HOME/Tandem or ~/.local/share/Tandem elsewhere. Without a home folder, a "data"
+    /// folder beside the program.
+    /// </summary>
     public static string DefaultDirectory()
     {
         if (OperatingSystem.IsWindows())
-            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Tandem");
+            return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
-            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Tandem");
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(xdg) || !System.IO.Path.IsPathRooted(xdg))
-            xdg = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(xdg, "Tandem");
+            return Under(home.Length == 0 ? "" : Path.Join(home, "Library", "Application Support"));
+        return ForXdg(home, Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
     }
+
+    /// <summary>The freedesktop rule: $XDG_DATA_HOME when it is an absolute path (a relative one is to be ignored), else ~/.local/share.</summary>
+    public static string ForXdg(string home, string? xdgDataHome)
+    {
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Under(xdgDataHome);
+        return Under(home.Length == 0 ? "" : Path.Join(home, ".local", "share"));
+    }
+
+    static string Under(string root) =>
+        root.Length == 0 ? Path.Join(AppContext.BaseDirectory, "data") : Path.Join(root, FolderName);
 }

@@ -42,8 +42,7 @@ public static class Program
             }
         }
         var engine = new Engine(build, seed);
-        if (dataDir != null) engine.Storage.DataDirectory = dataDir;
-        SaveLoad.DataDirectory = engine.Storage.DataDirectory;
+        if (dataDir != null) SaveLoad.DataDirectory = dataDir;
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
@@ -65,13 +64,22 @@ public static class Program
         engine.Presenters.Add(new DebugOverlay());
         // Effects are only ever seen in a window; headless runs stay as lean as they were.
         if (!options.Headless) EffectsLayer.Attach(engine);
+
+        // The title's demo watches every run; a bot of the command line plays when no demo does.
+        var director = new DemoDirector(seed);
+        Action<Engine> beforeFrame = bot == null ? director.BeforeFrame : e =>
+        {
+            director.BeforeFrame(e);
+            if (!Demo.Running) bot.BeforeFrame(e);
+        };
+
         var report = new RunReport();
         int code;
         engine.LoadSceneNow(scene);
         if (options.Headless)
         {
             var host = new HeadlessHost(engine, script);
-            if (bot != null) host.BeforeFrame = bot.BeforeFrame;
+            host.BeforeFrame = beforeFrame;
             host.Run(options.Frames ?? 600, report.Add);
             code = 0;
         }
@@ -84,7 +92,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Script = script,
-                BeforeFrame = bot != null ? bot.BeforeFrame : null,
+                BeforeFrame = beforeFrame,
                 OnFrame = (_, us) =>
                 {
                     if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();

@@ -35,9 +35,6 @@ public sealed class Enemy : Behaviour
     // Past these the enemy is off the screen; fixed, whatever the arena's edges.
     const float LeaveX = 9.5f, LeaveY = 5.5f;
 
-    static readonly Color4 Hidden = new(255, 255, 255, 0);
-    static readonly Color4 Shown = new(255, 255, 255, 1);
-
     public override void Start()
     {
         _SpawnTime = Clock.Time;
@@ -128,18 +125,8 @@ public sealed class Enemy : Behaviour
         // sound and count it a second time.
         if (!Engine.Exists(Object) || Object.IsDestroyed) return;
 
-        if (_isActive && other.Tag == "Player")
-        {
-            var player = other.Get<Player>();
-            if (player != null)
-            {
-                var me = Transform.Position;
-                var them = other.Transform.Position;
-                player.TakeDamage(new Vector2(me.X - them.X, me.Y - them.Y));
-                // Gone even when the character is unhurtable just now.
-                Destroy(Object);
-            }
-        }
+        // Gone even when the character is unhurtable just now.
+        if (_isActive && Knockback.HurtTouched(Object, other)) Destroy(Object);
 
         if (other.Tag == "PlayerAtk") HandleSkillContact(other);
     }
@@ -200,27 +187,5 @@ public sealed class Enemy : Behaviour
     }
 
     /// <summary>The warm-up blink: hidden 0.05 s, shown 0.15 s, for the warm-up time, ending shown.</summary>
-    public IEnumerator Flash()
-    {
-        float t = 0.1f;
-        float d = _WarmUpTime;
-        int i = 1;
-        while (i < d / t)
-        {
-            if (_spriteRenderer == null) yield break;
-            if (_spriteRenderer.Color == Hidden)
-            {
-                _spriteRenderer.Color = Shown;
-                yield return Wait.ForSeconds(1.5f * t);
-            }
-            else
-            {
-                _spriteRenderer.Color = Hidden;
-                yield return Wait.ForSeconds(0.5f * t);
-            }
-            while (_gameManager.paused) yield return Wait.ForSeconds(0.1f);
-            i++;
-        }
-        if (_spriteRenderer != null) _spriteRenderer.Color = Shown;
-    }
+    public IEnumerator Flash() => Blink.Run(_spriteRenderer, 0.1f, _WarmUpTime, _gameManager);
 }

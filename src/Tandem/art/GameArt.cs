@@ -101,11 +101,11 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
         new Picture($"ring{id}").Circle(Vector2.Zero, 1.1f, BodyColour(id).WithAlpha(0.12f)).Ring(Vector2.Zero, 1.1f, 0.06f, Light(id).WithAlpha(0.6f)));
 
     /// <summary>A plain white rectangle of the given size; tinted per level for the arena's borders.</summary>
-    public static Picture Block(string name, Vector2 size) => Cached("block_" + name, () =>
+    public static Picture Block(string name, Vector2 size) => Cached(PictureCache.Key("block_" + name, size), () =>
         new Picture(name).Rect(-size / 2, size / 2, Palette.White));
 
     /// <summary>The arena floor: a soft grid on dark ink.</summary>
-    public static Picture Floor(Vector2 size) => Cached("floor", () =>
+    public static Picture Floor(Vector2 size) => Cached(PictureCache.Key("floor", size), () =>
     {
         var p = new Picture("floor").Rect(-size / 2, size / 2, Palette.InkSoft);
         var line = new Color4(1, 1, 1, 0.05f);
@@ -122,7 +122,7 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
             .RoundedRect(new Vector2(6, 6), new Vector2(394, 294), 32, Palette.PanelFill));
 
     /// <summary>A rounded button face in a colour.</summary>
-    public static Picture ButtonFace(Color4 colour) => Cached("button_" + colour, () =>
+    public static Picture ButtonFace(Color4 colour) => Cached(PictureCache.Key("button", colour), () =>
     {
         var dark = new Color4(colour.R * 0.6f, colour.G * 0.6f, colour.B * 0.6f, colour.A);
         return new Picture("button")
@@ -190,7 +190,7 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
     };
 
     /// <summary>The arena floor of a boss's level group, always shown with its group.</summary>
-    public static Picture BossFloor(string boss, Vector2 size) => Cached("bossfloor_" + boss, () =>
+    public static Picture BossFloor(string boss, Vector2 size) => Cached(PictureCache.Key("bossfloor_" + boss, size), () =>
     {
         var p = new Picture(boss + "_floor");
         var baseColour = boss switch
@@ -322,7 +322,7 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
         new Picture("dimmer").Rect(new Vector2(0, 0), new Vector2(16, 9), new Color4(0.05f, 0.06f, 0.09f, 0.72f)));
 
     /// <summary>A panel with a coloured edge (gold for results, red or blue for accents).</summary>
-    public static Picture Panel(Color4 edge) => Cached("panel_" + edge, () =>
+    public static Picture Panel(Color4 edge) => Cached(PictureCache.Key("panel", edge), () =>
         new Picture("panel")
             .RoundedRect(new Vector2(0, 0), new Vector2(400, 300), 36, edge)
             .RoundedRect(new Vector2(6, 6), new Vector2(394, 294), 32, Palette.PanelFill));

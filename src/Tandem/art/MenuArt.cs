@@ -24,13 +24,13 @@ public static class MenuArt
         }
     }
 
-    static Picture Captioned(string name, string text, string font, Func<Picture> make)
+    static Picture Captioned(string key, string text, string font, Func<Picture> make)
     {
         lock (cache)
         {
-            if (cache.TryGetValue(name, out var p)) return p;
+            if (cache.TryGetValue(key, out var p)) return p;
             p = make();
-            cache[name] = p;
+            cache[key] = p;
             captions[p] = new Caption(text, font);
             Glyphs.Register(text);
             return p;
@@ -117,7 +117,7 @@ public static class MenuArt
 
     /// <summary>A title-screen button with its words.</summary>
     public static Picture MenuButton(string name, string text, string font, Color4 fill) =>
-        Captioned(name, text, font, () => Face(name, MenuButtonSize, fill, 40));
+        Captioned(PictureCache.Key(name + "|" + text + "|" + font, fill), text, font, () => Face(name, MenuButtonSize, fill, 40));
 
     /// <summary>A rounded face: a gold edge round a fill with a lighter top band.</summary>
     public static Picture Face(string name, Vector2 size, Color4 fill, float radius)
@@ -133,7 +133,7 @@ public static class MenuArt
     }
 
     /// <summary>The gold glow round the button that has the keyboard or gamepad focus; drawn for the button's size.</summary>
-    public static Picture FocusRing(Vector2 size) => Cached($"focus_{size.X}x{size.Y}", () =>
+    public static Picture FocusRing(Vector2 size) => Cached(PictureCache.Key("focus", size), () =>
     {
         var p = new Picture("focus_ring");
         const float pad = FocusPadding;
@@ -146,7 +146,7 @@ public static class MenuArt
     /// <summary>How far the focus ring reaches outside its button, in canvas units.</summary>
     public const float FocusPadding = 24;
 
-    public static Picture Panel(Vector2 size) => Cached($"panel_{size.X}x{size.Y}", () =>
+    public static Picture Panel(Vector2 size) => Cached(PictureCache.Key("panel", size), () =>
     {
         var p = new Picture("menu_panel");
         p.RoundedRect(Vector2.Zero, size, 40, Palette.PanelEdge);
@@ -192,7 +192,7 @@ public static class MenuArt
     });
 
     /// <summary>A globe on a button face: the language button.</summary>
-    public static Picture LanguageButton(Vector2 size) => Cached("language_button", () =>
+    public static Picture LanguageButton(Vector2 size) => Cached(PictureCache.Key("language_button", size), () =>
     {
         var p = Face("language_button", size, Palette.InkSoft, 30);
         var c = new Vector2(52, size.Y / 2);
@@ -205,7 +205,7 @@ public static class MenuArt
     });
 
     /// <summary>The power sign: leave the game.</summary>
-    public static Picture ExitButton(Vector2 size) => Cached("exit_button", () =>
+    public static Picture ExitButton(Vector2 size) => Cached(PictureCache.Key("exit_button", size), () =>
     {
         var p = Face("exit_button", size, Palette.RedDark, 30);
         var c = size / 2;
@@ -216,7 +216,7 @@ public static class MenuArt
     });
 
     /// <summary>A round close mark for panels.</summary>
-    public static Picture CloseButton(Vector2 size) => Cached("close_button", () =>
+    public static Picture CloseButton(Vector2 size) => Cached(PictureCache.Key("close_button", size), () =>
     {
         var p = new Picture("close_button");
         var c = size / 2;

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Tandem.Platform;
 
 namespace Tandem;
@@ -6,6 +8,14 @@ namespace Tandem;
 public sealed class PictureCache
 {
     readonly Dictionary<string, Picture> pictures = new();
+
+    /// <summary>The key of a picture made to a size: every argument that changes the picture is in its key.</summary>
+    public static string Key(string name, Vector2 size) =>
+        string.Create(CultureInfo.InvariantCulture, $"{name}_{size.X}x{size.Y}");
+
+    /// <summary>The key of a picture made in a colour.</summary>
+    public static string Key(string name, Color4 colour) =>
+        string.Create(CultureInfo.InvariantCulture, $"{name}_{colour.R},{colour.G},{colour.B},{colour.A}");
 
     public Picture Get(string name, Func<Picture> make)
     {

@@ -17,7 +17,7 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
     static Color4 AccentDark(bool atk) => atk ? Palette.RedDark : Palette.BlueDark;
 
     /// <summary>A page's backdrop: a tinted ink sheet with a gold rim and a coloured band along the top.</summary>
-    public static Picture PageFrame(bool atk, Vector2 size) => Cached($"shop_page_{atk}_{size.X}x{size.Y}", () =>
+    public static Picture PageFrame(bool atk, Vector2 size) => Cached(PictureCache.Key($"shop_page_{atk}", size), () =>
     {
         var p = new Picture(atk ? "shop_page_atk" : "shop_page_def");
         p.RoundedRect(Vector2.Zero, size, 36, Palette.PanelEdge);
@@ -30,7 +30,7 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
     });
 
     /// <summary>A skill cell: an ink card with a gold rim and a band in the page's colour behind the icon.</summary>
-    public static Picture CellFace(bool atk, Vector2 size) => Cached($"shop_cell_{atk}_{size.X}x{size.Y}", () =>
+    public static Picture CellFace(bool atk, Vector2 size) => Cached(PictureCache.Key($"shop_cell_{atk}", size), () =>
     {
         var p = new Picture(atk ? "shop_cell_atk" : "shop_cell_def");
         p.RoundedRect(new Vector2(0, -8), new Vector2(size.X, size.Y - 8), 30, Palette.Ink.WithAlpha(0.6f));
@@ -54,11 +54,11 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
     });
 
     /// <summary>The activation button: a light gold face, so its black label reads and its white one reads when dimmed.</summary>
-    public static Picture ActivateFace(Vector2 size) => Cached($"shop_activate_{size.X}x{size.Y}", () =>
+    public static Picture ActivateFace(Vector2 size) => Cached(PictureCache.Key("shop_activate", size), () =>
         MenuArt.Face("shop_activate", size, Color4.Lerp(Palette.Gold, Palette.Paper, 0.35f), 30));
 
     /// <summary>The level-up button in the page's colour; its price sits beside a gem of that colour.</summary>
-    public static Picture LevelUpFace(bool atk, Vector2 size) => Cached($"shop_levelup_{atk}_{size.X}x{size.Y}", () =>
+    public static Picture LevelUpFace(bool atk, Vector2 size) => Cached(PictureCache.Key($"shop_levelup_{atk}", size), () =>
     {
         var p = MenuArt.Face(atk ? "shop_levelup_atk" : "shop_levelup_def", size, AccentDark(atk), 30);
         // An up arrow at the right end: buying a level.
@@ -69,7 +69,7 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
     });
 
     /// <summary>The tab at a page's left edge: a gold-rimmed strip in the page's colour with a triangle pointing in.</summary>
-    public static Picture SwitchTab(bool atk, Vector2 size) => Cached($"shop_tab_{atk}_{size.X}x{size.Y}", () =>
+    public static Picture SwitchTab(bool atk, Vector2 size) => Cached(PictureCache.Key($"shop_tab_{atk}", size), () =>
     {
         var p = new Picture(atk ? "shop_tab_atk" : "shop_tab_def");
         p.RoundedRect(Vector2.Zero, size, 24, Palette.PanelEdge);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -56,7 +57,7 @@ public static partial class GameSounds
         int i = 1;
         if (i < name.Length && name[i] == '#') { semitone++; i++; }
         else if (i < name.Length && name[i] == 'b') { semitone--; i++; }
-        return 12 * (int.Parse(name.AsSpan(i)) + 1) + semitone;
+        return 12 * (int.Parse(name.AsSpan(i), CultureInfo.InvariantCulture) + 1) + semitone;
     }
 
     // A sine by table: the library sine would be the slowest thing in a tune.

@@ -204,16 +204,7 @@ public partial class Boss : Behaviour
     {
         if (!Engine.Exists(Object) || !_isActive) return;
 
-        if (other.Tag == "Player")
-        {
-            var player = other.Get<Player>();
-            if (player != null)
-            {
-                var me = Transform.Position;
-                var them = other.Transform.Position;
-                player.TakeDamage(new Vector2(me.X - them.X, me.Y - them.Y));
-            }
-        }
+        Knockback.HurtTouched(Object, other);
 
         if (other.Tag == "PlayerAtk")
         {

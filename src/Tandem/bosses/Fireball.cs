@@ -43,13 +43,8 @@ public sealed class Fireball : Behaviour
         // Spent earlier in this step counts as gone: one fireball hurts once and is heard once.
         if (!Engine.Exists(Object) || Object.IsDestroyed) return;
 
-        if (other.Tag == "Player")
+        if (Knockback.HurtTouched(Object, other))
         {
-            var player = other.Get<Player>();
-            if (player == null) return;
-            var me = Transform.Position;
-            var them = other.Transform.Position;
-            player.TakeDamage(new Vector2(me.X - them.X, me.Y - them.Y));
             Destroy(Object);
         }
         else if (other.Tag == "PlayerAtk")

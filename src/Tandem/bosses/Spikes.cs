@@ -57,11 +57,7 @@ public sealed class Spikes : Behaviour
 
     void HandleContact(SceneObject other)
     {
-        if (!Engine.Exists(Object) || other.Tag != "Player") return;
-        var player = other.Get<Player>();
-        if (player == null) return;
-        var me = Transform.Position;
-        var them = other.Transform.Position;
-        player.TakeDamage(new Vector2(me.X - them.X, me.Y - them.Y));
+        if (!Engine.Exists(Object)) return;
+        Knockback.HurtTouched(Object, other);
     }
 }

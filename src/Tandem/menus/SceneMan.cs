@@ -18,12 +18,12 @@ public sealed class SceneMan : Behaviour
         SaveLoad.Load();
         SaveLoad.ResetPlayArea();
         SaveLoad.Save();
-        if (!SaveLoad.current.selectedLanguage && Engine.ActiveScene == "Title")
+        if (!SaveLoad.current.selectedLanguage && Engine.ActiveScene == TitleScene.Name)
             ToggleLanguagePanel(true);
 
         var backBtn = Engine.FindIncludingInactive("BackBtn");
         var survivalBtn = Engine.FindIncludingInactive("SurvivalBtn");
-        if (Engine.ActiveScene == "Game") backBtn = null;
+        if (Engine.ActiveScene == GameScene.Name) backBtn = null;
         string? lang = SaveLoad.current.lang;
         if (lang == "ENG")
         {
@@ -50,20 +50,20 @@ public sealed class SceneMan : Behaviour
         GetSoundManager()?.StopAllMusic();
         SaveLoad.current.CurrentLevel = level;
         SaveLoad.Save();
-        Load("Game");
+        Load(GameScene.Name);
     }
 
     public void TransferToChooseLevel()
     {
         GetSoundManager()?.StartSound(5);
         GetSoundManager()?.StopAllMusic();
-        Load("ChooseLevel");
+        Load(ChooseLevelScene.Name);
     }
 
     public void TransferToHighScore()
     {
         GetSoundManager()?.StartSound(5);
-        Load("HighScore");
+        Load(HighScoreScene.Name);
     }
 
     public void TransferToTitle()
@@ -71,13 +71,13 @@ public sealed class SceneMan : Behaviour
         GetSoundManager()?.StartSound(5);
         GetSoundManager()?.StopAllMusic();
         Clock.Speed = 1;
-        Load("Title");
+        Load(TitleScene.Name);
     }
 
     public void TransferToSkills()
     {
         GetSoundManager()?.StartSound(5);
-        Load("ChooseSKills");
+        Load(SkillShopScene.Name);
     }
 
     public void ExitGame() => Engine.Quit();

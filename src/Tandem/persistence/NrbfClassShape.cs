@@ -4,7 +4,7 @@ namespace Tandem;
 /// The name and member list of one class record. Objects written with the same shape instance
 /// share one full record and refer to it afterwards, as the legacy serializer does.
 /// </summary>
-internal sealed class NrbfClassShape
+sealed class NrbfClassShape
 {
     public NrbfClassShape(string name, bool isSystem, params (string Name, NrbfMemberKind Kind, string? TypeName)[] members)
     {

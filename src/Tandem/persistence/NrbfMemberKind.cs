@@ -1,7 +1,7 @@
 namespace Tandem;
 
 /// <summary>The member types the save file's records use, as they appear in a class record's member list.</summary>
-internal enum NrbfMemberKind : byte
+enum NrbfMemberKind : byte
 {
     Int32,
     Single,

@@ -7,43 +7,43 @@ namespace Tandem;
 /// Writes [MS-NRBF] records into a growing buffer. It knows the record layouts only; which
 /// records follow one another, and their ids, is the caller's business.
 /// </summary>
-internal sealed class NrbfWriter
+sealed class NrbfWriter
 {
-    private const byte SerializedStreamHeader = 0;
-    private const byte ClassWithIdRecord = 1;
-    private const byte SystemClassWithMembersAndTypesRecord = 4;
-    private const byte ClassWithMembersAndTypesRecord = 5;
-    private const byte BinaryObjectStringRecord = 6;
-    private const byte BinaryArrayRecord = 7;
-    private const byte MemberReferenceRecord = 9;
-    private const byte ObjectNullRecord = 10;
-    private const byte MessageEndRecord = 11;
-    private const byte BinaryLibraryRecord = 12;
-    private const byte ArraySinglePrimitiveRecord = 15;
+    const byte SerializedStreamHeader = 0;
+    const byte ClassWithIdRecord = 1;
+    const byte SystemClassWithMembersAndTypesRecord = 4;
+    const byte ClassWithMembersAndTypesRecord = 5;
+    const byte BinaryObjectStringRecord = 6;
+    const byte BinaryArrayRecord = 7;
+    const byte MemberReferenceRecord = 9;
+    const byte ObjectNullRecord = 10;
+    const byte MessageEndRecord = 11;
+    const byte BinaryLibraryRecord = 12;
+    const byte ArraySinglePrimitiveRecord = 15;
 
     // BinaryTypeEnumeration
-    private const byte PrimitiveType = 0;
-    private const byte StringType = 1;
-    private const byte SystemClassType = 3;
-    private const byte ClassType = 4;
-    private const byte PrimitiveArrayType = 7;
+    const byte PrimitiveType = 0;
+    const byte StringType = 1;
+    const byte SystemClassType = 3;
+    const byte ClassType = 4;
+    const byte PrimitiveArrayType = 7;
 
     // PrimitiveTypeEnumeration
-    private const byte BooleanPrimitive = 1;
-    private const byte Int32Primitive = 8;
-    private const byte SinglePrimitive = 11;
+    const byte BooleanPrimitive = 1;
+    const byte Int32Primitive = 8;
+    const byte SinglePrimitive = 11;
 
-    private const byte SingleArray = 0;
+    const byte SingleArray = 0;
 
-    private byte[] _buffer;
-    private int _length;
+    byte[] buffer;
+    int used;
 
     public NrbfWriter(int capacity = 8 * 1024)
     {
-        _buffer = new byte[Math.Max(capacity, 16)];
+        buffer = new byte[Math.Max(capacity, 16)];
     }
 
-    public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, _length);
+    public ReadOnlySpan<byte> Written => buffer.AsSpan(0, used);
 
     public byte[] ToArray() => Written.ToArray();
 
@@ -72,7 +72,7 @@ internal sealed class NrbfWriter
         Int32(shape.MemberNames.Length);
         foreach (string member in shape.MemberNames)
             String(member);
-        foreach (NrbfMemberKind kind in shape.Kinds)
+        foreach (var kind in shape.Kinds)
             Byte(BinaryType(kind));
         for (int i = 0; i < shape.Kinds.Length; i++)
         {
@@ -163,13 +163,13 @@ internal sealed class NrbfWriter
 
     public void Boolean(bool value) => Byte(value ? (byte)1 : (byte)0);
 
-    private void Byte(byte value)
+    void Byte(byte value)
     {
         Reserve(1)[0] = value;
     }
 
     /// <summary>A length-prefixed UTF-8 string: the byte count in 7-bit groups, then the bytes.</summary>
-    private void String(string value)
+    void String(string value)
     {
         int byteCount = Encoding.UTF8.GetByteCount(value);
         uint rest = (uint)byteCount;
@@ -182,7 +182,7 @@ internal sealed class NrbfWriter
         Encoding.UTF8.GetBytes(value, Reserve(byteCount));
     }
 
-    private static byte BinaryType(NrbfMemberKind kind) => kind switch
+    static byte BinaryType(NrbfMemberKind kind) => kind switch
     {
         NrbfMemberKind.Int32 or NrbfMemberKind.Single or NrbfMemberKind.Boolean => PrimitiveType,
         NrbfMemberKind.String => StringType,
@@ -192,12 +192,12 @@ internal sealed class NrbfWriter
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
-    private Span<byte> Reserve(int count)
+    Span<byte> Reserve(int count)
     {
-        if (_buffer.Length - _length < count)
-            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _length + count));
-        Span<byte> span = _buffer.AsSpan(_length, count);
-        _length += count;
+        if (buffer.Length - used < count)
+            Array.Resize(ref buffer, Math.Max(buffer.Length * 2, used + count));
+        var span = buffer.AsSpan(used, count);
+        used += count;
         return span;
     }
 }

@@ -18,13 +18,13 @@ namespace Tandem;
 /// "SaveLoad+Game", a member of the wrong type, a skill that is not a "SaveLoad+Skills" record, and
 /// a list whose size does not fit its items.
 /// </summary>
-internal static class SaveFileReader
+static class SaveFileReader
 {
     /// <summary>A real save is a few kilobytes; anything this big is not one, and is not read into memory.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
     /// <summary>Bucket counts above this are not taken from a file (a damaged one could ask for gigabytes).</summary>
-    private const int MaxStoredHashSize = 4096;
+    const int MaxStoredHashSize = 4096;
 
     /// <summary>
     /// The most items any stored array, map or list may claim. A real save holds six skills, three
@@ -70,12 +70,12 @@ internal static class SaveFileReader
     }
 
     // Our type names are short and plain; a deeply nested one is not ours.
-    private static readonly PayloadOptions DecodeOptions = new()
+    static readonly PayloadOptions DecodeOptions = new()
     {
         TypeNameParseOptions = new System.Reflection.Metadata.TypeNameParseOptions { MaxNodes = 16 },
     };
 
-    private static SaveLoad.Game ReadGame(ClassRecord r, int fileBytes)
+    static SaveLoad.Game ReadGame(ClassRecord r, int fileBytes)
     {
         var g = new SaveLoad.Game();
         g.HighScore = Int32(r, "HighScore", g.HighScore);
@@ -89,7 +89,7 @@ internal static class SaveFileReader
         if (r.HasMember("SkillSet"))
         {
             g.SkillSet = ReadMap(r.GetRawValue("SkillSet"), "SkillSet", fileBytes, ReadSkill);
-            foreach ((string id, SaveLoad.Skills skill) in g.SkillSet)
+            foreach ((string id, var skill) in g.SkillSet)
                 skill.freq = UsableFreq(id, skill);
         }
         if (r.HasMember("Tutorial"))
@@ -115,7 +115,7 @@ internal static class SaveFileReader
     /// the game make an object every frame or never, so the catalogue's value for the skill and its
     /// level stands in. A skill the catalogue does not know keeps what it has; nothing reads it.
     /// </summary>
-    private static float UsableFreq(string id, SaveLoad.Skills skill)
+    static float UsableFreq(string id, SaveLoad.Skills skill)
     {
         float freq = skill.freq;
         if (float.IsFinite(freq) && freq > 0)
@@ -123,7 +123,7 @@ internal static class SaveFileReader
         return SaveLoad.CatalogueFreq(id, skill.skillLv) ?? freq;
     }
 
-    private static SaveLoad.Skills? ReadSkill(object? raw, string where, int fileBytes)
+    static SaveLoad.Skills? ReadSkill(object? raw, string where, int fileBytes)
     {
         if (raw is null)
             return null;
@@ -144,7 +144,7 @@ internal static class SaveFileReader
         return s;
     }
 
-    private static string? ReadText(object? raw, string where, int fileBytes) => raw switch
+    static string? ReadText(object? raw, string where, int fileBytes) => raw switch
     {
         null => null,
         string text => text,
@@ -152,7 +152,7 @@ internal static class SaveFileReader
     };
 
     /// <summary>A dictionary record as the legacy serializer writes it: its pairs under "KeyValuePairs", in order.</summary>
-    private static Dictionary<string, T> ReadMap<T>(object? raw, string where, int fileBytes, Func<object?, string, int, T?> value) where T : class
+    static Dictionary<string, T> ReadMap<T>(object? raw, string where, int fileBytes, Func<object?, string, int, T?> value) where T : class
     {
         if (raw is null)
             return new Dictionary<string, T>();
@@ -184,14 +184,14 @@ internal static class SaveFileReader
             object? key = pair.HasMember("key") ? pair.GetRawValue("key") : null;
             if (key is not null and not string)
                 throw Bad($"key {i} of {where} is {Describe(key)}, not a string");
-            T? item = value(pair.HasMember("value") ? pair.GetRawValue("value") : null, $"{where}[{key}]", fileBytes);
+            var item = value(pair.HasMember("value") ? pair.GetRawValue("value") : null, $"{where}[{key}]", fileBytes);
             if (key is string k && item is not null)
                 result.TryAdd(k, item);
         }
         return result;
     }
 
-    private static List<int> ReadIntList(object? raw, string where, int fileBytes)
+    static List<int> ReadIntList(object? raw, string where, int fileBytes)
     {
         if (raw is null)
             return new List<int>();
@@ -216,29 +216,29 @@ internal static class SaveFileReader
     }
 
     /// <summary>Refuses a claimed length beyond any real save's and beyond what a file of this size can hold.</summary>
-    private static bool CheckLength(int length, int bytesPerItem, int fileBytes, string where)
+    static bool CheckLength(int length, int bytesPerItem, int fileBytes, string where)
     {
         if (length < 0 || length > MaxCollectionLength || (long)length * bytesPerItem > fileBytes)
             throw Bad($"{where} claims {length} items, more than a save file of {fileBytes} bytes holds");
         return true;
     }
 
-    private static int Int32(ClassRecord r, string name, int fallback) =>
+    static int Int32(ClassRecord r, string name, int fallback) =>
         !r.HasMember(name) ? fallback
         : r.GetRawValue(name) is int value ? value
         : throw WrongType(r, name, "a 32-bit integer");
 
-    private static float Single(ClassRecord r, string name, float fallback) =>
+    static float Single(ClassRecord r, string name, float fallback) =>
         !r.HasMember(name) ? fallback
         : r.GetRawValue(name) is float value ? value
         : throw WrongType(r, name, "a 32-bit float");
 
-    private static bool Boolean(ClassRecord r, string name, bool fallback) =>
+    static bool Boolean(ClassRecord r, string name, bool fallback) =>
         !r.HasMember(name) ? fallback
         : r.GetRawValue(name) is bool value ? value
         : throw WrongType(r, name, "a boolean");
 
-    private static string? String(ClassRecord r, string name, string? fallback)
+    static string? String(ClassRecord r, string name, string? fallback)
     {
         if (!r.HasMember(name))
             return fallback;
@@ -250,12 +250,12 @@ internal static class SaveFileReader
         };
     }
 
-    private static InvalidDataException WrongType(ClassRecord r, string name, string expected) =>
+    static InvalidDataException WrongType(ClassRecord r, string name, string expected) =>
         Bad($"{r.TypeName.FullName}.{name} is {Describe(r.GetRawValue(name))}, not {expected}");
 
-    private static InvalidDataException Bad(string message) => new(message);
+    static InvalidDataException Bad(string message) => new(message);
 
-    private static string Describe(object? value) => value switch
+    static string Describe(object? value) => value switch
     {
         null => "null",
         ClassRecord c => $"an object of {c.TypeName.FullName}",

@@ -21,7 +21,7 @@ namespace Tandem;
 /// Two figures are private to the collections: their change counters. The game only ever adds to
 /// them, so the counter equals the count, and that is what we write.
 /// </summary>
-internal sealed class SaveFileWriter
+sealed class SaveFileWriter
 {
     /// <summary>The library our record classes are said to live in: the name the phone build's records carry.</summary>
     public const string LibraryName = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
@@ -29,18 +29,18 @@ internal sealed class SaveFileWriter
     public const string GameClassName = "SaveLoad+Game";
     public const string SkillsClassName = "SaveLoad+Skills";
 
-    private const string SystemLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
-    private const string StringArgument = "[System.String, " + SystemLibrary + "]";
-    private const string SkillsArgument = "[" + SkillsClassName + ", " + LibraryName + "]";
+    const string SystemLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+    const string StringArgument = "[System.String, " + SystemLibrary + "]";
+    const string SkillsArgument = "[" + SkillsClassName + ", " + LibraryName + "]";
 
-    private const string SkillSetTypeName = "System.Collections.Generic.Dictionary`2[" + StringArgument + "," + SkillsArgument + "]";
-    private const string SkillPairTypeName = "System.Collections.Generic.KeyValuePair`2[" + StringArgument + "," + SkillsArgument + "]";
-    private const string DescrTypeName = "System.Collections.Generic.Dictionary`2[" + StringArgument + "," + StringArgument + "]";
-    private const string DescrPairTypeName = "System.Collections.Generic.KeyValuePair`2[" + StringArgument + "," + StringArgument + "]";
-    private const string ComparerTypeName = "System.Collections.Generic.GenericEqualityComparer`1[" + StringArgument + "]";
-    private const string TutorialTypeName = "System.Collections.Generic.List`1[[System.Int32, " + SystemLibrary + "]]";
+    const string SkillSetTypeName = "System.Collections.Generic.Dictionary`2[" + StringArgument + "," + SkillsArgument + "]";
+    const string SkillPairTypeName = "System.Collections.Generic.KeyValuePair`2[" + StringArgument + "," + SkillsArgument + "]";
+    const string DescrTypeName = "System.Collections.Generic.Dictionary`2[" + StringArgument + "," + StringArgument + "]";
+    const string DescrPairTypeName = "System.Collections.Generic.KeyValuePair`2[" + StringArgument + "," + StringArgument + "]";
+    const string ComparerTypeName = "System.Collections.Generic.GenericEqualityComparer`1[" + StringArgument + "]";
+    const string TutorialTypeName = "System.Collections.Generic.List`1[[System.Int32, " + SystemLibrary + "]]";
 
-    private static readonly NrbfClassShape GameShape = new(GameClassName, isSystem: false,
+    static readonly NrbfClassShape GameShape = new(GameClassName, isSystem: false,
         ("HighScore", NrbfMemberKind.Int32, null),
         ("BestTime", NrbfMemberKind.Int32, null),
         ("RedGold", NrbfMemberKind.Int32, null),
@@ -65,7 +65,7 @@ internal sealed class SaveFileWriter
         ("adsCount", NrbfMemberKind.Int32, null),
         ("TwoPlayMode", NrbfMemberKind.Boolean, null));
 
-    private static readonly NrbfClassShape SkillsShape = new(SkillsClassName, isSystem: false,
+    static readonly NrbfClassShape SkillsShape = new(SkillsClassName, isSystem: false,
         ("type", NrbfMemberKind.String, null),
         ("name", NrbfMemberKind.String, null),
         ("chiName", NrbfMemberKind.String, null),
@@ -75,39 +75,39 @@ internal sealed class SaveFileWriter
         ("skillLv", NrbfMemberKind.Int32, null),
         ("isUnlocked", NrbfMemberKind.Boolean, null));
 
-    private static readonly NrbfClassShape SkillSetShape = DictionaryShape(SkillSetTypeName, SkillPairTypeName, withPairs: true);
-    private static readonly NrbfClassShape SkillSetEmptyShape = DictionaryShape(SkillSetTypeName, SkillPairTypeName, withPairs: false);
-    private static readonly NrbfClassShape DescrShape = DictionaryShape(DescrTypeName, DescrPairTypeName, withPairs: true);
-    private static readonly NrbfClassShape DescrEmptyShape = DictionaryShape(DescrTypeName, DescrPairTypeName, withPairs: false);
+    static readonly NrbfClassShape SkillSetShape = DictionaryShape(SkillSetTypeName, SkillPairTypeName, withPairs: true);
+    static readonly NrbfClassShape SkillSetEmptyShape = DictionaryShape(SkillSetTypeName, SkillPairTypeName, withPairs: false);
+    static readonly NrbfClassShape DescrShape = DictionaryShape(DescrTypeName, DescrPairTypeName, withPairs: true);
+    static readonly NrbfClassShape DescrEmptyShape = DictionaryShape(DescrTypeName, DescrPairTypeName, withPairs: false);
 
-    private static readonly NrbfClassShape SkillPairShape = new(SkillPairTypeName, isSystem: true,
+    static readonly NrbfClassShape SkillPairShape = new(SkillPairTypeName, isSystem: true,
         ("key", NrbfMemberKind.String, null),
         ("value", NrbfMemberKind.Class, SkillsClassName));
 
-    private static readonly NrbfClassShape DescrPairShape = new(DescrPairTypeName, isSystem: true,
+    static readonly NrbfClassShape DescrPairShape = new(DescrPairTypeName, isSystem: true,
         ("key", NrbfMemberKind.String, null),
         ("value", NrbfMemberKind.String, null));
 
-    private static readonly NrbfClassShape ComparerShape = new(ComparerTypeName, isSystem: true);
+    static readonly NrbfClassShape ComparerShape = new(ComparerTypeName, isSystem: true);
 
-    private static readonly NrbfClassShape TutorialShape = new(TutorialTypeName, isSystem: true,
+    static readonly NrbfClassShape TutorialShape = new(TutorialTypeName, isSystem: true,
         ("_items", NrbfMemberKind.Int32Array, null),
         ("_size", NrbfMemberKind.Int32, null),
         ("_version", NrbfMemberKind.Int32, null));
 
     /// <summary>Stands for the default string comparer, one shared object in every dictionary.</summary>
-    private static readonly object StringComparerObject = new();
+    static readonly object StringComparerObject = new();
 
-    private readonly NrbfWriter _out = new();
-    private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
-    private readonly Queue<(object Value, int Id)> _pending = new();
-    private readonly Dictionary<string, (NrbfClassShape Shape, int Id)> _firstRecords = new(StringComparer.Ordinal);
-    private int _nextId = 1;
-    private object? _lastLookedUp;
-    private int _lastId;
-    private int _libraryId;
+    readonly NrbfWriter output = new();
+    readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    readonly Queue<(object Value, int Id)> pending = new();
+    readonly Dictionary<string, (NrbfClassShape Shape, int Id)> firstRecords = new(StringComparer.Ordinal);
+    int nextId = 1;
+    object? lastLookedUp;
+    int lastId;
+    int libraryId;
 
-    private SaveFileWriter()
+    SaveFileWriter()
     {
     }
 
@@ -117,15 +117,15 @@ internal sealed class SaveFileWriter
         ArgumentNullException.ThrowIfNull(game);
         var writer = new SaveFileWriter();
         writer.WriteGraph(game);
-        return writer._out.ToArray();
+        return writer.output.ToArray();
     }
 
-    private void WriteGraph(SaveLoad.Game game)
+    void WriteGraph(SaveLoad.Game game)
     {
         int rootId = Id(game, out _);
-        _out.Header(rootId);
+        output.Header(rootId);
         WriteGame(game, rootId);
-        while (_pending.TryDequeue(out (object Value, int Id) next))
+        while (pending.TryDequeue(out var next))
         {
             switch (next.Value)
             {
@@ -145,7 +145,7 @@ internal sealed class SaveFileWriter
                     WritePairs(next.Id, pairs.Dictionary);
                     break;
                 case ItemsOf items:
-                    _out.Int32Array(next.Id, CollectionsMarshal.AsSpan(items.List), items.List.Capacity);
+                    output.Int32Array(next.Id, CollectionsMarshal.AsSpan(items.List), items.List.Capacity);
                     break;
                 default:
                     if (ReferenceEquals(next.Value, StringComparerObject))
@@ -155,51 +155,51 @@ internal sealed class SaveFileWriter
                     break;
             }
         }
-        _out.MessageEnd();
+        output.MessageEnd();
     }
 
-    private void WriteGame(SaveLoad.Game g, int id)
+    void WriteGame(SaveLoad.Game g, int id)
     {
         BeginClass(id, GameShape);
-        _out.Int32(g.HighScore);
-        _out.Int32(g.BestTime);
-        _out.Int32(g.RedGold);
-        _out.Int32(g.BlueGold);
+        output.Int32(g.HighScore);
+        output.Int32(g.BestTime);
+        output.Int32(g.RedGold);
+        output.Int32(g.BlueGold);
         StringMember(g.ActiveAtk);
         StringMember(g.ActiveDef);
-        _out.Int32(g.CurrentLevel);
-        _out.Int32(g.HighestLevel);
+        output.Int32(g.CurrentLevel);
+        output.Int32(g.HighestLevel);
         ObjectMember(g.SkillSet);
         ObjectMember(g.Tutorial);
-        _out.Single(g.yEdge);
-        _out.Single(g.xEdge);
-        _out.Single(g.musicVol);
-        _out.Single(g.FxVol);
+        output.Single(g.yEdge);
+        output.Single(g.xEdge);
+        output.Single(g.musicVol);
+        output.Single(g.FxVol);
         StringMember(g.lang);
-        _out.Single(g.BestMult);
-        _out.Single(g.SurMostBossDefeated);
-        _out.Int32(g.cumulativeRed);
-        _out.Int32(g.cumulativeBlue);
-        _out.Single(g.cumlativeGameTime);
-        _out.Boolean(g.selectedLanguage);
-        _out.Int32(g.adsCount);
-        _out.Boolean(g.TwoPlayMode);
+        output.Single(g.BestMult);
+        output.Single(g.SurMostBossDefeated);
+        output.Int32(g.cumulativeRed);
+        output.Int32(g.cumulativeBlue);
+        output.Single(g.cumlativeGameTime);
+        output.Boolean(g.selectedLanguage);
+        output.Int32(g.adsCount);
+        output.Boolean(g.TwoPlayMode);
     }
 
-    private void WriteSkill(int id, SaveLoad.Skills s)
+    void WriteSkill(int id, SaveLoad.Skills s)
     {
         BeginClass(id, SkillsShape);
         StringMember(s.type);
         StringMember(s.name);
         StringMember(s.chiName);
         ObjectMember(s.descr);
-        _out.Single(s.damage);
-        _out.Single(s.freq);
-        _out.Int32(s.skillLv);
-        _out.Boolean(s.isUnlocked);
+        output.Single(s.damage);
+        output.Single(s.freq);
+        output.Int32(s.skillLv);
+        output.Boolean(s.isUnlocked);
     }
 
-    private void WriteDictionary(int id, object dictionary, int count, NrbfClassShape withPairs, NrbfClassShape empty)
+    void WriteDictionary(int id, object dictionary, int count, NrbfClassShape withPairs, NrbfClassShape empty)
     {
         // The bucket count; zero while the dictionary has never held anything, and then the pairs are left out.
         int hashSize = dictionary switch
@@ -209,19 +209,19 @@ internal sealed class SaveFileWriter
             _ => 0,
         };
         BeginClass(id, hashSize > 0 ? withPairs : empty);
-        _out.Int32(count); // Version
+        output.Int32(count); // Version
         ObjectMember(StringComparerObject);
-        _out.Int32(hashSize);
+        output.Int32(hashSize);
         if (hashSize > 0)
             ObjectMember(new PairsOf(dictionary));
     }
 
-    private void WritePairs(int id, object dictionary)
+    void WritePairs(int id, object dictionary)
     {
         if (dictionary is Dictionary<string, SaveLoad.Skills> skills)
         {
-            _out.SystemClassArray(id, skills.Count, SkillPairTypeName);
-            foreach (KeyValuePair<string, SaveLoad.Skills> pair in skills)
+            output.SystemClassArray(id, skills.Count, SkillPairTypeName);
+            foreach (var pair in skills)
             {
                 BeginClass(StructId(), SkillPairShape);
                 StringMember(pair.Key);
@@ -231,8 +231,8 @@ internal sealed class SaveFileWriter
         else
         {
             var texts = (Dictionary<string, string>)dictionary;
-            _out.SystemClassArray(id, texts.Count, DescrPairTypeName);
-            foreach (KeyValuePair<string, string> pair in texts)
+            output.SystemClassArray(id, texts.Count, DescrPairTypeName);
+            foreach (var pair in texts)
             {
                 BeginClass(StructId(), DescrPairShape);
                 StringMember(pair.Key);
@@ -241,97 +241,97 @@ internal sealed class SaveFileWriter
         }
     }
 
-    private void WriteList(int id, List<int> list)
+    void WriteList(int id, List<int> list)
     {
         BeginClass(id, TutorialShape);
         ObjectMember(new ItemsOf(list));
-        _out.Int32(list.Count); // _size
-        _out.Int32(list.Count); // _version
+        output.Int32(list.Count); // _size
+        output.Int32(list.Count); // _version
     }
 
-    private void BeginClass(int id, NrbfClassShape shape)
+    void BeginClass(int id, NrbfClassShape shape)
     {
-        if (!shape.IsSystem && _libraryId == 0)
+        if (!shape.IsSystem && libraryId == 0)
         {
             // The legacy writer keys its library ids with a fresh object, so the first one uses up an id too.
-            _libraryId = Id(new object(), out _);
-            _out.Library(_libraryId, LibraryName);
+            libraryId = Id(new object(), out _);
+            output.Library(libraryId, LibraryName);
         }
 
-        if (_firstRecords.TryGetValue(shape.Name, out (NrbfClassShape Shape, int Id) first) && ReferenceEquals(first.Shape, shape))
+        if (firstRecords.TryGetValue(shape.Name, out var first) && ReferenceEquals(first.Shape, shape))
         {
-            _out.ClassWithId(id, first.Id);
+            output.ClassWithId(id, first.Id);
             return;
         }
-        _out.ClassWithMembersAndTypes(id, shape, _libraryId);
-        _firstRecords.TryAdd(shape.Name, (shape, id));
+        output.ClassWithMembersAndTypes(id, shape, libraryId);
+        firstRecords.TryAdd(shape.Name, (shape, id));
     }
 
-    private void StringMember(string? value)
+    void StringMember(string? value)
     {
         if (value is null)
         {
-            _out.ObjectNull();
+            output.ObjectNull();
             return;
         }
         int id = Id(value, out bool isNew);
         if (isNew)
-            _out.ObjectString(id, value);
+            output.ObjectString(id, value);
         else
-            _out.MemberReference(id);
+            output.MemberReference(id);
     }
 
-    private void ObjectMember(object? value)
+    void ObjectMember(object? value)
     {
         if (value is null)
         {
-            _out.ObjectNull();
+            output.ObjectNull();
             return;
         }
         int id = Id(value, out bool isNew);
         if (isNew)
-            _pending.Enqueue((value, id));
-        _out.MemberReference(id);
+            pending.Enqueue((value, id));
+        output.MemberReference(id);
     }
 
-    private int Id(object value, out bool isNew)
+    int Id(object value, out bool isNew)
     {
-        if (ReferenceEquals(value, _lastLookedUp))
+        if (ReferenceEquals(value, lastLookedUp))
         {
             isNew = false;
-            return _lastId;
+            return lastId;
         }
-        int candidate = _nextId++;
-        if (_ids.TryGetValue(value, out int id))
+        int candidate = nextId++;
+        if (ids.TryGetValue(value, out int id))
         {
             isNew = false;
         }
         else
         {
             id = candidate;
-            _ids.Add(value, id);
+            ids.Add(value, id);
             isNew = true;
         }
-        _lastLookedUp = value;
-        _lastId = id;
+        lastLookedUp = value;
+        lastId = id;
         return id;
     }
 
-    private int StructId() => -_nextId++;
+    int StructId() => -nextId++;
 
     /// <summary>The pairs array a dictionary hands out when it is written; a new object each time.</summary>
-    private sealed class PairsOf(object dictionary)
+    sealed class PairsOf(object dictionary)
     {
         public object Dictionary { get; } = dictionary;
     }
 
     /// <summary>A list's item array.</summary>
-    private sealed class ItemsOf(List<int> list)
+    sealed class ItemsOf(List<int> list)
     {
         public List<int> List { get; } = list;
     }
 
-    private static NrbfClassShape DictionaryShape(string typeName, string pairTypeName, bool withPairs) => withPairs
+    static NrbfClassShape DictionaryShape(string typeName, string pairTypeName, bool withPairs) => withPairs
         ? new NrbfClassShape(typeName, isSystem: true,
             ("Version", NrbfMemberKind.Int32, null),
             ("Comparer", NrbfMemberKind.SystemClass, ComparerTypeName),

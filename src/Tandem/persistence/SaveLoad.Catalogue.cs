@@ -10,7 +10,7 @@ public partial class SaveLoad
     {
         var set = new Dictionary<string, Skills>();
         AddSkillSet(set);
-        if (!set.TryGetValue(skillID, out Skills? skill))
+        if (!set.TryGetValue(skillID, out var skill))
             return null;
         int top = Math.Clamp(level, 1, 9);
         for (int l = 2; l <= top; l++)

@@ -20,7 +20,7 @@ public partial class SaveLoad : Behaviour
         // The screen-resolution cap needs nothing here: the desktop host already draws at most 1080
         // lines and leaves full screen to the player (F11).
         _soundManager = FindPart<SceneMan>("SceneMan")?.GetSoundManager();
-        if (Engine.ActiveScene == "Title") StartTitleLanguage();
+        if (Engine.ActiveScene == TitleScene.Name) StartTitleLanguage();
     }
 
     /// <summary>

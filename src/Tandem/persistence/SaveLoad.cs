@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Tandem.Platform;
 
 namespace Tandem;
 
@@ -25,10 +26,10 @@ public partial class SaveLoad
     /// <summary>Messages for the player about the save file (damaged file set aside, save failed).</summary>
     public static readonly SaveNotices Notices = new();
 
-    private static string s_dataDirectory = DefaultDataDirectory();
+    static string dataDirectory = SaveStorage.DefaultDirectory();
 
     // Damaged files that could not be renamed yet; nothing is saved while one of them would be overwritten.
-    private static readonly List<string> s_notSetAside = new();
+    static readonly List<string> notSetAside = new();
 
     /// <summary>
     /// The folder of the save file: the per-user data folder unless the command line chose another.
@@ -36,19 +37,29 @@ public partial class SaveLoad
     /// </summary>
     public static string DataDirectory
     {
-        get => s_dataDirectory;
-        set => s_dataDirectory = value ?? throw new ArgumentNullException(nameof(value));
+        get => dataDirectory;
+        set => dataDirectory = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static string SavePath => Path.Join(DataDirectory, SaveFileName);
 
+    /// <summary>
+    /// While set (a demo plays on a copy of the record) the file is left alone: <see cref="Save"/>
+    /// writes nothing and <see cref="Load"/> keeps the live record. Every write of the game goes
+    /// through <see cref="Save"/>, so this one flag keeps progress, statistics, high scores and
+    /// tutorials seen from changing.
+    /// </summary>
+    public static bool HoldWrites { get; set; }
+
     public static string BackupPath => SavePath + ".bak";
 
-    private static string TempPath => SavePath + ".tmp";
+    static string TempPath => SavePath + ".tmp";
 
     /// <summary>Writes <see cref="current"/> to the save file. On failure the previous file stays as it was, the player is told, and false comes back.</summary>
     public static bool Save()
     {
+        if (HoldWrites)
+            return true;
         string path = SavePath;
         byte[] bytes = SaveFileWriter.Encode(current);
         if (!SetAsideWhatIsStillInTheWay())
@@ -84,13 +95,15 @@ public partial class SaveLoad
     /// </summary>
     public static void Load()
     {
+        if (HoldWrites)
+            return;
         string path = SavePath;
         if (!File.Exists(path))
         {
             RestoreMissing(path);
             return;
         }
-        if (TryReadFile(path, out Game? game, out _, out string? problem))
+        if (TryReadFile(path, out var game, out _, out string? problem))
         {
             current = game;
             return;
@@ -108,12 +121,12 @@ public partial class SaveLoad
     internal static readonly string[] RecoverySteps = ["backup read", "restore written", "damaged set aside", "restored"];
 
     // Without a save file the next saves would replace a good backup, so the backup goes back in place first.
-    private static void RestoreMissing(string path)
+    static void RestoreMissing(string path)
     {
         string backup = BackupPath;
         if (!File.Exists(backup))
             return;
-        if (!TryReadFile(backup, out Game? restored, out byte[]? bytes, out string? problem))
+        if (!TryReadFile(backup, out var restored, out byte[]? bytes, out string? problem))
         {
             string? aside = SetAside(backup);
             string detail = $"{backup}: {problem}";
@@ -150,7 +163,7 @@ public partial class SaveLoad
     /// <summary>Adds one finished game to the statistics. Does not save; the callers do.</summary>
     public static void AddToHighScore(int _redScore, int _blueScore, int _defeatedBoss, int _gameTime)
     {
-        Game g = current;
+        var g = current;
         float bosses = _defeatedBoss;
         // Written as a comparison so that a stored NaN gives way to a real count.
         g.SurMostBossDefeated = g.SurMostBossDefeated > bosses ? g.SurMostBossDefeated : bosses;
@@ -177,39 +190,13 @@ public partial class SaveLoad
     /// <summary>A skill of the live record by id, or null when the id is null or the record has no such skill.</summary>
     public static Skills? GetSkill(string? skillID)
     {
-        Dictionary<string, Skills>? set = current.SkillSet;
+        var set = current.SkillSet;
         if (skillID is null || set is null)
             return null;
-        return set.TryGetValue(skillID, out Skills? skill) ? skill : null;
+        return set.TryGetValue(skillID, out var skill) ? skill : null;
     }
 
-    /// <summary>
-    /// The per-user data folder: %APPDATA%\Tandem on Windows, ~/Library/Application Support/Tandem on
-    /// macOS, $XDG_DATA_HOME/Tandem or ~/.local/share/Tandem elsewhere. Without a home folder, a
-    /// "data" folder beside the program.
-    /// </summary>
-    public static string DefaultDataDirectory()
-    {
-        string root;
-        if (OperatingSystem.IsWindows())
-        {
-            root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        }
-        else
-        {
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (OperatingSystem.IsMacOS())
-                root = home.Length == 0 ? "" : Path.Join(home, "Library", "Application Support");
-            else if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-                root = xdg; // the XDG rules say a relative value is to be ignored
-            else
-                root = home.Length == 0 ? "" : Path.Join(home, ".local", "share");
-        }
-        return root.Length == 0 ? Path.Join(AppContext.BaseDirectory, "data") : Path.Join(root, "Tandem");
-    }
-
-    private static bool TryReadFile(string path, [NotNullWhen(true)] out Game? game, [NotNullWhen(true)] out byte[]? bytes, [NotNullWhen(false)] out string? problem)
+    static bool TryReadFile(string path, [NotNullWhen(true)] out Game? game, [NotNullWhen(true)] out byte[]? bytes, [NotNullWhen(false)] out string? problem)
     {
         game = null;
         bytes = null;
@@ -244,7 +231,7 @@ public partial class SaveLoad
     /// place last. Until that rename either the damaged file with the untouched backup or, once the
     /// damaged file is aside, the untouched backup alone is left, and the next load recovers from it.
     /// </summary>
-    private static void RecoverFrom(string path, string problem)
+    static void RecoverFrom(string path, string problem)
     {
         string detail = $"{path}: {problem}";
         Game? restored = null;
@@ -252,7 +239,7 @@ public partial class SaveLoad
         string backup = BackupPath;
         if (File.Exists(backup))
         {
-            if (TryReadFile(backup, out Game? fromBackup, out bytes, out string? backupProblem))
+            if (TryReadFile(backup, out var fromBackup, out bytes, out string? backupProblem))
             {
                 restored = fromBackup;
             }
@@ -278,7 +265,7 @@ public partial class SaveLoad
         if (restored is not null)
             current = restored;
 
-        if (s_notSetAside.Count > 0)
+        if (notSetAside.Count > 0)
             Notices.Add(SaveNoticeTexts.DamagedNotSetAside(detail));
         else if (restored is not null)
             Notices.Add(SaveNoticeTexts.DamagedRestoredFromBackup(Path.GetFileName(aside!), detail));
@@ -287,7 +274,7 @@ public partial class SaveLoad
     }
 
     /// <summary>The backup's bytes into the temporary file, flushed; false when that cannot be done (the record is restored in memory all the same, and the next save writes the file).</summary>
-    private static bool WriteRestoreFile(byte[] bytes)
+    static bool WriteRestoreFile(byte[] bytes)
     {
         string temp = TempPath;
         try
@@ -304,7 +291,7 @@ public partial class SaveLoad
         }
     }
 
-    private static void MoveRestoreFileInPlace(string path)
+    static void MoveRestoreFileInPlace(string path)
     {
         try
         {
@@ -322,7 +309,7 @@ public partial class SaveLoad
     /// taken), bytes untouched. Returns the new path, or null when it could not be renamed; then the
     /// file is remembered and no save goes ahead until it is out of the way.
     /// </summary>
-    private static string? SetAside(string path)
+    static string? SetAside(string path)
     {
         string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         for (int attempt = 1; attempt <= 100; attempt++)
@@ -335,7 +322,7 @@ public partial class SaveLoad
                 // A plain rename: the name was just checked to be free, and unlike a move that may not
                 // overwrite, a refused rename leaves no half-made copy behind.
                 File.Move(path, target, overwrite: true);
-                s_notSetAside.Remove(path);
+                notSetAside.Remove(path);
                 return target;
             }
             catch (Exception e) when (IsFileProblem(e))
@@ -343,34 +330,34 @@ public partial class SaveLoad
                 break;
             }
         }
-        if (!s_notSetAside.Contains(path))
-            s_notSetAside.Add(path);
+        if (!notSetAside.Contains(path))
+            notSetAside.Add(path);
         return null;
     }
 
-    private static bool SetAsideWhatIsStillInTheWay()
+    static bool SetAsideWhatIsStillInTheWay()
     {
-        for (int i = s_notSetAside.Count - 1; i >= 0; i--)
+        for (int i = notSetAside.Count - 1; i >= 0; i--)
         {
-            string path = s_notSetAside[i];
+            string path = notSetAside[i];
             if (!File.Exists(path))
-                s_notSetAside.RemoveAt(i);
+                notSetAside.RemoveAt(i);
             else
                 SetAside(path);
         }
-        if (s_notSetAside.Count == 0)
+        if (notSetAside.Count == 0)
             return true;
-        Notices.Add(SaveNoticeTexts.DamagedNotSetAside(string.Join(", ", s_notSetAside)));
+        Notices.Add(SaveNoticeTexts.DamagedNotSetAside(string.Join(", ", notSetAside)));
         return false;
     }
 
     /// <summary>Forgets damaged files waiting to be set aside; for tests that rebuild the data folder.</summary>
-    internal static void ForgetFilesInTheWay() => s_notSetAside.Clear();
+    internal static void ForgetFilesInTheWay() => notSetAside.Clear();
 
-    private static bool IsFileProblem(Exception e) =>
+    static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 
-    private static void TryDelete(string path)
+    static void TryDelete(string path)
     {
         try
         {

@@ -1,7 +1,7 @@
 namespace Tandem;
 
 /// <summary>The messages the save file can give the player, in the three languages.</summary>
-internal static class SaveNoticeTexts
+static class SaveNoticeTexts
 {
     public static SaveNotice DamagedRestoredFromBackup(string asideName, string detail) => new(
         $"Your save file was damaged; it was set aside as {asideName} and your progress was restored from the backup.",

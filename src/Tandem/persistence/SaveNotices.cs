@@ -9,21 +9,21 @@ namespace Tandem;
 /// </summary>
 public sealed class SaveNotices
 {
-    private readonly Queue<SaveNotice> _pending = new();
-    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+    readonly Queue<SaveNotice> pending = new();
+    readonly HashSet<string> seen = new(StringComparer.Ordinal);
 
     /// <summary>Where added messages are echoed; the console's error stream unless replaced.</summary>
     public TextWriter? Echo { get; set; } = Console.Error;
 
-    public int Count => _pending.Count;
+    public int Count => pending.Count;
 
     /// <summary>Queues a message unless the same text was already added in this run. Returns whether it was queued.</summary>
     public bool Add(SaveNotice notice)
     {
         ArgumentNullException.ThrowIfNull(notice);
-        if (!_seen.Add(notice.Eng))
+        if (!seen.Add(notice.Eng))
             return false;
-        _pending.Enqueue(notice);
+        pending.Enqueue(notice);
         try
         {
             Echo?.WriteLine(notice.Detail is null ? $"Tandem: {notice.Eng}" : $"Tandem: {notice.Eng} ({notice.Detail})");
@@ -36,15 +36,15 @@ public sealed class SaveNotices
     }
 
     /// <summary>Takes the oldest message that has not been shown yet.</summary>
-    public bool TryTake([MaybeNullWhen(false)] out SaveNotice notice) => _pending.TryDequeue(out notice);
+    public bool TryTake([MaybeNullWhen(false)] out SaveNotice notice) => pending.TryDequeue(out notice);
 
     /// <summary>The messages not taken yet, oldest first.</summary>
-    public SaveNotice[] Peek() => _pending.ToArray();
+    public SaveNotice[] Peek() => pending.ToArray();
 
     /// <summary>Forgets pending and already-seen messages.</summary>
     public void Clear()
     {
-        _pending.Clear();
-        _seen.Clear();
+        pending.Clear();
+        seen.Clear();
     }
 }

@@ -38,9 +38,6 @@ public sealed class Player : Behaviour
     public float lowerBound, upperBound;
     bool _keysSteered;
 
-    static readonly Color4 Hidden = new(255, 255, 255, 0);
-    static readonly Color4 Shown = new(255, 255, 255, 1);
-
     public override void Start()
     {
         _UIManager = FindPart<UIManager>("Canvas")!;
@@ -239,26 +236,8 @@ public sealed class Player : Behaviour
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
-    public IEnumerator Flash(float _flashTime, SceneObject flashGO)
-    {
-        var sprite = flashGO.Get<Sprite>();
-        if (sprite == null) yield break;
-        for (int i = 1; i < 2 / _flashTime; i++)
-        {
-            if (sprite.Color == Hidden)
-            {
-                sprite.Color = Shown;
-                yield return Wait.ForSeconds(1.5f * _flashTime);
-            }
-            else
-            {
-                sprite.Color = Hidden;
-                yield return Wait.ForSeconds(0.5f * _flashTime);
-            }
-            while (_gameManager.paused) yield return Wait.ForSeconds(0.1f);
-        }
-        sprite.Color = Shown;
-    }
+    /// <summary>The blink of a hit or a confusion: 2 s of it.</summary>
+    public IEnumerator Flash(float _flashTime, SceneObject flashGO) => Blink.Run(flashGO.Get<Sprite>(), _flashTime, 2, _gameManager);
 
     public IEnumerator DelayTakeDamaged()
     {

@@ -39,6 +39,7 @@ public static class GameScene
         if (e.Advertising is NoAdvertising) e.Advertising = new LocalSponsorService(e);
 
         var sceneMan = SharedTemplates.AddSceneBasics(e);
+        if (Demo.Running) DemoBanner.AddTo(e);
 
         // --- camera and joystick ---
         var camera = e.Create("Main Camera");

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Tandem.Platform;
 
@@ -322,7 +323,7 @@ public sealed class SpawnManager : Behaviour
 
     string SpawnedBossText(int count)
     {
-        if ((uint)count >= (uint)_spawnedBossTexts.Length) return "Spawned Boss:" + count;
-        return _spawnedBossTexts[count] ??= "Spawned Boss:" + count;
+        if ((uint)count >= (uint)_spawnedBossTexts.Length) return "Spawned Boss:" + count.ToString(CultureInfo.InvariantCulture);
+        return _spawnedBossTexts[count] ??= "Spawned Boss:" + count.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -24,7 +24,7 @@ public sealed class MessageBox : Behaviour
     public override void Start()
     {
         ContinueImgGO.SetActive(false);
-        if (Engine.ActiveScene == "Game")
+        if (Engine.ActiveScene == GameScene.Name)
         {
             _UIManager = FindPart<UIManager>("Canvas");
             _gameManager = FindPart<GameManager>("GameManager");

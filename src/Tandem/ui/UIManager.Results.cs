@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text;
 using Tandem.Platform;
 
@@ -48,7 +49,7 @@ public sealed partial class UIManager
         {
             bool eng = lang == "ENG";
             if (SaveLoad.current.CurrentLevel == 9999)
-                text = string.Format(Languages.Pick(lang, ResultTexts.SurvivalBonusHeadlineEng, ResultTexts.SurvivalBonusHeadlineChi,
+                text = string.Format(CultureInfo.InvariantCulture, Languages.Pick(lang, ResultTexts.SurvivalBonusHeadlineEng, ResultTexts.SurvivalBonusHeadlineChi,
                     ResultTexts.SurvivalBonusHeadlineCan), _gameManager.bonusMultipler);
             else
                 text = Languages.Pick(lang, ResultTexts.DoubledHeadlineEng, ResultTexts.DoubledHeadlineChi, ResultTexts.DoubledHeadlineCan);
@@ -84,7 +85,7 @@ public sealed partial class UIManager
         return sb.ToString();
     }
 
-    static string TwoDigits(int n) => n <= 9 ? "0" + n : n.ToString();
+    static string TwoDigits(int n) => n <= 9 ? "0" + n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
 
     public void ClearStage(int redBonus, int blueBonus)
     {
@@ -109,7 +110,7 @@ public sealed partial class UIManager
             if (ResultTexts.Prompt.TryGetValue(messageType, out var q))
             {
                 string question = Languages.Pick(lang, q.eng, q.chi, q.can);
-                if (messageType == "SurvivalBonus") question = string.Format(question, _gameManager.bonusMultipler);
+                if (messageType == "SurvivalBonus") question = string.Format(CultureInfo.InvariantCulture, question, _gameManager.bonusMultipler);
                 MessageWindowText.Text = question;
             }
             YesBtnText.Text = Languages.Pick(lang, ResultTexts.Yes.eng, ResultTexts.Yes.chi, ResultTexts.Yes.can);

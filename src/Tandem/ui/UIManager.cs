@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tandem.Platform;
 
 namespace Tandem;
@@ -120,8 +121,8 @@ public sealed partial class UIManager : Behaviour
             _gameManager.Objective = (float)m;
             UpdateObjectiveLabel(_gameManager.Objective, 0);
         }
-        multiplerText.Text = m.ToString() + "X";
-        scoreText.Text = "Score: " + score + "Red: " + redScore + "Blue: " + blueScore;
+        multiplerText.Text = m.ToString(CultureInfo.InvariantCulture) + "X";
+        scoreText.Text = "Score: " + NumberText.Of(score) + "Red: " + NumberText.Of(redScore) + "Blue: " + NumberText.Of(blueScore);
         RedScoreText.Text = NumberText.Of(redScore);
         BlueScoreText.Text = NumberText.Of(blueScore);
     }

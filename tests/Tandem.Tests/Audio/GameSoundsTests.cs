@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tandem.Platform;
 
 namespace Tandem.Tests.Audio;
@@ -81,7 +82,7 @@ public class GameSoundsTests
     {
         foreach (var (what, clip) in AllClips())
         {
-            if (what.StartsWith("music") && GameSounds.MusicLoops(int.Parse(what[6..]))) continue;
+            if (what.StartsWith("music", StringComparison.Ordinal) && GameSounds.MusicLoops(int.Parse(what[6..], CultureInfo.InvariantCulture))) continue;
             Assert.True(Math.Abs(clip.Samples[0]) < 1e-3 && Math.Abs(clip.Samples[^1]) < 1e-3, what);
         }
     }

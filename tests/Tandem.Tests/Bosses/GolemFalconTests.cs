@@ -2,7 +2,6 @@ using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 using Tandem.Tests.Skills;
-using Tandem.Tests.Spawning;
 
 namespace Tandem.Tests.Bosses;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
-using Tandem.Tests.Spawning;
 
 namespace Tandem.Tests.Bosses;
 
@@ -9,7 +8,7 @@ namespace Tandem.Tests.Bosses;
 public class PropsTests
 {
     [Fact]
-    public void The_Falcon_floor_switches_only_its_button_picture_and_the_Squid_wheel_stops_once_the_boss_is_gone()
+    public void The_Falcon_floor_switches_only_its_button_picture()
     {
         using var w = new GameWorld(level: 9, seed: 2);
         w.Frames(2);
@@ -22,6 +21,32 @@ public class PropsTests
         Assert.True(w.Visible("Falcon_button_nl"));
         falcon.BossDisappeared();
         Assert.True(w.Visible("Falcon_bg_nl") && w.Visible("Falcon_button_nl"));
+    }
+
+    [Fact]
+    public void The_Squid_wheel_turns_hidden_while_the_Squid_is_out_and_shows_standing_still_once_it_is_gone()
+    {
+        using var w = new GameWorld(level: 3, seed: 2);
+        w.Frames(2);
+        var squid = w.Engine.Find("Background_Squid_Bg")!.Get<Background>()!;
+        var wheel = w.Engine.FindIncludingInactive("Squid_bg_wheel_nl")!;
+        float Turn(int frames)
+        {
+            float from = wheel.Transform.Rotation;
+            w.Frames(frames);
+            return wheel.Transform.Rotation - from;
+        }
+
+        Assert.True(w.Visible("Squid_bg_wheel_nl") && w.Visible("Squid_bg_nl") && w.Visible("Squid_button_nl"));
+        Assert.Equal(0f, Turn(10));
+
+        squid.BossAppeared();
+        Assert.False(w.Visible("Squid_bg_wheel_nl") || w.Visible("Squid_bg_nl") || w.Visible("Squid_button_nl"));
+        Assert.Equal(-15f, Turn(10), 3); // 1.5 degrees a frame, clockwise
+
+        squid.BossDisappeared();
+        Assert.True(w.Visible("Squid_bg_wheel_nl") && w.Visible("Squid_bg_nl") && w.Visible("Squid_button_nl"));
+        Assert.Equal(0f, Turn(10));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class CommandLineTests : IDisposable
         { "level 10", ["--level", "10"], "--level must be" },
         { "level not a number", ["--level", "one"], "--level must be" },
         { "unknown scene", ["--scene", "Moon"], "no scene" },
-        { "scene and level", ["--scene", "Title", "--level", "2"], "not both" },
+        { "scene and level", ["--scene", TitleScene.Name, "--level", "2"], "not both" },
         { "screenshot without a window", ["--screenshot", "x.png"], "needs a window" },
     };
 

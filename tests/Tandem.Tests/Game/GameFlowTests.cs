@@ -224,7 +224,7 @@ public class GameFlowTests
         }
         Assert.StartsWith("Gained:\n\n", w.Typed(() => w.Text("GameOverStat")));
         w.Tap(960, 540);                     // end-of-run button after a clear: the level choice
-        Assert.Equal("ChooseLevel", w.Engine.ActiveScene);
+        Assert.Equal(ChooseLevelScene.Name, w.Engine.ActiveScene);
     }
 
     [Theory]

@@ -25,9 +25,8 @@ sealed class GameWorld : IDisposable
         SaveLoad.Save();
 
         Engine = new Engine(BuildKind.Headless, seed) { Strict = true };
-        Engine.Storage.DataDirectory = Folder;
         Scenes.RegisterAll(Engine);
-        Engine.LoadSceneNow("Game");
+        Engine.LoadSceneNow(GameScene.Name);
         Ads.testMode = adsTestMode;
         Host = new HeadlessHost(Engine);
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tandem.Tests.Game;
 
 [Collection("SaveState")]
@@ -23,7 +25,7 @@ public class HudTests
         Assert.Equal(shown, w.UI.multiplerText.Text);
         Assert.Equal(w.UI.score, w.UI.redScore + w.UI.blueScore);
         Assert.Equal(gems, w.GM.Objective);            // level 2 counts gems of both colours
-        Assert.Equal(w.UI.redScore.ToString(), w.Text("RedScoreText"));
+        Assert.Equal(w.UI.redScore.ToString(CultureInfo.InvariantCulture), w.Text("RedScoreText"));
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public sealed class LevelChoiceTests : SaveStateTestBase
         Assert.Null(w.LevelInFileAtGameLoad);
 
         w.Tap(Level(1));
-        Assert.Equal("Game", w.Scene);
+        Assert.Equal(GameScene.Name, w.Scene);
         Assert.Equal(1, w.LevelInFileAtGameLoad);
     }
 
@@ -97,7 +97,7 @@ public sealed class LevelChoiceTests : SaveStateTestBase
         SaveLoad.current.HighestLevel = 5;
         var w = new MenuWorld(Folder, ChooseLevelScene.Name);
         w.Tap(level == 9999 ? "SurvivalBtn" : Level(level));
-        Assert.Equal("Game", w.Scene);
+        Assert.Equal(GameScene.Name, w.Scene);
         Assert.Equal(level, w.LevelInFileAtGameLoad);
         Assert.Equal(level, SaveLoad.current.CurrentLevel);
     }

@@ -34,7 +34,7 @@ public sealed class MenuNavigationTests : SaveStateTestBase
         Assert.Equal("BackBtn", FocusOf(w));
         w.Press("Down");
         w.Press("Enter");
-        Assert.Equal("Game", w.Scene);
+        Assert.Equal(GameScene.Name, w.Scene);
         Assert.Equal(1, w.LevelInFileAtGameLoad);
     }
 

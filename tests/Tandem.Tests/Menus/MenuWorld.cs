@@ -19,7 +19,6 @@ sealed class MenuWorld
     public MenuWorld(string dataFolder, string firstScene = TitleScene.Name, bool realGame = false)
     {
         Engine = new Engine(BuildKind.Headless, 1) { Strict = true };
-        Engine.Storage.DataDirectory = dataFolder;
         SaveLoad.DataDirectory = dataFolder;
         Engine.RegisterScene(TitleScene.Name, TitleScene.Build);
         Engine.RegisterScene(ChooseLevelScene.Name, ChooseLevelScene.Build);

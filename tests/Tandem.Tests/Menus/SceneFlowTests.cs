@@ -18,7 +18,7 @@ public sealed class SceneFlowTests : SaveStateTestBase
     [InlineData(TitleScene.Name, "StartEngBtn", ChooseLevelScene.Name, false)]
     [InlineData(HighScoreScene.Name, "BackBtn", TitleScene.Name, false)]
     [InlineData(SkillShopScene.Name, "BackBtn", TitleScene.Name, false)]
-    [InlineData(ChooseLevelScene.Name, "Level1Btn", "Game", false)]
+    [InlineData(ChooseLevelScene.Name, "Level1Btn", GameScene.Name, false)]
     public void Music_carries_on_into_the_records_and_the_shop_and_stops_everywhere_else(string from, string button, string to, bool kept)
     {
         var w = new MenuWorld(Folder, from);

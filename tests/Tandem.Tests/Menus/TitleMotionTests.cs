@@ -5,39 +5,44 @@ namespace Tandem.Tests.Menus;
 
 public sealed class TitleMotionTests
 {
+    // The move an element makes in one frame, read off the frames before and after it. The clock
+    // stands at frame / 60 s then; the figures are worked out by hand from the sway rules:
+    // 2 and 3 up and down by sin(t × id) × 0.25 × H / 500, 5 by sin(t) × 0.1 × H / 500, 6 sideways
+    // by sin(t) × 0.1 × W / 800.
     [Theory]
-    [InlineData(2, 0f, 0.54f)]
-    [InlineData(3, 0f, 0.54f)]
-    [InlineData(5, 0f, 0.216f)]
-    [InlineData(6, 0.24f, 0f)]
-    [InlineData(0, 0f, 0f)]
-    [InlineData(4, 0f, 0f)]
-    public void Each_element_sways_its_own_way_by_a_step_scaled_to_the_screen(int id, float xScale, float yScale)
+    [InlineData(2, 1920, 1080, 30, 0f, 0.45439f)]    // sin(1) × 0.54
+    [InlineData(2, 1920, 1080, 120, 0f, -0.40867f)]  // sin(4) < 0: on its way down
+    [InlineData(3, 1920, 1080, 30, 0f, 0.53865f)]    // sin(1.5) × 0.54
+    [InlineData(3, 1920, 1080, 120, 0f, -0.15088f)]  // sin(6) × 0.54
+    [InlineData(5, 1920, 1080, 30, 0f, 0.10356f)]    // sin(0.5) × 0.216
+    [InlineData(5, 1920, 1080, 120, 0f, 0.19641f)]
+    [InlineData(6, 1920, 1080, 30, 0.11506f, 0f)]    // sin(0.5) × 0.24
+    [InlineData(6, 1920, 1080, 120, 0.21823f, 0f)]
+    [InlineData(2, 1280, 720, 30, 0f, 0.30293f)]     // a smaller screen: two thirds of the step
+    [InlineData(6, 1280, 720, 120, 0.14549f, 0f)]
+    [InlineData(0, 1920, 1080, 30, 0f, 0f)]          // any other id stays put
+    [InlineData(4, 1920, 1080, 120, 0f, 0f)]
+    public void Each_element_sways_its_own_way_by_a_step_scaled_to_the_screen(int id, int width, int height, int frame, float dx, float dy)
     {
-        // 1920 × 1080 headless screen: 0.25 × 1080 / 500 = 0.54, 0.1 × 1080 / 500 = 0.216, 0.1 × 1920 / 800 = 0.24.
         var engine = new Engine(BuildKind.Headless, 1) { Strict = true };
-        var start = new Vector3(10, 20, 0);
         SceneObject o = null!;
         engine.RegisterScene("S", e =>
         {
             o = e.Create("Element");
-            o.Position = start;
+            o.Position = new Vector3(10, 20, 0);
             o.Add(new Title { title_id = id });
         });
         engine.LoadSceneNow("S");
         var host = new HeadlessHost(engine);
-        var expected = start;
-        for (int i = 0; i < 200; i++)
-        {
-            host.Step();
-            float t = engine.Clock.Time;
-            float rate = id is 2 or 3 ? id : 1;
-            float s = MathF.Sin(t * rate);
-            expected += new Vector3(s * xScale, s * yScale, 0);
-        }
-        Assert.Equal(expected.X, o.Position.X, 2);
-        Assert.Equal(expected.Y, o.Position.Y, 2);
-        if (xScale == 0 && yScale == 0) Assert.Equal(start, o.Position);
+        engine.Input.SetScreenSize(width, height);
+        host.Run(frame - 1);
+        var before = o.Position;
+        host.Step();
+        Assert.Equal(frame / 60f, engine.Clock.Time, 4);
+        var step = o.Position - before;
+        Assert.Equal(dx, step.X, 4);
+        Assert.Equal(dy, step.Y, 4);
+        Assert.Equal(0f, step.Z);
     }
 
     [Theory]

@@ -36,7 +36,7 @@ public static class Catalogue
     /// <summary>A first-run record in the legacy types, built from this table in the game's insertion order.</summary>
     public static object FirstRunLegacy()
     {
-        LegacyLibrary lib = LegacyLibrary.Phone;
+        var lib = LegacyLibrary.Phone;
         object g = lib.NewGame();
         (string, object?)[] values =
         [
@@ -46,8 +46,8 @@ public static class Catalogue
         ];
         foreach ((string field, object? value) in values)
             LegacyLibrary.Set(g, field, value);
-        System.Collections.IDictionary set = lib.NewSkillSet();
-        foreach (Skill s in Expected)
+        var set = lib.NewSkillSet();
+        foreach (var s in Expected)
         {
             object skill = lib.NewSkills();
             LegacyLibrary.Set(skill, "type", s.Type);

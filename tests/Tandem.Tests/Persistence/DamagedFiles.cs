@@ -103,9 +103,9 @@ public static class DamagedFiles
     }
 
     /// <summary>A record with the game's layout except for one member's type.</summary>
-    private static byte[] Variant(string library, string member, Type type, object value)
+    static byte[] Variant(string library, string member, Type type, object value)
     {
-        LegacyLibrary lib = LegacyLibrary.Get($"{library}, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null",
+        var lib = LegacyLibrary.Get($"{library}, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null",
             skills => LegacyLibrary.StandardGame(skills).Select(f => f.Name == member ? (f.Name, type) : f).ToArray());
         object record = lib.From(new SaveLoad.Game());
         LegacyLibrary.Set(record, member, value);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Tandem.Tests.Persistence;
@@ -6,8 +7,8 @@ namespace Tandem.Tests.Persistence;
 [Collection("SaveState")]
 public sealed partial class DamagedSaveTests : SaveStateTestBase
 {
-    private static readonly SaveLoad.Game InBackup = Records.Other(111);
-    private static readonly SaveLoad.Game InMemory = Records.Other(222);
+    static readonly SaveLoad.Game InBackup = Records.Other(111);
+    static readonly SaveLoad.Game InMemory = Records.Other(222);
 
     public static TheoryData<string> Cases()
     {
@@ -21,12 +22,12 @@ public sealed partial class DamagedSaveTests : SaveStateTestBase
         return data;
     }
 
-    private static byte[] Bytes(string name)
+    static byte[] Bytes(string name)
     {
-        Match m = CaseName().Match(name);
+        var m = CaseName().Match(name);
         if (!m.Success)
             return DamagedFiles.Foreign[name]();
-        int n = int.Parse(m.Groups[2].Value);
+        int n = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
         return m.Groups[1].Value == "truncated to" ? DamagedFiles.Truncated(n) : DamagedFiles.Flipped(n);
     }
 
@@ -59,7 +60,7 @@ public sealed partial class DamagedSaveTests : SaveStateTestBase
         Assert.Equal(backup, File.ReadAllBytes(BackupPath));
         Assert.Equal(backup, File.ReadAllBytes(SavePath));
         Records.Equal(InBackup, SaveLoad.current);
-        SaveNotice notice = Assert.Single(TakeNotices());
+        var notice = Assert.Single(TakeNotices());
         Assert.Contains(aside, notice.Eng);
         Assert.Contains("restored from the backup", notice.Eng);
         Assert.Contains(aside, notice.Text("CAN"));
@@ -109,11 +110,11 @@ public sealed partial class DamagedSaveTests : SaveStateTestBase
     [Fact]
     public void Setting_aside_never_overwrites_an_earlier_damaged_file()
     {
-        DateTime now = DateTime.UtcNow;
+        var now = DateTime.UtcNow;
         var earlier = new Dictionary<string, byte[]>();
         for (int s = -1; s <= 2; s++)
         {
-            string existing = "game.save.damaged-" + now.AddSeconds(s).ToString("yyyyMMdd'T'HHmmss'Z'");
+            string existing = "game.save.damaged-" + now.AddSeconds(s).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
             earlier[existing] = [(byte)s, 1, 2, 3];
             File.WriteAllBytes(Path.Combine(Folder, existing), earlier[existing]);
         }

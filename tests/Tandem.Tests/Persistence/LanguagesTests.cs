@@ -8,7 +8,7 @@ public sealed class LanguagesTests
     [InlineData("CAN", "廣東話", "font/wt009")]
     public void Each_code_has_its_name_and_font(string code, string name, string font)
     {
-        Language language = Languages.Resolve(code)!;
+        var language = Languages.Resolve(code)!;
 
         Assert.Equal((code, name, font), (language.Code, language.DisplayName, language.Font));
         Assert.Equal(font, Languages.FontFor(code));

@@ -19,7 +19,7 @@ public sealed class LegacyFormatTests : SaveStateTestBase
     /// never filled (so its dictionary record lacks the pairs) listed before the filled ones,
     /// strings shared between members, a text long enough for a two-byte length prefix.
     /// </summary>
-    private static SaveLoad.Game Edge()
+    static SaveLoad.Game Edge()
     {
         var g = new SaveLoad.Game
         {
@@ -35,9 +35,9 @@ public sealed class LegacyFormatTests : SaveStateTestBase
             FxVol = float.Epsilon,
             cumlativeGameTime = float.MaxValue,
         };
-        Dictionary<string, SaveLoad.Skills> catalogue = g.SkillSet;
+        var catalogue = g.SkillSet;
         g.SkillSet = new Dictionary<string, SaveLoad.Skills> { ["Unfilled"] = new SaveLoad.Skills("Atk") };
-        foreach ((string id, SaveLoad.Skills skill) in catalogue)
+        foreach ((string id, var skill) in catalogue)
             g.SkillSet.Add(id, skill);
         g.SkillSet.Add("Unfilled2", new SaveLoad.Skills("Def") { name = "" });
         g.SkillSet["Laser"].name = null;
@@ -54,7 +54,7 @@ public sealed class LegacyFormatTests : SaveStateTestBase
     [MemberData(nameof(RecordNames))]
     public void Our_file_reads_back_with_the_legacy_serializer(string name)
     {
-        SaveLoad.Game record = Record(name);
+        var record = Record(name);
 
         object legacy = LegacyLibrary.Deserialize(SaveFileWriter.Encode(record));
 
@@ -66,7 +66,7 @@ public sealed class LegacyFormatTests : SaveStateTestBase
     [MemberData(nameof(RecordNames))]
     public void A_legacy_file_loads_with_our_reader(string name)
     {
-        SaveLoad.Game record = Record(name);
+        var record = Record(name);
         File.WriteAllBytes(SavePath, LegacyLibrary.Serialize(LegacyLibrary.Phone.From(record)));
 
         SaveLoad.Load();
@@ -79,7 +79,7 @@ public sealed class LegacyFormatTests : SaveStateTestBase
     [MemberData(nameof(RecordNames))]
     public void Our_bytes_equal_the_legacy_serializers_bytes(string name)
     {
-        SaveLoad.Game record = Record(name);
+        var record = Record(name);
 
         SameBytes(LegacyLibrary.Serialize(LegacyLibrary.Phone.From(record)), SaveFileWriter.Encode(record));
     }
@@ -119,7 +119,7 @@ public sealed class LegacyFormatTests : SaveStateTestBase
     public void A_record_from_another_build_loads_by_member_name_and_keeps_defaults_for_missing_members()
     {
         // Fewer members, another order, another library name and a member the game does not know.
-        LegacyLibrary other = LegacyLibrary.Get("Tandem.Phone, Version=2.1.0.0, Culture=neutral, PublicKeyToken=null", _ =>
+        var other = LegacyLibrary.Get("Tandem.Phone, Version=2.1.0.0, Culture=neutral, PublicKeyToken=null", _ =>
         [
             ("lang", typeof(string)), ("Tutorial", typeof(List<int>)), ("HighScore", typeof(int)),
             ("NotAMemberAnyMore", typeof(int)), ("RedGold", typeof(int)),
@@ -134,7 +134,7 @@ public sealed class LegacyFormatTests : SaveStateTestBase
 
         SaveLoad.Load();
 
-        SaveLoad.Game g = SaveLoad.current;
+        var g = SaveLoad.current;
         Assert.Equal((55, 7, "CHI"), (g.HighScore, g.RedGold, g.lang));
         Assert.Equal([4, 1], g.Tutorial);
         var fresh = new SaveLoad.Game();

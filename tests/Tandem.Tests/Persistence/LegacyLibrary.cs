@@ -17,31 +17,31 @@ public sealed class LegacyLibrary
 {
     public const string PhoneName = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
-    private static readonly Dictionary<string, LegacyLibrary> s_libraries = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, LegacyLibrary> libraries = new(StringComparer.Ordinal);
 
     static LegacyLibrary()
     {
         // Lets the serializer find our run-time libraries when it reads their names back from a file.
         AppDomain.CurrentDomain.AssemblyResolve += (_, e) =>
         {
-            lock (s_libraries)
-                return s_libraries.TryGetValue(e.Name ?? "", out LegacyLibrary? lib) ? lib._assembly : null;
+            lock (libraries)
+                return libraries.TryGetValue(e.Name ?? "", out var lib) ? lib.dynamicAssembly : null;
         };
     }
 
-    private readonly Assembly _assembly;
+    readonly Assembly dynamicAssembly;
 
-    private LegacyLibrary(string name, Func<Type, (string Name, Type Type)[]> gameFields, (string Name, Type Type)[] skillFields)
+    LegacyLibrary(string name, Func<Type, (string Name, Type Type)[]> gameFields, (string Name, Type Type)[] skillFields)
     {
         Name = name;
-        AssemblyBuilder assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName(name), AssemblyBuilderAccess.Run);
-        ModuleBuilder module = assembly.DefineDynamicModule(new AssemblyName(name).Name!);
-        TypeBuilder outer = module.DefineType("SaveLoad", TypeAttributes.Public | TypeAttributes.Class);
+        var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName(name), AssemblyBuilderAccess.Run);
+        var module = assembly.DefineDynamicModule(new AssemblyName(name).Name!);
+        var outer = module.DefineType("SaveLoad", TypeAttributes.Public | TypeAttributes.Class);
         outer.CreateType();
         Skills = Nested(outer, "Skills", skillFields);
         SkillSet = typeof(Dictionary<,>).MakeGenericType(typeof(string), Skills);
         Game = Nested(outer, "Game", gameFields(Skills));
-        _assembly = assembly;
+        dynamicAssembly = assembly;
     }
 
     /// <summary>The phone build's layout: the members in the order of the game's record table.</summary>
@@ -50,12 +50,12 @@ public sealed class LegacyLibrary
     /// <summary>A library of the given name (built once), with the standard skill record and the given game record fields.</summary>
     public static LegacyLibrary Get(string name, Func<Type, (string Name, Type Type)[]> gameFields, (string Name, Type Type)[]? skillFields = null)
     {
-        lock (s_libraries)
+        lock (libraries)
         {
-            if (!s_libraries.TryGetValue(name, out LegacyLibrary? lib))
+            if (!libraries.TryGetValue(name, out var lib))
             {
                 lib = new LegacyLibrary(name, gameFields, skillFields ?? StandardSkills);
-                s_libraries.Add(name, lib);
+                libraries.Add(name, lib);
             }
             return lib;
         }
@@ -121,16 +121,16 @@ public sealed class LegacyLibrary
     public object From(SaveLoad.Game g)
     {
         object legacy = NewGame();
-        foreach (FieldInfo field in Game.GetFields())
+        foreach (var field in Game.GetFields())
         {
-            FieldInfo? ours = typeof(SaveLoad.Game).GetField(field.Name);
+            var ours = typeof(SaveLoad.Game).GetField(field.Name);
             if (ours is null)
                 continue;
             object? value = ours.GetValue(g);
             if (field.FieldType == SkillSet && value is Dictionary<string, SaveLoad.Skills> skills)
             {
-                IDictionary copy = NewSkillSet(skills.EnsureCapacity(0));
-                foreach ((string id, SaveLoad.Skills? s) in skills)
+                var copy = NewSkillSet(skills.EnsureCapacity(0));
+                foreach ((string id, var s) in skills)
                     copy.Add(id, s is null ? null : FromSkill(s));
                 field.SetValue(legacy, copy);
             }
@@ -149,7 +149,7 @@ public sealed class LegacyLibrary
         return legacy;
     }
 
-    private object FromSkill(SaveLoad.Skills s)
+    object FromSkill(SaveLoad.Skills s)
     {
         object legacy = NewSkills();
         Set(legacy, "type", s.type);
@@ -170,9 +170,9 @@ public sealed class LegacyLibrary
     public SaveLoad.Game ToGame(object legacy)
     {
         var g = new SaveLoad.Game();
-        foreach (FieldInfo field in Game.GetFields())
+        foreach (var field in Game.GetFields())
         {
-            FieldInfo? ours = typeof(SaveLoad.Game).GetField(field.Name);
+            var ours = typeof(SaveLoad.Game).GetField(field.Name);
             object? value = field.GetValue(legacy);
             if (ours is null)
                 continue;
@@ -195,7 +195,7 @@ public sealed class LegacyLibrary
         return g;
     }
 
-    private static SaveLoad.Skills ToSkill(object legacy) => new((string)Get(legacy, "type")!)
+    static SaveLoad.Skills ToSkill(object legacy) => new((string)Get(legacy, "type")!)
     {
         name = (string?)Get(legacy, "name"),
         chiName = (string?)Get(legacy, "chiName"),
@@ -219,10 +219,10 @@ public sealed class LegacyLibrary
         return new BinaryFormatter().Deserialize(stream);
     }
 
-    private static Type Nested(TypeBuilder outer, string name, (string Name, Type Type)[] fields)
+    static Type Nested(TypeBuilder outer, string name, (string Name, Type Type)[] fields)
     {
-        TypeBuilder type = outer.DefineNestedType(name, TypeAttributes.NestedPublic | TypeAttributes.Serializable | TypeAttributes.Class | TypeAttributes.Sealed);
-        foreach ((string fieldName, Type fieldType) in fields)
+        var type = outer.DefineNestedType(name, TypeAttributes.NestedPublic | TypeAttributes.Serializable | TypeAttributes.Class | TypeAttributes.Sealed);
+        foreach ((string fieldName, var fieldType) in fields)
             type.DefineField(fieldName, fieldType, FieldAttributes.Public);
         type.DefineDefaultConstructor(MethodAttributes.Public);
         return type.CreateType();

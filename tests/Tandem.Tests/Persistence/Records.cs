@@ -30,7 +30,7 @@ public static class Records
             adsCount = 2,
             TwoPlayMode = false,
         };
-        SaveLoad.Skills laser = g.SkillSet["Laser"];
+        var laser = g.SkillSet["Laser"];
         laser.skillLv = 9;
         laser.damage = 77.5f;
         laser.freq = 0.125f;
@@ -63,9 +63,9 @@ public static class Records
         Assert.Equal(expected.CurrentLevel, actual.CurrentLevel);
         Assert.Equal(expected.HighestLevel, actual.HighestLevel);
         Assert.Equal(expected.SkillSet.Keys, actual.SkillSet.Keys); // order too
-        foreach ((string id, SaveLoad.Skills e) in expected.SkillSet)
+        foreach ((string id, var e) in expected.SkillSet)
         {
-            SaveLoad.Skills a = actual.SkillSet[id];
+            var a = actual.SkillSet[id];
             Assert.Equal(e.type, a.type);
             Assert.Equal(e.name, a.name);
             Assert.Equal(e.chiName, a.chiName);
@@ -92,6 +92,6 @@ public static class Records
     }
 
     // Bit for bit, so that NaN equals NaN and 0 differs from -0.
-    private static void SameFloat(float expected, float actual) =>
+    static void SameFloat(float expected, float actual) =>
         Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(actual));
 }

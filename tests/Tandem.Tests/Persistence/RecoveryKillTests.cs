@@ -8,10 +8,10 @@ namespace Tandem.Tests.Persistence;
 [Collection("SaveState")]
 public sealed class RecoveryKillTests : SaveStateTestBase
 {
-    private static readonly SaveLoad.Game InBackup = Records.Other(333);
+    static readonly SaveLoad.Game InBackup = Records.Other(333);
 
     /// <summary>What a kill of the process does to the code that is running: nothing after it happens.</summary>
-    private sealed class Killed : Exception;
+    sealed class Killed : Exception;
 
     [Fact]
     public void A_missing_save_file_is_restored_from_a_readable_backup_and_the_player_is_told_once()
@@ -25,7 +25,7 @@ public sealed class RecoveryKillTests : SaveStateTestBase
         Assert.Equal(backup, File.ReadAllBytes(SavePath));
         Assert.Equal(backup, File.ReadAllBytes(BackupPath));
         Assert.Equal(["game.save", "game.save.bak"], FolderEntries());
-        SaveNotice notice = Assert.Single(TakeNotices());
+        var notice = Assert.Single(TakeNotices());
         Assert.Contains("restored from the backup", notice.Eng);
         Assert.NotEqual(notice.Eng, notice.Text("CHI"));
 
@@ -43,7 +43,7 @@ public sealed class RecoveryKillTests : SaveStateTestBase
     {
         byte[] bad = DamagedFiles.Truncated(300);
         File.WriteAllBytes(BackupPath, bad);
-        SaveLoad.Game inMemory = Records.Other(5);
+        var inMemory = Records.Other(5);
         SaveLoad.current = inMemory;
 
         SaveLoad.Load();
@@ -79,7 +79,7 @@ public sealed class RecoveryKillTests : SaveStateTestBase
         StartAgainAndCheck(backup, bad);
     }
 
-    private void KillAt(string step)
+    void KillAt(string step)
     {
         bool reached = false;
         SaveLoad.FaultAt = s =>
@@ -96,7 +96,7 @@ public sealed class RecoveryKillTests : SaveStateTestBase
     }
 
     // A new process: nothing remembered, a new record, then the scene start's load and a few saves.
-    private void StartAgainAndCheck(byte[] backup, byte[]? damaged)
+    void StartAgainAndCheck(byte[] backup, byte[]? damaged)
     {
         SaveLoad.FaultAt = null;
         SaveLoad.ForgetFilesInTheWay();

@@ -13,7 +13,7 @@ public sealed class SaveNoticesTests
         Assert.False(notices.Add(new SaveNotice("first", "一", "一")));
 
         Assert.Equal(2, notices.Count);
-        Assert.True(notices.TryTake(out SaveNotice? taken));
+        Assert.True(notices.TryTake(out var taken));
         Assert.Equal("first", taken.Eng);
         Assert.False(notices.Add(new SaveNotice("first", "一", "一")));
         Assert.Equal(["second"], notices.Peek().Select(n => n.Eng));

@@ -1,3 +1,5 @@
+using Tandem.Platform;
+
 namespace Tandem.Tests.Persistence;
 
 /// <summary>The live record: first run, saving and loading, and the operations that change it.</summary>
@@ -7,12 +9,12 @@ public sealed class SaveRecordTests : SaveStateTestBase
     [Fact]
     public void A_first_run_without_a_file_keeps_the_defaults_and_the_first_save_writes_the_file()
     {
-        SaveLoad.Game before = SaveLoad.current;
+        var before = SaveLoad.current;
 
         SaveLoad.Load();
 
         Assert.Same(before, SaveLoad.current);
-        SaveLoad.Game g = SaveLoad.current;
+        var g = SaveLoad.current;
         Assert.Equal((0, 0, 0, 16777215), (g.HighScore, g.BestTime, g.RedGold, g.BlueGold));
         Assert.Equal(("Laser", "", "ENG"), (g.ActiveAtk, g.ActiveDef, g.lang));
         Assert.Equal((1, 0, 6), (g.CurrentLevel, g.HighestLevel, g.adsCount));
@@ -31,7 +33,7 @@ public sealed class SaveRecordTests : SaveStateTestBase
     [Fact]
     public void A_saved_record_reads_back_with_every_member_the_skills_and_the_tutorial_order()
     {
-        SaveLoad.Game saved = Records.Full();
+        var saved = Records.Full();
         SaveLoad.current = saved;
         Assert.True(SaveLoad.Save());
         SaveLoad.current = new SaveLoad.Game();
@@ -96,7 +98,7 @@ public sealed class SaveRecordTests : SaveStateTestBase
 
         SaveLoad.AddToHighScore(5, 7, 1, 45);
 
-        SaveLoad.Game g = SaveLoad.current;
+        var g = SaveLoad.current;
         Assert.Equal((3f, 15, 27, 105f), (g.SurMostBossDefeated, g.cumulativeRed, g.cumulativeBlue, g.cumlativeGameTime));
         Assert.False(File.Exists(SavePath));
     }
@@ -163,20 +165,42 @@ public sealed class SaveRecordTests : SaveStateTestBase
         Assert.Null(SaveLoad.GetSkill("Heart"));
     }
 
-    [Fact]
-    public void The_default_data_folder_follows_the_per_user_data_folder()
+    [Theory]
+    [InlineData("/home/ann", "/srv/data", "/srv/data/Tandem")]
+    [InlineData("/home/ann", "", "/home/ann/.local/share/Tandem")]
+    [InlineData("/home/ann", null, "/home/ann/.local/share/Tandem")]
+    [InlineData("/home/ann", "relative/ignored", "/home/ann/.local/share/Tandem")]
+    [InlineData("", "/srv/data", "/srv/data/Tandem")]
+    public void The_default_data_folder_follows_the_freedesktop_rules(string home, string? xdg, string expected)
     {
         if (!OperatingSystem.IsLinux())
             return; // the Windows and macOS folders come straight from the system
+        Assert.Equal(expected, SaveStorage.ForXdg(home, xdg));
+    }
+
+    [Fact]
+    public void Without_a_home_folder_the_data_folder_sits_beside_the_program()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Assert.Equal(Path.Join(AppContext.BaseDirectory, "data"), SaveStorage.ForXdg("", null));
+        Assert.Equal(Path.Join(AppContext.BaseDirectory, "data"), SaveStorage.ForXdg("", "relative"));
+    }
+
+    [Fact]
+    public void The_default_data_folder_reads_XDG_DATA_HOME()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
         string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/data");
-            Assert.Equal("/srv/data/Tandem", SaveLoad.DefaultDataDirectory());
+            Assert.Equal("/srv/data/Tandem", SaveStorage.DefaultDirectory());
 
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
             string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(Path.Combine(home, ".local", "share", "Tandem"), SaveLoad.DefaultDataDirectory());
+            Assert.Equal(Path.Combine(home, ".local", "share", "Tandem"), SaveStorage.DefaultDirectory());
         }
         finally
         {

@@ -8,15 +8,15 @@ namespace Tandem.Tests.Persistence;
 [Collection("SaveState")]
 public abstract class SaveStateTestBase : IDisposable
 {
-    private readonly string _previousDirectory;
-    private readonly SaveLoad.Game _previousRecord;
-    private readonly TextWriter? _previousEcho;
+    readonly string previousDirectory;
+    readonly SaveLoad.Game previousRecord;
+    readonly TextWriter? previousEcho;
 
     protected SaveStateTestBase()
     {
-        _previousDirectory = SaveLoad.DataDirectory;
-        _previousRecord = SaveLoad.current;
-        _previousEcho = SaveLoad.Notices.Echo;
+        previousDirectory = SaveLoad.DataDirectory;
+        previousRecord = SaveLoad.current;
+        previousEcho = SaveLoad.Notices.Echo;
         Folder = Directory.CreateTempSubdirectory("tandem-save-").FullName;
         SaveLoad.DataDirectory = Folder;
         SaveLoad.current = new SaveLoad.Game();
@@ -42,17 +42,17 @@ public abstract class SaveStateTestBase : IDisposable
     protected SaveNotice[] TakeNotices()
     {
         var all = new List<SaveNotice>();
-        while (SaveLoad.Notices.TryTake(out SaveNotice? n))
+        while (SaveLoad.Notices.TryTake(out var n))
             all.Add(n);
         return all.ToArray();
     }
 
     public void Dispose()
     {
-        SaveLoad.DataDirectory = _previousDirectory;
-        SaveLoad.current = _previousRecord;
+        SaveLoad.DataDirectory = previousDirectory;
+        SaveLoad.current = previousRecord;
         SaveLoad.Notices.Clear();
-        SaveLoad.Notices.Echo = _previousEcho;
+        SaveLoad.Notices.Echo = previousEcho;
         SaveLoad.ForgetFilesInTheWay();
         SaveLoad.FaultAt = null;
         DeleteTree(Folder);

@@ -17,7 +17,7 @@ public sealed class SaveWriteFailureTests : SaveStateTestBase
     };
 
     /// <summary>Puts the obstacle in place and returns what takes it away again.</summary>
-    private Action Block(string obstacle)
+    Action Block(string obstacle)
     {
         switch (obstacle)
         {
@@ -56,7 +56,7 @@ public sealed class SaveWriteFailureTests : SaveStateTestBase
         byte[] previous = File.ReadAllBytes(SavePath);
         string[] entriesBefore = FolderEntries();
         SaveLoad.current = Records.Full();
-        Action unblock = Block(obstacle);
+        var unblock = Block(obstacle);
         try
         {
             Assert.False(SaveLoad.Save());
@@ -67,7 +67,7 @@ public sealed class SaveWriteFailureTests : SaveStateTestBase
             }
             Assert.False(SaveLoad.Save());
 
-            SaveNotice notice = Assert.Single(TakeNotices());
+            var notice = Assert.Single(TakeNotices());
             Assert.Contains("could not be saved", notice.Eng);
             Assert.Contains("could not be saved", Echoed.ToString());
             if (File.Exists(SavePath))

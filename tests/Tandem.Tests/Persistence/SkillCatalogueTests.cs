@@ -8,9 +8,9 @@ public sealed class SkillCatalogueTests
         var g = new SaveLoad.Game();
 
         Assert.Equal(Catalogue.Expected.Select(s => s.Id), g.SkillSet.Keys);
-        foreach (Catalogue.Skill expected in Catalogue.Expected)
+        foreach (var expected in Catalogue.Expected)
         {
-            SaveLoad.Skills s = g.SkillSet[expected.Id];
+            var s = g.SkillSet[expected.Id];
             Assert.Equal((expected.Type, expected.Name, expected.ChiName), (s.type, s.name, s.chiName));
             Assert.Equal((expected.Damage, expected.Freq, 1, true), (s.damage, s.freq, s.skillLv, s.isUnlocked));
             Assert.Equal(

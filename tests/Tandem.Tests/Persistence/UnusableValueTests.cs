@@ -8,7 +8,7 @@ namespace Tandem.Tests.Persistence;
 [Collection("SaveState")]
 public sealed class UnusableValueTests : SaveStateTestBase
 {
-    private static readonly Dictionary<string, (Action<object> Change, Action<SaveLoad.Game> Check)> Cases = new()
+    static readonly Dictionary<string, (Action<object> Change, Action<SaveLoad.Game> Check)> Cases = new()
     {
         ["no laser in the skill set"] = (
             r => ((System.Collections.IDictionary)LegacyLibrary.Get(r, "SkillSet")!).Remove("Laser"),
@@ -129,11 +129,11 @@ public sealed class UnusableValueTests : SaveStateTestBase
 
         Assert.Empty(SetAsideFiles());
         Assert.Empty(TakeNotices());
-        SaveLoad.Skills read = SaveLoad.current.SkillSet[skill];
+        var read = SaveLoad.current.SkillSet[skill];
         Assert.Equal(expected, read.freq);
         Assert.Equal((12.5f, level), (read.damage, read.skillLv));
         var fresh = new SaveLoad.Game();
-        foreach ((string id, SaveLoad.Skills other) in SaveLoad.current.SkillSet)
+        foreach ((string id, var other) in SaveLoad.current.SkillSet)
             if (id != skill) Assert.Equal(fresh.SkillSet[id].freq, other.freq);
     }
 
@@ -141,7 +141,7 @@ public sealed class UnusableValueTests : SaveStateTestBase
     [MemberData(nameof(CaseNames))]
     public void A_stored_value_the_game_cannot_use_loads_without_harm_and_saves_again(string name)
     {
-        (Action<object> change, Action<SaveLoad.Game> check) = Cases[name];
+        (var change, var check) = Cases[name];
         object legacy = LegacyLibrary.Phone.From(new SaveLoad.Game());
         change(legacy);
         File.WriteAllBytes(SavePath, LegacyLibrary.Serialize(legacy));
@@ -152,7 +152,7 @@ public sealed class UnusableValueTests : SaveStateTestBase
         Assert.Empty(TakeNotices());
         check(SaveLoad.current);
 
-        SaveLoad.Game loaded = SaveLoad.current;
+        var loaded = SaveLoad.current;
         Assert.True(SaveLoad.Save());
         SaveLoad.current = new SaveLoad.Game();
         SaveLoad.Load();

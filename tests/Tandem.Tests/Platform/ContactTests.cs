@@ -53,7 +53,7 @@ public class ContactTests
 
         b.Position = new Vector3(outX, outY, 0);
         w.Frames(6);
-        Assert.DoesNotContain(pa.Log, l => l.StartsWith("enter"));
+        Assert.DoesNotContain(pa.Log, l => l.StartsWith("enter", StringComparison.Ordinal));
 
         b.Position = new Vector3(inX, inY, 0);
         w.Frames(6);

@@ -17,10 +17,10 @@ public class ShopWindowTests
         {
             Name = "skill_shop_attack_en",
             Save = g => { g.selectedLanguage = true; g.Tutorial.Add(3); g.RedGold = 4321; g.ActiveAtk = "SwordAura"; },
-            Args = ["--scene", "ChooseSKills"],
+            Args = ["--scene", SkillShopScene.Name],
             Frames = 40,
         }.Go();
-        Assert.Equal("ChooseSKills", run.Report.GetProperty("scene").GetString());
+        Assert.Equal(SkillShopScene.Name, run.Report.GetProperty("scene").GetString());
         Assert.True(run.Busy() > 0.5);
         Assert.True(Near(run, (0xFF, 0xC9, 0x4A)) > 3000, "gold rims and names");
         // The defence page waits at the right edge: its blue tab shows.
@@ -34,7 +34,7 @@ public class ShopWindowTests
         {
             Name = "skill_shop_defence_can",
             Save = g => { g.selectedLanguage = true; g.Tutorial.Add(3); g.lang = "CAN"; g.ActiveDef = "SlowAura"; },
-            Args = ["--scene", "ChooseSKills"],
+            Args = ["--scene", SkillShopScene.Name],
             Script = "20 press Tab",
             Frames = 70,
         }.Go();
@@ -71,7 +71,7 @@ public class ShopWindowTests
                 Raise(g, "Heart", 3);
                 g.ActiveDef = "Heart";
             },
-            Args = ["--scene", "ChooseSKills"],
+            Args = ["--scene", SkillShopScene.Name],
             Script = "20 press Tab\n60 press Right\n70 press Right",
             Frames = 90,
         }.Go();
@@ -85,7 +85,7 @@ public class ShopWindowTests
         {
             Name = "skill_shop_tutorial_chi",
             Save = g => { g.selectedLanguage = true; g.lang = "CHI"; },
-            Args = ["--scene", "ChooseSKills"],
+            Args = ["--scene", SkillShopScene.Name],
             Frames = 60,
         }.Go();
         Assert.Equal(0, run.Report.GetProperty("gameSpeed").GetDouble());

@@ -185,7 +185,7 @@ public sealed class SkillPageSwipeTests : SaveStateTestBase
         var s = Open();
         var attack = Walk(s, Sweep);
         Assert.Superset(new HashSet<string> { "Laser/LevelUpBtn", "SwordAura/ActivateBtn", "SwordAura/LevelUpBtn", "Bomb/ActivateBtn", "Bomb/LevelUpBtn", "DefSwitchBtn", "BackBtn" }, attack);
-        Assert.DoesNotContain(attack, f => f.StartsWith("RotateShield") || f.StartsWith("SlowAura") || f.StartsWith("Heart") || f == "AtkSwitchBtn");
+        Assert.DoesNotContain(attack, f => f.StartsWith("RotateShield", StringComparison.Ordinal) || f.StartsWith("SlowAura", StringComparison.Ordinal) || f.StartsWith("Heart", StringComparison.Ordinal) || f == "AtkSwitchBtn");
 
         s.W.Press(switchKey);
         s.Settle();
@@ -197,7 +197,7 @@ public sealed class SkillPageSwipeTests : SaveStateTestBase
             "RotateShield/ActivateBtn", "RotateShield/LevelUpBtn", "SlowAura/ActivateBtn", "SlowAura/LevelUpBtn",
             "Heart/ActivateBtn", "Heart/LevelUpBtn", "AtkSwitchBtn", "BackBtn",
         }, defence);
-        Assert.DoesNotContain(defence, f => f.StartsWith("Laser") || f.StartsWith("SwordAura") || f.StartsWith("Bomb") || f == "DefSwitchBtn");
+        Assert.DoesNotContain(defence, f => f.StartsWith("Laser", StringComparison.Ordinal) || f.StartsWith("SwordAura", StringComparison.Ordinal) || f.StartsWith("Bomb", StringComparison.Ordinal) || f == "DefSwitchBtn");
 
         // Escape goes back to the title.
         s.W.Press(switchKey);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
-using Tandem.Tests.Spawning;
 
 namespace Tandem.Tests.Skills;
 

@@ -46,7 +46,7 @@ public class BotRunTests
         if (level == 2 || level == 4) Assert.True(w.UI.redScore > 0 && w.UI.blueScore > 0, "both collected gems");
         // The bot stays on the results after a clear.
         w.Frames(120);
-        Assert.Equal("Game", w.Engine.ActiveScene);
+        Assert.Equal(GameScene.Name, w.Engine.ActiveScene);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class BotRunTests
         try
         {
             string report = Path.Join(folder, "report.json");
-            int code = Program.Main(["--headless", "--level", "2", "--bot", "--seed", "3", "--frames", "3600", "--data-dir", folder, "--report", report]);
+            int code = Program.Main(["--headless", "--level", "2", "--bot", "--seed", "4", "--frames", "3600", "--data-dir", folder, "--report", report]);
             Assert.Equal(0, code);
             using var json = JsonDocument.Parse(File.ReadAllText(report));
             var game = json.RootElement.GetProperty("game");

@@ -15,7 +15,7 @@ public class DesktopPathWindowTests
     {
         Name = name,
         Save = g => { g.CurrentLevel = level; g.lang = lang; g.selectedLanguage = true; },
-        Args = steer ? ["--scene", "Game", "--bot-steer"] : ["--scene", "Game"],
+        Args = steer ? ["--scene", GameScene.Name, "--bot-steer"] : ["--scene", GameScene.Name],
         Script = script ?? StartAndReadTutorial,
         Frames = frames,
     }.Go();
@@ -66,9 +66,9 @@ public class DesktopPathWindowTests
         {
             Name = "choose_level_lock_check",
             Save = g => { g.HighestLevel = 1; g.selectedLanguage = true; },
-            Args = ["--scene", "ChooseLevel"],
+            Args = ["--scene", ChooseLevelScene.Name],
         }.Go();
-        Assert.Equal("ChooseLevel", run.Report.GetProperty("scene").GetString());
+        Assert.Equal(ChooseLevelScene.Name, run.Report.GetProperty("scene").GetString());
     }
 
     [Fact]

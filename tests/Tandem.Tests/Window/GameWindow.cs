@@ -1,27 +1,13 @@
 using System.Diagnostics;
-using Raylib_cs;
 
 namespace Tandem.Tests.Window;
 
 /// <summary>Runs the real game in a window (under Xvfb in the test command) and reads back its screenshot.</summary>
 static class GameWindow
 {
-    public static string RepoRoot
-    {
-        get
-        {
-            var d = new DirectoryInfo(AppContext.BaseDirectory);
-            while (d != null && !File.Exists(Path.Combine(d.FullName, "Tandem.slnx"))) d = d.Parent;
-            return d?.FullName ?? throw new InvalidOperationException("cannot find the repository root");
-        }
-    }
+    public static string RepoRoot => Artifacts.RepoRoot;
 
-    public static string Artifact(string name)
-    {
-        var dir = Path.Combine(RepoRoot, "artifacts");
-        Directory.CreateDirectory(dir);
-        return Path.Combine(dir, name);
-    }
+    public static string Artifact(string name) => Artifacts.PathFor(name);
 
     /// <summary>Runs the game with the arguments; returns its exit code and what it printed on stderr.</summary>
     public static (int code, string stderr) Run(params string[] args) => RunWith(null, args);
@@ -44,19 +30,7 @@ static class GameWindow
     }
 
     /// <summary>The pixels of a PNG as RGBA bytes, with its size.</summary>
-    public static unsafe (byte[] rgba, int width, int height) ReadPng(string path)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            Assert.True(image.Width > 0, $"cannot read {path}");
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return (bytes, image.Width, image.Height);
-        }
-        finally { Raylib.UnloadImage(image); }
-    }
+    public static (byte[] rgba, int width, int height) ReadPng(string path) => Png.Read(path);
 
     /// <summary>How many pixels in a box are within a distance of a colour.</summary>
     public static int CountNear((byte[] rgba, int width, int height) img, int x0, int y0, int x1, int y1, (int r, int g, int b) colour, int tolerance = 40)

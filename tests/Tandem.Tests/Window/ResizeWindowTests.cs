@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Tandem.Tests.Window;
@@ -88,7 +89,7 @@ public class ResizeWindowTests
             // The pointer goes to a corner with nothing under it, so no button lights up under it.
             Xdotool("mousemove", "1919", "1079");
             Thread.Sleep(800);
-            Xdotool("windowsize", window, w.ToString(), h.ToString());
+            Xdotool("windowsize", window, w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture));
             Thread.Sleep(1200);
             screen = XScreen.Grab(1920, 1080);
         }
@@ -108,7 +109,7 @@ public class ResizeWindowTests
     }
 
     /// <summary>Reads the X screen's pixels, when the screen is at least the size asked for.</summary>
-    static unsafe class XScreen
+    static class XScreen
     {
         [DllImport("libX11.so.6")] static extern nint XOpenDisplay(nint name);
         [DllImport("libX11.so.6")] static extern int XCloseDisplay(nint display);

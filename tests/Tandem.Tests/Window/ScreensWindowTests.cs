@@ -9,7 +9,7 @@ public class ScreensWindowTests
     public void Title_with_the_language_panel_on_a_first_start()
     {
         var run = new ScreenshotRun { Name = "title_language_panel", Frames = 60 }.Go();
-        Assert.Equal("Title", run.Report.GetProperty("scene").GetString());
+        Assert.Equal(TitleScene.Name, run.Report.GetProperty("scene").GetString());
         Assert.True(run.Busy() > 0.2);
         // The panel's three language buttons: English dark, 中文 red, 廣東話 blue, stacked in the middle.
         Assert.True(GameWindow.CountNear(run.Image, 460, 350, 820, 420, (0xA0, 0x2A, 0x33), 60) > 3000, "the red language button");
@@ -18,8 +18,8 @@ public class ScreensWindowTests
     [Fact]
     public void Level_choice_with_two_levels_open()
     {
-        var run = new ScreenshotRun { Name = "choose_level_two_open", Save = g => { g.HighestLevel = 1; g.selectedLanguage = true; }, Args = ["--scene", "ChooseLevel"] }.Go();
-        Assert.Equal("ChooseLevel", run.Report.GetProperty("scene").GetString());
+        var run = new ScreenshotRun { Name = "choose_level_two_open", Save = g => { g.HighestLevel = 1; g.selectedLanguage = true; }, Args = ["--scene", ChooseLevelScene.Name] }.Go();
+        Assert.Equal(ChooseLevelScene.Name, run.Report.GetProperty("scene").GetString());
         // Open level buttons wear a bright gold edge; locked ones a dim one.
         int Gold(int x0, int x1) => GameWindow.CountNear(run.Image, x0, 125, x1, 260, (0xFF, 0xC9, 0x4A), 50);
         Assert.True(Gold(365, 515) > 600, "level 1 open");
@@ -34,16 +34,16 @@ public class ScreensWindowTests
         {
             Name = "high_score_chinese",
             Save = g => { g.lang = "CHI"; g.selectedLanguage = true; g.HighScore = 1234; g.BestTime = 95; g.cumulativeRed = 321; g.cumulativeBlue = 456; g.HighestLevel = 4; },
-            Args = ["--scene", "HighScore"],
+            Args = ["--scene", HighScoreScene.Name],
         }.Go();
-        Assert.Equal("HighScore", run.Report.GetProperty("scene").GetString());
+        Assert.Equal(HighScoreScene.Name, run.Report.GetProperty("scene").GetString());
         Assert.True(GameWindow.CountNear(run.Image, 0, 0, 1280, 720, (0xFF, 0xC9, 0x4A), 60) > 2000, "gold values and title");
     }
 
     [Fact]
     public void Instruction_screen_of_level_4_in_english()
     {
-        var run = new ScreenshotRun { Name = "game_instruction_level4_en", Save = g => { g.CurrentLevel = 4; g.selectedLanguage = true; }, Args = ["--scene", "Game"], Frames = 150 }.Go();
+        var run = new ScreenshotRun { Name = "game_instruction_level4_en", Save = g => { g.CurrentLevel = 4; g.selectedLanguage = true; }, Args = ["--scene", GameScene.Name], Frames = 150 }.Go();
         Assert.Equal(4, run.Game.GetProperty("CurrentLevel").GetInt32());
         Assert.NotEqual("", run.Game.GetProperty("instruction").GetString());
         Assert.True(run.Game.GetProperty("gameOver").GetBoolean(), "no run before the tap");
@@ -64,7 +64,7 @@ public class ScreensWindowTests
         {
             Name = "game_running_level7",
             Save = g => { g.CurrentLevel = 7; g.selectedLanguage = true; g.Tutorial.Add(1); },
-            Args = ["--scene", "Game"],
+            Args = ["--scene", GameScene.Name],
             Script = StartAndMove,
             Frames = 220,
         }.Go();
@@ -82,7 +82,7 @@ public class ScreensWindowTests
         {
             Name = "game_paused",
             Save = g => { g.CurrentLevel = 7; g.selectedLanguage = true; g.Tutorial.Add(1); },
-            Args = ["--scene", "Game"],
+            Args = ["--scene", GameScene.Name],
             Script = StartAndMove + "\n+20 press Escape",
             Frames = 230,
         }.Go();
@@ -106,7 +106,7 @@ public class ResultScreensWindowTests
     {
         Name = name,
         Save = g => { g.CurrentLevel = 1; g.lang = lang; g.selectedLanguage = true; g.Tutorial.Add(1); },
-        Args = ["--scene", "Game", "--bot-steer"],
+        Args = ["--scene", GameScene.Name, "--bot-steer"],
         Script = script,
         Frames = frames,
     }.Go();
@@ -140,7 +140,7 @@ public class ActorScreensWindowTests
     {
         Name = $"game_level{level}_in_play",
         Save = g => { g.CurrentLevel = level; g.ActiveAtk = attack; g.selectedLanguage = true; g.Tutorial.AddRange([1, 2, 4]); },
-        Args = ["--scene", "Game", "--bot-steer"],
+        Args = ["--scene", GameScene.Name, "--bot-steer"],
         Script = "70 press Enter",
         Frames = frames,
     }.Go();
@@ -167,10 +167,19 @@ public class ActorScreensWindowTests
     }
 
     [Fact]
-    public void Level_5_with_enemies()
+    public void Level_5_with_flyers_that_the_laser_shoots_down_for_the_objective()
     {
         var run = Level(5, 700);
-        Assert.True(Tagged(run, "Enemy") + Tagged(run, "Enemy1") > 0);
+        Assert.False(run.Game.GetProperty("gameOver").GetBoolean(), run.Report.ToString());
+        Assert.True(Tagged(run, "Enemy") >= 2, "flyers on the field");
+        Assert.Equal(0, Tagged(run, "Enemy1")); // chasers come from level 7 on
+        // Level 5 counts destroyed enemies, each with the enemy-destroyed sound.
+        Assert.Equal(15, run.Game.GetProperty("ObjectiveLimit").GetInt32());
+        double destroyed = run.Game.GetProperty("Objective").GetDouble();
+        Assert.True(destroyed >= 1, run.Report.ToString());
+        Assert.Contains(run.Game.GetProperty("effectsStarted").EnumerateArray(), e => e.GetInt32() == 2);
+        // The flyers' purple inside the arena, between the two side panels.
+        Assert.True(GameWindow.CountNear(run.Image, 200, 10, 1080, 710, (0x8A, 0x4F, 0xD8)) > 300, "flyers drawn");
     }
 }
 
@@ -186,7 +195,7 @@ public class SponsorClipWindowTests
         {
             Name = "game_sponsor_clip",
             Save = g => { g.CurrentLevel = 1; g.selectedLanguage = true; g.Tutorial.Add(1); },
-            Args = ["--scene", "Game", "--bot-steer"],
+            Args = ["--scene", GameScene.Name, "--bot-steer"],
             // Survive, tap the clear button, answer Yes (left of the middle of the prompt).
             Script = "70 press Enter\n1950 press Enter\n2030 tap 720 400",
             Frames = 2130,
@@ -211,7 +220,7 @@ public class BossScreensWindowTests
         {
             Name = $"game_boss_{boss.ToLowerInvariant()}",
             Save = g => { g.CurrentLevel = level; g.selectedLanguage = true; g.Tutorial.AddRange([1, 2, 4]); },
-            Args = ["--scene", "Game", "--bot-steer"],
+            Args = ["--scene", GameScene.Name, "--bot-steer"],
             Script = "70 press Enter",
             Frames = frames,
         }.Go();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Tandem.Tests.Window;
@@ -28,7 +29,7 @@ sealed class ScreenshotRun
         var png = GameWindow.Artifact(Name + ".png");
         File.Delete(png);
         var report = Path.Combine(data, "report.json");
-        var args = new List<string> { "--data-dir", data, "--frames", Frames.ToString(), "--screenshot", png, "--report", report, "--seed", "5" };
+        var args = new List<string> { "--data-dir", data, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--report", report, "--seed", "5" };
         if (Script != null)
         {
             var input = Path.Combine(data, "input.txt");

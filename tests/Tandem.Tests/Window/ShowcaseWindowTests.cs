@@ -10,7 +10,7 @@ public class ShowcaseWindowTests
         var png = GameWindow.Artifact("showcase.png");
         var data = Directory.CreateTempSubdirectory("tandem-window-").FullName;
         File.Delete(png);
-        var (code, stderr) = GameWindow.Run("--scene", "Showcase", "--frames", "40", "--screenshot", png, "--data-dir", data, "--seed", "3");
+        var (code, stderr) = GameWindow.Run("--scene", ShowcaseScene.Name, "--frames", "40", "--screenshot", png, "--data-dir", data, "--seed", "3");
         Assert.True(code == 0, stderr);
         Assert.True(File.Exists(png), "no screenshot was written");
         var img = GameWindow.ReadPng(png);

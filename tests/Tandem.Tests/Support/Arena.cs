@@ -2,9 +2,9 @@ using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 
-namespace Tandem.Tests.Spawning;
+namespace Tandem.Tests.Support;
 
-/// <summary>Helpers over the game scene for the spawner, enemy and gem tests.</summary>
+/// <summary>Helpers over the game scene shared by the spawner, enemy, gem, boss and skill tests.</summary>
 static class Arena
 {
     public static SpawnManager Spawner(this GameWorld w) => w.Engine.FindIncludingInactive("SpawnManager")!.Get<SpawnManager>()!;
