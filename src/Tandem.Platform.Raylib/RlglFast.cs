@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
-/// rlgl's per-vertex calls without the managed-to-native transition: they only append to the batch, so
-/// they are safe to call that way, and shapes send tens of thousands of them a frame.
+/// rlgl's per-vertex calls without the managed-to-native transition: they only append to the batch (the
+/// caller makes room first, so they never flush it), so they are safe to call that way, and shapes send
+/// tens of thousands of them a frame.
 /// </summary>
 static partial class RlglFast
 {

@@ -41,6 +41,9 @@ sealed class ShapeDrawer
             var color = ToColor(c);
             if (color.A == 0) continue;
             var pts = shape.Points;
+            // A full batch is flushed here, in an ordinary call: the per-vertex calls skip the
+            // runtime's transition and must stay short.
+            if (Capture == null) Rlgl.CheckRenderBatchLimit(12 * (pts.Length + 2));
             if (shape.StrokeWidth > 0) DrawStroke(pts, shape.StrokeWidth * 0.5f, shape.Closed, toScreen, color);
             else DrawFill(pts, toScreen, color);
         }
