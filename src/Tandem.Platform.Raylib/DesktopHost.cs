@@ -136,6 +136,8 @@ public static class DesktopHost
             return 1;
         }
 
+        // macOS windows carry no icon of their own: the bundle's icon shows in the Dock.
+        if (options.Icon != null && !OperatingSystem.IsMacOS()) SetIcon(options.Icon);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
         int targetFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
@@ -153,6 +155,7 @@ public static class DesktopHost
         var renderer = new SceneRenderer(fonts);
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
         int exitCode = 0;
+        bool fontsReported = false;
         try
         {
             for (int frame = 1; ; frame++)
@@ -194,6 +197,11 @@ public static class DesktopHost
                 Raylib.EndDrawing();
 
                 renderer.EndFrame();
+                if (!fontsReported && fonts.HasChinese is bool chinese)
+                {
+                    fontsReported = true;
+                    options.FontsFound?.Invoke(engine, chinese);
+                }
                 int wantFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
                 if (!scripted && wantFps != targetFps) { targetFps = wantFps; Raylib.SetTargetFPS(targetFps); }
 
@@ -235,6 +243,18 @@ public static class DesktopHost
         int nx = Math.Max(left, Math.Min(x, left + mw - w));
         int ny = Math.Max(top, Math.Min(y, top + mh - h));
         if (nx != x || ny != y) Raylib.SetWindowPosition(nx, ny);
+    }
+
+    static unsafe void SetIcon(Func<(byte[] rgba, int size)> make)
+    {
+        var (rgba, size) = make();
+        if (size <= 0 || rgba.Length != size * size * 4) return;
+        fixed (byte* data = rgba)
+        {
+            // GLFW copies the pixels, so they need not outlive the call.
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     /// <summary>Reads the frame drawn so far (before it is shown) and writes it as a PNG.</summary>

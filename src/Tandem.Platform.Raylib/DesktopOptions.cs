@@ -19,6 +19,10 @@ public sealed class DesktopOptions
     public int Height { get; set; } = 720;
     /// <summary>Play sound through raylib's device (the engine's own device is kept when false).</summary>
     public bool Audio { get; set; } = true;
+    /// <summary>The window's icon: square RGBA pixels (straight alpha, rows from the top), or null for none.</summary>
+    public Func<(byte[] rgba, int size)>? Icon { get; set; }
+    /// <summary>Once the fonts were looked for, on the game thread between frames: whether Chinese can be drawn.</summary>
+    public Action<Engine, bool>? FontsFound { get; set; }
     /// <summary>Show raylib's informational log lines as well as its warnings.</summary>
     public bool VerboseLog { get; set; }
 

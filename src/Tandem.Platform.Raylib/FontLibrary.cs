@@ -30,6 +30,8 @@ public sealed class FontLibrary : IDisposable
     public bool Loaded => english != null;
     public string? EnglishFile => englishFace?.Path;
     public string? ChineseFile => chineseFace?.Path;
+    /// <summary>Null until the fonts were looked for; then whether a face with Chinese was found.</summary>
+    public bool? HasChinese { get; private set; }
 
     /// <summary>Atlas pixel size for a window: about 96 atlas pixels per 1080 lines.</summary>
     public static int PixelSizeFor(int screenWidth, int screenHeight)
@@ -105,6 +107,7 @@ public sealed class FontLibrary : IDisposable
             chineseFace = FontLocator.FindChinese();
         }
         locating = null;
+        HasChinese = chineseFace != null;
         if (englishFace == null && chineseFace == null)
             Console.Error.WriteLine("fonts: no font file found (install fonts-comfortaa and fonts-wqy-microhei); using raylib's built-in font, without Chinese");
         else if (chineseFace == null)

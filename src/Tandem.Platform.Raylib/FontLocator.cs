@@ -2,15 +2,42 @@ using System.Diagnostics;
 
 namespace Tandem.Platform.RaylibHost;
 
-/// <summary>Finds the two faces the game uses among the system's fonts.</summary>
+/// <summary>
+/// Finds the two faces the game uses: first in the game's own <c>fonts</c> folder (a release ships them
+/// there), then among the system's fonts.
+/// </summary>
 public static class FontLocator
 {
+    public const string EnglishFile = "Comfortaa-Bold.ttf", ChineseFile = "wqy-microhei.ttc";
+
+    /// <summary>Folders searched before the system's; by default the <c>fonts</c> folders beside the game.</summary>
+    public static IReadOnlyList<string> OwnFolders { get; set; } = DefaultOwnFolders();
+
+    /// <summary>Whether the system's fonts are searched after the own folders (tests turn it off).</summary>
+    public static bool SearchSystem { get; set; } = true;
+
+    static string[] DefaultOwnFolders()
+    {
+        var dir = AppContext.BaseDirectory;
+        // In a macOS bundle the program sits in Contents/MacOS and resources may live in Contents/Resources.
+        return [Path.Combine(dir, "fonts"), Path.Combine(dir, "..", "Resources", "fonts")];
+    }
+
+    static FontFace? FindOwn(string file, int probe)
+    {
+        foreach (var dir in OwnFolders)
+            if (TryFace(Path.Combine(dir, file), probe) is { } face) return face;
+        return null;
+    }
+
     /// <summary>A code point each face must have to count.</summary>
     const int LatinProbe = 'A', HanProbe = 0x4F60;   // 你
 
     /// <summary>A rounded display face for English: Comfortaa, or the nearest thing each system has.</summary>
     public static FontFace? FindEnglish()
     {
+        if (FindOwn(EnglishFile, LatinProbe) is { } own) return own;
+        if (!SearchSystem) return null;
         var fc = FontConfigMatch("Comfortaa:style=Bold");
         if (fc != null && fc.Contains("omfortaa", StringComparison.OrdinalIgnoreCase) && TryFace(fc, LatinProbe) is { } f) return f;
         foreach (var path in EnglishPaths())
@@ -22,6 +49,8 @@ public static class FontLocator
     /// <summary>A face with Traditional Chinese: WenQuanYi Micro Hei, or the system's own.</summary>
     public static FontFace? FindChinese()
     {
+        if (FindOwn(ChineseFile, HanProbe) is { } own) return own;
+        if (!SearchSystem) return null;
         var fc = FontConfigMatch("WenQuanYi Micro Hei");
         if (fc != null && (fc.Contains("wqy", StringComparison.OrdinalIgnoreCase) || fc.Contains("microhei", StringComparison.OrdinalIgnoreCase))
             && TryFace(fc, HanProbe) is { } f) return f;

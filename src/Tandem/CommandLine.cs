@@ -18,6 +18,9 @@ public sealed class CommandLine
     public bool Bot { get; private set; }
     public bool BotSteerOnly { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Draw the game's icon into this PNG (with .ico and .icns beside it), then exit.</summary>
+    public string? MakeIcon { get; private set; }
 
     public const string Usage = """
         Usage: Tandem [options]
@@ -33,6 +36,8 @@ public sealed class CommandLine
           --bot-steer        the bot steers the buddies; screens and prompts are left to you
           --screenshot FILE  in a window: save the last frame as PNG, then exit
           --report FILE      at exit, write a JSON report of the run
+          --version          print the version and exit
+          --make-icon FILE   draw the game's icon as FILE (.png), with FILE's .ico and .icns beside it
           --help             show this text
         """;
 
@@ -85,6 +90,8 @@ public sealed class CommandLine
                 case "--bot": c.Bot = true; break;
                 case "--bot-steer": c.Bot = true; c.BotSteerOnly = true; break;
                 case "--help": case "-h": case "-?": c.Help = true; break;
+                case "--version": c.Version = true; break;
+                case "--make-icon": c.MakeIcon = Value(); break;
                 default: throw new ArgumentException($"unknown option \"{a}\"");
             }
         }

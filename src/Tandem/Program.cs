@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -16,6 +17,8 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Version) { Console.WriteLine($"Tandem {GameVersion.Text}"); return 0; }
+        if (options.MakeIcon != null) return IconFiles.Write(options.MakeIcon);
 
         InputScript? script = null;
         if (options.InputFile != null)
@@ -28,6 +31,8 @@ public static class Program
             }
         }
 
+        // The window's icon is drawn on the CPU while the engine and the window start.
+        var icon = options.Headless ? null : Task.Run(() => IconArt.Render(WindowIconSize));
         var build = options.Headless ? BuildKind.Headless : DesktopHost.CurrentBuildKind();
         int seed = options.SeedGiven ? options.Seed : options.Headless ? 1 : Environment.TickCount;
         string? dataDir = null;
@@ -93,6 +98,14 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 Script = script,
                 BeforeFrame = beforeFrame,
+                Icon = () => (icon!.GetAwaiter().GetResult(), WindowIconSize),
+                FontsFound = (e, chinese) =>
+                {
+                    if (chinese) return;
+                    // Blank words help nobody: without a Chinese font the screens show English.
+                    Languages.ChineseShows = false;
+                    SaveLoad.RefreshShownLanguage(e);
+                },
                 OnFrame = (_, us) =>
                 {
                     if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();
@@ -112,6 +125,8 @@ public static class Program
         }
         return code;
     }
+
+    const int WindowIconSize = 64;
 
     static bool TryFullPath(string path, string option, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? full)
     {

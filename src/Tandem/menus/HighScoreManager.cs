@@ -65,7 +65,7 @@ public sealed class HighScoreManager : Behaviour
         if (HighScore != null) HighScore.Text = "";
         if (HighScoreLbl != null) HighScoreLbl.Text = "";
 
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         currentFont = null;
         if (Languages.IsChinese(lang))
         {
@@ -93,7 +93,7 @@ public sealed class HighScoreManager : Behaviour
     /// <summary>The label and value columns of a record in its language; both empty for an unknown one.</summary>
     public static (string labels, string values) Columns(SaveLoad.Game g)
     {
-        string[]? labels = g.lang switch
+        string[]? labels = Languages.Shown(g.lang) switch
         {
             Languages.English => englishLabels,
             Languages.Chinese => chineseLabels,
@@ -102,7 +102,7 @@ public sealed class HighScoreManager : Behaviour
         };
         if (labels == null) return ("", "");
 
-        bool english = g.lang == Languages.English;
+        bool english = Languages.Shown(g.lang) == Languages.English;
         var inv = CultureInfo.InvariantCulture;
         string[] values =
         [

@@ -26,7 +26,7 @@ public sealed class SelectLevelManager : Behaviour
             if (button != null) button.Interactable = highest >= n - 1;
         }
 
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         if (Title != null)
         {
             if (lang == Languages.English)

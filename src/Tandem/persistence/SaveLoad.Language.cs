@@ -5,6 +5,9 @@ namespace Tandem;
 /// <summary>The title screen's language choice: the name shown and which set of buttons is up.</summary>
 public partial class SaveLoad
 {
+    /// <summary>The language the screens show: the stored one, or English when Chinese cannot be drawn.</summary>
+    public static string? ShownLang => Languages.Shown(current.lang);
+
     /// <summary>The title scene's own part of the start: find the language name and show the buttons of the language.</summary>
     public void StartTitleLanguage()
     {
@@ -25,7 +28,7 @@ public partial class SaveLoad
     /// <summary>English buttons for English only; the Chinese ones for everything else.</summary>
     public void UpdateLang()
     {
-        bool english = current.lang == Languages.English;
+        bool english = ShownLang == Languages.English;
         StartEngBtn?.SetActive(english);
         SkillsEngBtn?.SetActive(english);
         HighScoreEngBtn?.SetActive(english);
@@ -33,7 +36,20 @@ public partial class SaveLoad
         SkillsChiBtn?.SetActive(!english);
         HighScoreChiBtn?.SetActive(!english);
 
-        var language = Languages.Resolve(current.lang);
+        var language = Languages.Resolve(ShownLang);
         if (language != null && langText != null) langText.Text = language.DisplayName;
+    }
+
+    /// <summary>After the shown language changed: the screen in front picks its texts again.</summary>
+    public static void RefreshShownLanguage(Engine engine)
+    {
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsRemoved) continue;
+            o.Get<SaveLoad>()?.UpdateLang();
+            o.Get<LocalizedText>()?.Start();
+        }
     }
 }

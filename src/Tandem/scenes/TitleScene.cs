@@ -61,6 +61,10 @@ public static class TitleScene
         MenuKit.Button(e, canvas, "ExitBtn", new Vector2(850, -446), ExitButtonSize, MenuArt.ExitButton(ExitButtonSize),
             sceneMan.ExitGame, captioned: false);
 
+        // The build's version, small in the top-right corner, under the language panel.
+        UiKit.Label(e, canvas, "VersionLbl", new Vector2(700, 515), new Vector2(480, 40), GameVersion.Label, 26,
+            Palette.Paper with { A = 0.45f }, TextAlign.MiddleRight);
+
         var (panel, panelFirst, panelClose) = LanguagePanel(e, canvas, sceneMan, saveLoad);
         sceneMan.LanguagePanel = panel;
 

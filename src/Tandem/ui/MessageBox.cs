@@ -34,7 +34,7 @@ public sealed class MessageBox : Behaviour
 
     public void SetFont()
     {
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         if (lang is "CAN" or "CHI")
         {
             chiFont = Languages.ChineseFont;
@@ -82,7 +82,7 @@ public sealed class MessageBox : Behaviour
 
     public void InitializeMessages()
     {
-        var table = TutorialTexts.For(SaveLoad.current.lang);
+        var table = TutorialTexts.For(SaveLoad.ShownLang);
         foreach (var key in TutorialTexts.Keys)
             Tutorial[key] = table != null && table.TryGetValue(key, out var list) ? new List<string>(list) : new List<string>();
     }

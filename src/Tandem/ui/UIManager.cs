@@ -67,7 +67,7 @@ public sealed partial class UIManager : Behaviour
         // The instruction can be dismissed only once this hint shows.
         if (Clock.Time > _gameManager.instructionSpawnTime + 0.8f && !ContinueTextGO.ActiveSelf)
         {
-            if (SaveLoad.current.lang != "ENG")
+            if (SaveLoad.ShownLang != "ENG")
             {
                 var hint = ContinueTextGO.GetInChildren<TextLabel>();
                 if (hint != null)
@@ -83,7 +83,7 @@ public sealed partial class UIManager : Behaviour
 
     public void SetFont()
     {
-        string? lang = SaveLoad.current.lang;
+        string? lang = SaveLoad.ShownLang;
         if (lang is "CAN" or "CHI") currentFont = Languages.ChineseFont;
         else if (lang == "ENG") currentFont = Languages.EnglishFont;
         YesBtnText.Font = currentFont;
