@@ -1,7 +1,7 @@
 namespace Tandem.Bench;
 
 /// <summary>
-/// Runs the benchmarks named on the command line (frame, dense, soak, save, startup, fuzz, audio), or all of them.
+/// Runs the benchmarks named on the command line (frame, dense, soak, save, startup, draw, fuzz, audio), or all of them.
 /// "audio --wav DIR" also writes the rendered clips and mixes to DIR. "bosses [LEVEL SEED]..." plays the boss levels.
 /// </summary>
 public static class BenchMain
@@ -20,6 +20,7 @@ public static class BenchMain
                 case "dense": DenseLevelBench.Run(Console.Out); break;
                 case "soak": SoakBench.Run(Console.Out); break;
                 case "startup": StartupBench.Run(Console.Out); break;
+                case "draw": DrawBench.Run(Console.Out); break;
                 case "fuzz": FuzzBench.Run(Console.Out); break;
                 case "settings": SettingsBench.Run(Console.Out); break;
                 case "effects": EffectsBench.Run(Console.Out); break;
@@ -33,7 +34,7 @@ public static class BenchMain
                     }
                     AudioBench.Run(Console.Out, wav);
                     break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, fuzz, audio, effects, bosses, settings)"); return 2;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw, fuzz, audio, effects, bosses, settings)"); return 2;
             }
         }
         return 0;

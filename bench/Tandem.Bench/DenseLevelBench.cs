@@ -31,7 +31,7 @@ public static class DenseLevelBench
 
         var costs = new double[frames];
         long quietBytes = 0, busyBytes = 0;
-        int quietFrames = 0, enemiesSum = 0, most = 0;
+        int quietFrames = 0, enemiesSum = 0, most = 0, spawned = 0;
         int lastId = engine.Objects[^1].Id;
         long total0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
@@ -42,7 +42,14 @@ public static class DenseLevelBench
             long used = GC.GetAllocatedBytesForCurrentThread() - b0;
             int id = engine.Objects[^1].Id;
             bool created = id > lastId;
-            if (id > lastId) lastId = id;
+            if (created)
+            {
+                // Enemies and gems made this frame (and still there at its end).
+                var objects = engine.Objects;
+                for (int k = objects.Count - 1; k >= 0 && objects[k].Id > lastId; k--)
+                    if (objects[k].Get<Enemy>() != null || objects[k].Tag == "Coin") spawned++;
+                lastId = id;
+            }
             if (created) busyBytes += used; else { quietBytes += used; quietFrames++; }
             int enemies = world.Count<Enemy>();
             enemiesSum += enemies;
@@ -55,6 +62,8 @@ public static class DenseLevelBench
         output.WriteLine($"  frame cost: median {costs[frames / 2]:F1} µs, p99 {costs[(int)(frames * 0.99)]:F1} µs, max {costs[^1]:F1} µs");
         output.WriteLine($"  allocated: {total / (double)frames:F0} bytes per frame in all (bot included)");
         output.WriteLine($"  frames that create nothing: {quietFrames}, {(quietFrames == 0 ? 0 : quietBytes / (double)quietFrames):F1} bytes each");
-        output.WriteLine($"  frames that create objects: {frames - quietFrames}, {(frames == quietFrames ? 0 : busyBytes / (double)(frames - quietFrames)):F0} bytes each");
+        output.WriteLine($"  frames that create objects: {frames - quietFrames}, {(frames == quietFrames ? 0 : busyBytes / (double)(frames - quietFrames)):F0} bytes each, {spawned} enemies and gems made in them");
+        output.WriteLine($"bytes per quiet frame: {(quietFrames == 0 ? 0 : quietBytes / (double)quietFrames):F0}");
+        output.WriteLine($"bytes per spawn: {(spawned == 0 ? 0 : busyBytes / (double)spawned):F0}");
     }
 }

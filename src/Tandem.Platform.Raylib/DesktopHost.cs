@@ -99,8 +99,12 @@ public static class DesktopHost
         mouseMoved = false;
         mouseFrames = 0;
         logLevel = options.VerboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        // No multisampling hint: where it works the renderer does not need it (edges get a feathered rim),
+        // and a software rasteriser pays for it on every pixel without drawing smoother edges.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        var fonts = new FontLibrary();
+        fonts.StartLocating();
         try
         {
             Raylib.SetTraceLogLevel(logLevel);
@@ -141,7 +145,6 @@ public static class DesktopHost
             engine.Audio = ownAudio = new RaylibAudioDevice();
         engine.Vibrate = Rumble;
 
-        var fonts = new FontLibrary();
         var renderer = new SceneRenderer(fonts);
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
         int exitCode = 0;
@@ -161,6 +164,7 @@ public static class DesktopHost
                     Raylib.ToggleBorderlessWindowed();
                 }
 
+                if (Raylib.IsWindowResized()) KeepOnMonitor();
                 int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
                 float dt = Raylib.GetFrameTime();
                 if (options.Script != null)
@@ -223,6 +227,27 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// A window grown past its monitor's edge is moved back onto it. Without a window manager nobody
+    /// else does: a window opened centred and then made as big as the screen would keep its corner in
+    /// the middle, and most of its picture off-screen.
+    /// </summary>
+    static void KeepOnMonitor()
+    {
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var at = Raylib.GetWindowPosition();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        int x = (int)at.X, y = (int)at.Y;
+        int left = (int)origin.X, top = (int)origin.Y;
+        int nx = Math.Max(left, Math.Min(x, left + mw - w));
+        int ny = Math.Max(top, Math.Min(y, top + mh - h));
+        if (nx != x || ny != y) Raylib.SetWindowPosition(nx, ny);
     }
 
     static unsafe void SetIcon(Func<(byte[] rgba, int size)> make)

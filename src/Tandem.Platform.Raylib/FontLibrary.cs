@@ -17,7 +17,8 @@ public sealed class FontLibrary : IDisposable
     const float PixelBudget = 16_000_000f;
 
     FontFace? englishFace, chineseFace;
-    bool located;
+    bool located, mipmapsPending;
+    Task<(FontFace? english, FontFace? chinese)>? locating;
     LoadedFont? english, chinese, builtIn;
     int loadedVersion = -1;
     int lastScreenHeight, stableFrames;
@@ -64,6 +65,15 @@ public sealed class FontLibrary : IDisposable
     public void EndFrame(int screenWidth, int screenHeight)
     {
         if (!Loaded) return;
+        if (mipmapsPending)
+        {
+            // After the first frame is up: smoother small text from then on. Layouts and cached layers
+            // drawn without them are redone.
+            mipmapsPending = false;
+            english!.MakeMipmaps();
+            if (chinese != null && !ReferenceEquals(chinese, english)) chinese.MakeMipmaps();
+            Generation++;
+        }
         if (screenHeight != lastScreenHeight) { lastScreenHeight = screenHeight; stableFrames = 0; }
         else if (stableFrames < 1000) stableFrames++;
 
@@ -76,12 +86,27 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// Finds and reads the font files on a worker thread (no raylib involved), so that it overlaps the
+    /// window's creation; the first load waits for it.
+    /// </summary>
+    public void StartLocating()
+    {
+        if (located || locating != null) return;
+        locating = Task.Run(() => (FontLocator.FindEnglish(), FontLocator.FindChinese()));
+    }
+
     void Locate()
     {
         if (located) return;
         located = true;
-        englishFace = FontLocator.FindEnglish();
-        chineseFace = FontLocator.FindChinese();
+        if (locating != null) (englishFace, chineseFace) = locating.GetAwaiter().GetResult();
+        else
+        {
+            englishFace = FontLocator.FindEnglish();
+            chineseFace = FontLocator.FindChinese();
+        }
+        locating = null;
         HasChinese = chineseFace != null;
         if (englishFace == null && chineseFace == null)
             Console.Error.WriteLine("fonts: no font file found (install fonts-comfortaa and fonts-wqy-microhei); using raylib's built-in font, without Chinese");
@@ -134,10 +159,13 @@ public sealed class FontLibrary : IDisposable
             if (font.GlyphCount > 0) Raylib.UnloadFont(font);
             return null;
         }
-        // Mipmaps keep small text smooth; the atlas is drawn scaled to the label's size.
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new LoadedFont(font, face, builtIn: false);
+        var loaded = new LoadedFont(font, face, builtIn: false);
+        // Mipmaps keep small text smooth; the atlas is drawn scaled to the label's size. The very first
+        // atlases get theirs after the first frame: a software rasteriser takes a tenth of a second to
+        // make its first ones.
+        if (Generation == 0) { Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear); mipmapsPending = true; }
+        else loaded.MakeMipmaps();
+        return loaded;
     }
 
     public void Dispose()

@@ -7,9 +7,11 @@ sealed unsafe class LoadedFont
 {
     readonly Dictionary<int, int> index;
 
+    Font font;
+
     public LoadedFont(Font font, FontFace? face, bool builtIn)
     {
-        Font = font;
+        this.font = font;
         Face = face;
         BuiltIn = builtIn;
         BaselineRatio = face?.BaselineRatio ?? 0.8f;
@@ -17,7 +19,7 @@ sealed unsafe class LoadedFont
         for (int i = 0; i < font.GlyphCount; i++) index.TryAdd(font.Glyphs[i].Value, i);
     }
 
-    public Font Font { get; }
+    public Font Font => font;
     public FontFace? Face { get; }
     /// <summary>raylib's own font: never unloaded.</summary>
     public bool BuiltIn { get; }
@@ -37,6 +39,16 @@ sealed unsafe class LoadedFont
         if (a != 0) return a;
         // raylib's own font has no advances; its glyphs want a pixel of room, as raylib itself spaces them.
         return Font.Recs[glyph].Width + (BuiltIn ? 1 : 0);
+    }
+
+    /// <summary>Mipmaps for the atlas, sampled trilinearly from then on.</summary>
+    public void MakeMipmaps()
+    {
+        if (BuiltIn) return;
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     public void Unload()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -5,32 +6,74 @@ namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
 /// Draws one frame of the engine: the camera's background in the letterboxed 16:9 viewport, the world's
-/// sprites in sorting order, then the canvases. Pictures are transformed point by point every frame, so
-/// they are crisp at any window size. Nothing here allocates once the scene is steady.
+/// sprites in sorting order, then the canvases. The frame is first listed as items; runs of items that
+/// stay the same are kept in static layers and copied, the rest is drawn shape by shape, transformed point
+/// by point, so it is crisp at any window size. Nothing here allocates once the scene is steady.
 /// </summary>
 public sealed unsafe partial class SceneRenderer : IDisposable
 {
     readonly FontLibrary fonts;
+    readonly LabelDrawer labels;
+    readonly ShapeDrawer shapes = new();
+    readonly StaticLayerCache layers = new();
+    readonly PictureAtlas atlas = new();
+    readonly List<int> toAtlas = new();
+    const int NewAtlasEntriesPerFrame = 24;
+    bool premultiplied;
+    readonly Action<StaticLayer, int, int> renderLayer;
+    SuperSampleGovernor governor = new(false);
     readonly List<Sprite> sprites = new(256);
     Sprite[] sortA = new Sprite[256], sortB = new Sprite[256];
-    readonly Dictionary<TextLabel, TextLayout> layouts = new();
-    readonly List<TextLabel> staleLabels = new();
-    readonly TextLayoutEngine layoutEngine = new();
-    Vector2[] scratch = new Vector2[256];
-    Vector2[] strip = new Vector2[512];
+    DrawItem[] items = new DrawItem[512];
+    int itemCount;
     long frame;
     int drawHeight, targetWidth, targetHeight;   // drawHeight: of what is drawn into, window or target
-    bool probed, hasTarget;
-    int superSample = 1;
+    bool probed, hasTarget, edgesSmooth;
     RenderTexture2D target;
     const int MaxTargetSize = 8192;
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    static readonly PixelBox NoClip = new(-1, -1, -1, -1);
     Viewport viewport;
-    (int x, int y, int w, int h) viewportBox, currentClip;
+    PixelBox viewportBox, currentClip;
 
-    public SceneRenderer(FontLibrary fonts) => this.fonts = fonts;
+    public SceneRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        labels = new LabelDrawer(fonts);
+        renderLayer = RenderLayer;
+        ApplyOverrides();
+    }
 
     public FontLibrary Fonts => fonts;
+
+    /// <summary>Whether moving pictures are copied from the picture atlas.</summary>
+    public bool UseAtlas { get; set; } = true;
+
+    /// <summary>Whether steady parts of the frame are kept in render textures (on unless turned off for a comparison).</summary>
+    public bool CacheStaticLayers { get => layers.Enabled; set => layers.Enabled = value; }
+
+    /// <summary>Supersampling forced to 2× (true), forced off (false), or left to the measured frame times (null).</summary>
+    public bool? ForceSuperSampling { get; set; }
+
+    /// <summary>Share of the last frame's points that came from static layers.</summary>
+    public double CachedShare { get; private set; }
+
+    /// <summary>How many static layers this frame used.</summary>
+    public int StaticLayersInUse => layers.LayersInUse;
+
+    /// <summary>Whether shapes are drawn supersampled this frame.</summary>
+    public bool SuperSampling => superSample > 1;
+    int superSample = 1;
+
+    /// <summary>TANDEM_SUPERSAMPLE=2|1 and TANDEM_STATIC_LAYERS=0 pin the renderer's choices, for tests and comparisons.</summary>
+    void ApplyOverrides()
+    {
+        var ss = Environment.GetEnvironmentVariable("TANDEM_SUPERSAMPLE");
+        if (ss == "2") ForceSuperSampling = true;
+        else if (ss == "1") ForceSuperSampling = false;
+        if (Environment.GetEnvironmentVariable("TANDEM_STATIC_LAYERS") == "0") CacheStaticLayers = false;
+        if (Environment.GetEnvironmentVariable("TANDEM_PICTURE_ATLAS") == "0") UseAtlas = false;
+    }
 
     /// <summary>
     /// Draws the engine's scene into the current raylib frame (between BeginDrawing and EndDrawing), in a
@@ -39,19 +82,28 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
         frame++;
+        long start = Stopwatch.GetTimestamp();
         if (!probed)
         {
             probed = true;
-            superSample = EdgesAreSmooth() ? 1 : 2;
+            edgesSmooth = EdgeProbe.EdgesAreSmooth();
+            governor = new SuperSampleGovernor(allowed: !edgesSmooth);
         }
-        int ss = superSample;
+        int ss = ForceSuperSampling switch { true => 2, false => 1, null => governor.Factor };
         if (screenWidth * ss > MaxTargetSize || screenHeight * ss > MaxTargetSize) ss = 1;
-
-        if (ss > 1 && !EnsureTarget(screenWidth * ss, screenHeight * ss)) ss = superSample = 1;
+        if (ss > 1 && !EnsureTarget(screenWidth * ss, screenHeight * ss)) { governor.Disable(); ForceSuperSampling = null; ss = 1; }
+        superSample = ss;
         targetWidth = screenWidth * ss;
         targetHeight = screenHeight * ss;
+        // Supersampled or multisampled edges need no rim.
+        shapes.Feather = ss == 1 && !edgesSmooth;
+
+        ListItems(engine, targetWidth, targetHeight);
+        layers.Plan(items, itemCount, targetWidth, targetHeight, renderLayer);
+        if (UseAtlas) PlanAtlas();
+
         if (ss > 1) Raylib.BeginTextureMode(target);
-        DrawScene(engine, targetWidth, targetHeight);
+        DrawFrame();
         if (ss > 1)
         {
             Raylib.EndTextureMode();
@@ -59,11 +111,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
                                   new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
         }
-        if (frame % 600 == 0) ForgetRemovedLabels();
+        if (governor.WantsSample(frame) && ForceSuperSampling == null)
+        {
+            // Reading a pixel back waits until the frame is really drawn.
+            Rlgl.DrawRenderBatchActive();
+            byte* pixel = Rlgl.ReadScreenPixels(1, 1);
+            if (pixel != null) Raylib.MemFree(pixel);
+            governor.Sample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1000.0 / 60, screenWidth, screenHeight);
+        }
+        // Let go of what the items hold until the next frame lists them again.
+        presenting = null;
+        Array.Clear(items, 0, itemCount);
+        itemCount = 0;
+        if (frame % 600 == 0) labels.ForgetRemovedLabels(frame);
     }
-
-    /// <summary>Whether shapes are drawn supersampled because the window's own multisampling does nothing.</summary>
-    public bool SuperSampling => superSample > 1;
 
     /// <summary>Between frames: lets the fonts follow the size the scene is drawn at.</summary>
     public void EndFrame()
@@ -71,58 +132,225 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (targetWidth > 0) fonts.EndFrame(targetWidth, targetHeight);
     }
 
-    void DrawScene(Engine engine, int width, int height)
+    /// <summary>Records what <see cref="Draw"/> would draw at 1×, without drawing: shapes without rims, labels as text.</summary>
+    public void CaptureFrame(Engine engine, int screenWidth, int screenHeight, FrameCapture capture)
     {
-        drawHeight = height;
-        viewport = new Viewport(width, height);
-        fonts.EnsureLoaded(width, height);
+        capture.Clear();
+        shapes.Capture = capture;
+        labels.Capture = capture;
+        try
+        {
+            ListItems(engine, screenWidth, screenHeight);
+            capture.Box = (viewportBox.X, viewportBox.Y, viewportBox.W, viewportBox.H);
+            capture.Background = Color.Black;
+            for (int i = 0; i < itemCount; i++)
+            {
+                ref var item = ref items[i];
+                if (item.Kind == DrawKind.Background) capture.Background = ShapeDrawer.ToColor(item.Tint);
+                else DrawItem(in item);
+            }
+        }
+        finally
+        {
+            shapes.Capture = null;
+            labels.Capture = null;
+            presenting = null;
+            Array.Clear(items, 0, itemCount);
+            itemCount = 0;
+        }
+    }
 
+    // --- drawing the items ---
+
+    void BeginItems(Color? clear)
+    {
         Rlgl.DisableBackfaceCulling();
-        // Colour blends as usual, but alpha adds up towards 1, so what is drawn stays opaque.
+        // Colour blends as usual, but alpha adds up towards 1: drawn over black the frame stays opaque,
+        // and drawn over nothing (a layer) it holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(Color.Black);
+        if (clear is Color c) Raylib.ClearBackground(c);
+        currentClip = NoClip;
+        premultiplied = false;
+    }
 
-        int top = height - (int)MathF.Round(viewport.Y + viewport.Height);
-        viewportBox = ((int)MathF.Round(viewport.X), top, (int)MathF.Round(viewport.Width), (int)MathF.Round(viewport.Height));
-        currentClip = viewportBox;
-        Raylib.BeginScissorMode(viewportBox.x, viewportBox.y, viewportBox.w, viewportBox.h);
+    /// <summary>Copies from textures of premultiplied colour need their own blending; switching flushes the batch, so only on change.</summary>
+    void UsePremultiplied(bool on)
+    {
+        if (on == premultiplied) return;
+        premultiplied = on;
+        Raylib.BeginBlendMode(on ? BlendMode.AlphaPremultiply : BlendMode.CustomSeparate);
+    }
 
-        var camera = engine.MainCamera;
-        if (camera != null)
-            Raylib.DrawRectangle(viewportBox.x, viewportBox.y, viewportBox.w, viewportBox.h, ToColor(camera.Background));
-
-        DrawWorld(engine, camera);
-        DrawUi(engine);
-        DrawPresentersOverCanvas(engine);
-
+    void EndItems()
+    {
+        UsePremultiplied(false);
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
     }
 
-    /// <summary>
-    /// Draws a diagonal edge in the corner of the frame and reads it back: some drivers (Xvfb's among
-    /// them) grant a multisampled window that still draws hard edges.
-    /// </summary>
-    bool EdgesAreSmooth()
+    void DrawFrame()
     {
-        const int n = 16;
-        int h = Raylib.GetScreenHeight();
-        Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawTriangle(new Vector2(0, h - n), new Vector2(0, h), new Vector2(n, h), Color.White);
-        Rlgl.DrawRenderBatchActive();
-        byte* pixels = Rlgl.ReadScreenPixels(n, n);
-        if (pixels == null) return true;
-        int partial = 0;
-        for (int i = 0; i < n * n; i++)
+        long all = 0, cached = 0;
+        for (int i = 0; i < itemCount; i++) all += items[i].Cost;
+        // A window of exactly 16:9 has no black bars: clearing to the background's colour is its fill.
+        bool filled = itemCount > 0 && items[0].Kind == DrawKind.Background && items[0].Tint.A >= 1f
+                      && viewportBox == new PixelBox(0, 0, targetWidth, targetHeight);
+        BeginItems(filled ? ShapeDrawer.ToColor(items[0].Tint) : Color.Black);
+        for (int i = filled ? 1 : 0; i < itemCount;)
         {
-            byte r = pixels[4 * i];
-            if (r > 24 && r < 231) partial++;
+            var layer = layers.LayerAt(i);
+            if (layer != null)
+            {
+                Composite(layer);
+                cached += layer.Cost;
+                i += layer.Count;
+                continue;
+            }
+            if (items[i].FromAtlas) { CopyFromAtlas(in items[i]); cached += items[i].Cost; }
+            else DrawItem(in items[i]);
+            i++;
         }
-        Raylib.MemFree(pixels);
-        Raylib.ClearBackground(Color.Black);
-        return partial >= n / 2;
+        EndItems();
+        CachedShare = all == 0 ? 0 : cached / (double)all;
+    }
+
+    /// <summary>Draws a run of items into a layer's texture, over nothing, and notes what it covers.</summary>
+    void RenderLayer(StaticLayer layer, int from, int to)
+    {
+        Raylib.BeginTextureMode(layer.Texture);
+        BeginItems(new Color(0, 0, 0, 0));
+        layer.BeginCover(targetWidth, targetHeight);
+        for (int i = from; i < to; i++)
+        {
+            ref var item = ref items[i];
+            var (min, max) = DrawItem(in item);
+            var c = item.Clip;
+            layer.Cover(MathF.Max(min.X, c.X), MathF.Max(min.Y, c.Y), MathF.Min(max.X, c.X + c.W), MathF.Min(max.Y, c.Y + c.H));
+        }
+        EndItems();
+        Raylib.EndTextureMode();
+        layer.EndCover(targetWidth, targetHeight);
+    }
+
+    /// <summary>Copies the covered parts of a layer onto the frame: its colour is premultiplied.</summary>
+    void Composite(StaticLayer layer)
+    {
+        var pieces = layer.Pieces;
+        if (pieces.Count == 0) return;
+        ClipTo(viewportBox);
+        UsePremultiplied(true);
+        int h = layer.Texture.Texture.Height;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var b = pieces[i];
+            // Render textures hold their rows bottom-up.
+            Raylib.DrawTexturePro(layer.Texture.Texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
+                                  new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
+        }
+    }
+
+    /// <summary>
+    /// Picks the moving pictures to copy from the atlas and draws the ones it lacks into it. A picture
+    /// fading out (tint alpha below 1) is drawn directly: its overlapping shapes must show through each other.
+    /// </summary>
+    void PlanAtlas()
+    {
+        toAtlas.Clear();
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            bool restart = false;
+            int made = 0;
+            for (int i = 0; i < itemCount; i++)
+            {
+                var layer = layers.LayerAt(i);
+                if (layer != null) { i += layer.Count - 1; continue; }
+                ref var item = ref items[i];
+                item.FromAtlas = false;
+                if (item.Kind != DrawKind.Picture || item.Tint.A < 1f || item.ShapeCount == 0 || item.Lift > 0) continue;
+                var m = item.Matrix;
+                var key = new PictureAtlas.Key(item.Picture!, item.ShapeCount, m.M11, m.M12, m.M21, m.M22, shapes.Feather);
+                if (atlas.TryGet(key, out var entry)) { item.FromAtlas = true; item.AtlasEntry = entry; continue; }
+                if (!item.OnlyMoved || made >= NewAtlasEntriesPerFrame) continue;
+                var local = m with { M31 = 0, M32 = 0 };
+                var (min, max) = ShapeDrawer.BoundsOf(item.Picture!, local);
+                if (!atlas.TryReserve(min, max, out entry, out bool reset)) continue;
+                if (reset && i > 0) { restart = true; break; }
+                atlas.Add(key, entry);
+                item.FromAtlas = true;
+                item.AtlasEntry = entry;
+                toAtlas.Add(i);
+                made++;
+            }
+            if (!restart) break;
+            toAtlas.Clear();
+            if (attempt == 1)
+                for (int i = 0; i < itemCount; i++) items[i].FromAtlas = false;
+        }
+        if (toAtlas.Count == 0 && !atlas.NeedsClearing) return;
+
+        Raylib.BeginTextureMode(atlas.Target);
+        // Only a fresh texture is cleared: the entries already in it stay.
+        BeginItems(atlas.NeedsClearing ? new Color(0, 0, 0, 0) : null);
+        atlas.NeedsClearing = false;
+        for (int k = 0; k < toAtlas.Count; k++)
+        {
+            ref var item = ref items[toAtlas[k]];
+            var e = item.AtlasEntry;
+            ClipTo(new PixelBox(e.X, e.Y, e.W, e.H));
+            var m = item.Matrix with { M31 = e.X + e.OriginX, M32 = e.Y + e.OriginY };
+            shapes.DrawPicture(item.Picture!, m, Color4.White);
+        }
+        EndItems();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>A moving picture copied from the atlas, its origin on the nearest whole pixel.</summary>
+    void CopyFromAtlas(in DrawItem item)
+    {
+        ClipTo(item.Clip);
+        UsePremultiplied(true);
+        var e = item.AtlasEntry;
+        float x = MathF.Round(item.Matrix.M31) - e.OriginX, y = MathF.Round(item.Matrix.M32) - e.OriginY;
+        var (r, g, b, _) = item.Tint.ToBytes();
+        Raylib.DrawTexturePro(atlas.Texture, new Rectangle(e.X, PictureAtlas.Size - e.Y - e.H, e.W, -e.H),
+                              new Rectangle(x, y, e.W, e.H), Vector2.Zero, 0, new Color(r, g, b, (byte)255));
+    }
+
+    /// <summary>Draws one item; returns the screen box it may have touched.</summary>
+    (Vector2 min, Vector2 max) DrawItem(in DrawItem item)
+    {
+        ClipTo(item.Clip);
+        UsePremultiplied(false);
+        switch (item.Kind)
+        {
+            case DrawKind.Background:
+            {
+                var c = item.Clip;
+                if (shapes.Capture == null) Raylib.DrawRectangle(c.X, c.Y, c.W, c.H, ShapeDrawer.ToColor(item.Tint));
+                return (new Vector2(c.X, c.Y), new Vector2(c.X + c.W, c.Y + c.H));
+            }
+            case DrawKind.Picture:
+                shapes.DrawPicture(item.Picture!, item.Matrix, item.Tint, item.Lift);
+                return ShapeDrawer.BoundsOf(item.Picture!, item.Matrix);
+            case DrawKind.Presenters:
+                if (presenting != null)
+                {
+                    if (ReferenceEquals(item.Source, OverWorld)) DrawPresentersOverWorld(presenting, worldToScreen);
+                    else DrawPresentersOverCanvas(presenting);
+                }
+                return (Vector2.Zero, Vector2.Zero);
+            default:
+                return labels.Draw(item.Label!, item.Size, item.Scale, item.Matrix, item.Rotation, item.PixelsPerUnit, frame);
+        }
+    }
+
+    void ClipTo(PixelBox box)
+    {
+        if (box == currentClip) return;
+        currentClip = box;
+        if (shapes.Capture != null) return;
+        Raylib.BeginScissorMode(box.X, box.Y, box.W, box.H);
     }
 
     /// <summary>A render target of the size; false if the GPU cannot make one (then the scene is drawn directly).</summary>
@@ -141,9 +369,50 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return true;
     }
 
-    // --- world ---
+    // --- listing the items ---
 
-    void DrawWorld(Engine engine, Camera? camera)
+    ref DrawItem NewItem(DrawKind kind, object source, PixelBox clip)
+    {
+        if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+        ref var item = ref items[itemCount++];
+        item = default;
+        item.Kind = kind;
+        item.Source = source;
+        item.Clip = clip;
+        return ref item;
+    }
+
+    void ListItems(Engine engine, int width, int height)
+    {
+        Array.Clear(items, 0, itemCount);
+        itemCount = 0;
+        drawHeight = height;
+        viewport = new Viewport(width, height);
+        fonts.EnsureLoaded(width, height);
+
+        int top = height - (int)MathF.Round(viewport.Y + viewport.Height);
+        viewportBox = new PixelBox((int)MathF.Round(viewport.X), top, (int)MathF.Round(viewport.Width), (int)MathF.Round(viewport.Height));
+
+        var camera = engine.MainCamera;
+        if (camera != null)
+        {
+            ref var bg = ref NewItem(DrawKind.Background, camera, viewportBox);
+            bg.Tint = camera.Background;
+            bg.Cost = 4;
+        }
+        ListWorld(engine, camera);
+        NewItem(DrawKind.Presenters, OverWorld, viewportBox);
+        ListUi(engine);
+        NewItem(DrawKind.Presenters, OverCanvas, viewportBox);
+        presenting = engine;
+    }
+
+    // Where the engine's presenters draw: never part of a layer, they draw every frame.
+    static readonly object OverWorld = new(), OverCanvas = new();
+    Engine? presenting;
+    Matrix3x2 worldToScreen;
+
+    void ListWorld(Engine engine, Camera? camera)
     {
         sprites.Clear();
         var objects = engine.Objects;
@@ -163,7 +432,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         cam -= new Vector3(shake, 0);
         float ppu = viewport.PixelsPerWorldUnit;
         var centre = viewport.Centre;
-        var worldToScreen = Matrix3x2.CreateTranslation(-cam.X, -cam.Y)
+        worldToScreen = Matrix3x2.CreateTranslation(-cam.X, -cam.Y)
                             * Matrix3x2.CreateScale(ppu, -ppu)
                             * Matrix3x2.CreateTranslation(centre.X, drawHeight - centre.Y);
 
@@ -172,15 +441,28 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var s = sprites[i];
             var m = s.Owner.Transform.WorldMatrix;
             if (s.FlipX) m = Matrix3x2.CreateScale(-1, 1) * m;
-            DrawPicture(s.Picture!, m * worldToScreen, s.Color);
+            AddPicture(s, s.Picture!, m * worldToScreen, s.Color, viewportBox, 0);
         }
         sprites.Clear();
-        DrawPresentersOverWorld(engine, worldToScreen);
     }
 
-    // --- UI ---
+    void AddPicture(object source, Picture picture, Matrix3x2 m, Color4 tint, PixelBox clip, float lift)
+    {
+        ref var item = ref NewItem(DrawKind.Picture, source, clip);
+        item.Picture = picture;
+        item.Lift = lift;
+        var list = picture.Shapes;
+        item.ShapeCount = list.Count;
+        item.Matrix = m;
+        item.Tint = tint;
+        int cost = 0;
+        for (int i = 0; i < list.Count; i++) cost += list[i].Points.Length;
+        item.Cost = cost;
+    }
 
-    void DrawUi(Engine engine)
+    const float HoverLift = 0.16f;
+
+    void ListUi(Engine engine)
     {
         var order = engine.Ui.DrawOrder;
         for (int i = 0; i < order.Count; i++)
@@ -194,12 +476,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (!drawImage && !drawLabel) continue;
             if (!o.ActiveInHierarchy) continue;
 
-            ClipTo(ScrollAncestor(o));
+            var clip = ClipOf(ScrollAncestor(o));
             var rect = o.Get<LayoutRect>();
-            if (drawImage) DrawImage(o, image!, rect);
-            if (drawLabel) DrawLabel(o, label!, rect);
+            if (drawImage) ListImage(o, image!, rect, clip);
+            if (drawLabel) ListLabel(o, label!, rect, clip);
         }
-        ClipTo(null);
     }
 
     static bool DrawsAfter(Sprite a, Sprite b) =>
@@ -247,24 +528,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Content of a scrolling list shows only inside the list's rectangle.</summary>
-    void ClipTo(ScrollList? list)
+    PixelBox ClipOf(ScrollList? list)
     {
         var box = viewportBox;
         var r = list?.Owner.Get<LayoutRect>();
-        if (r != null)
-        {
-            var (min, max) = r.CanvasRect;
-            float ppc = viewport.PixelsPerCanvasUnit;
-            var c = viewport.Centre;
-            int x0 = (int)MathF.Round(c.X + min.X * ppc), x1 = (int)MathF.Round(c.X + max.X * ppc);
-            int y0 = (int)MathF.Round(drawHeight - (c.Y + max.Y * ppc)), y1 = (int)MathF.Round(drawHeight - (c.Y + min.Y * ppc));
-            int left = Math.Max(x0, box.x), topEdge = Math.Max(y0, box.y);
-            int right = Math.Min(x1, box.x + box.w), bottom = Math.Min(y1, box.y + box.h);
-            box = (left, topEdge, Math.Max(0, right - left), Math.Max(0, bottom - topEdge));
-        }
-        if (box == currentClip) return;
-        currentClip = box;
-        Raylib.BeginScissorMode(box.x, box.y, box.w, box.h);
+        if (r == null) return box;
+        var (min, max) = r.CanvasRect;
+        float ppc = viewport.PixelsPerCanvasUnit;
+        var c = viewport.Centre;
+        int x0 = (int)MathF.Round(c.X + min.X * ppc), x1 = (int)MathF.Round(c.X + max.X * ppc);
+        int y0 = (int)MathF.Round(drawHeight - (c.Y + max.Y * ppc)), y1 = (int)MathF.Round(drawHeight - (c.Y + min.Y * ppc));
+        int left = Math.Max(x0, box.X), topEdge = Math.Max(y0, box.Y);
+        int right = Math.Min(x1, box.X + box.W), bottom = Math.Min(y1, box.Y + box.H);
+        return new PixelBox(left, topEdge, Math.Max(0, right - left), Math.Max(0, bottom - topEdge));
     }
 
     Matrix3x2 CanvasToScreen()
@@ -290,7 +566,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return m;
     }
 
-    void DrawImage(SceneObject o, UiImage image, LayoutRect? rect)
+    void ListImage(SceneObject o, UiImage image, LayoutRect? rect, PixelBox clip)
     {
         var pic = image.Picture!;
         var (bmin, bmax) = pic.Bounds;
@@ -329,10 +605,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var button = o.Get<Button>();
         if (button != null && button.IsPressed) tint *= new Color4(0.8f, 0.8f, 0.8f, 1f);
         // Under the mouse a button lifts a little towards white.
-        DrawPicture(pic, m, tint, button != null && button.IsHovered && !button.IsPressed && button.Interactable ? HoverLift : 0);
+        AddPicture(image, pic, m, tint, clip, button != null && button.IsHovered && !button.IsPressed && button.Interactable ? HoverLift : 0);
     }
 
-    void DrawLabel(SceneObject o, TextLabel label, LayoutRect? rect)
+    void ListLabel(SceneObject o, TextLabel label, LayoutRect? rect, PixelBox clip)
     {
         Vector2 rmin, rmax, size, scale;
         var s = o.Transform.LossyScale;
@@ -348,159 +624,36 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             rmin = rmax = new Vector2(w.M31, w.M32);
             size = Vector2.Zero;
         }
-        if (scale.X <= 0 || scale.Y <= 0) return;
-
-        var layout = LayoutOf(label, size);
-        if (layout.Quads.Count == 0) return;
+        if (scale.X <= 0 || scale.Y <= 0 || label.Color.A <= 0) return;
 
         // Label units (y down from the rectangle's top-left) to canvas units, then to the screen.
         var toCanvas = Matrix3x2.CreateScale(scale.X, -scale.Y) * Matrix3x2.CreateTranslation(rmin.X, rmax.Y);
-        float rot = o.Transform.Rotation;
         // Text turns with its element but is never mirrored.
         var orient = Orientation(o, (rmin + rmax) / 2, mirror: false);
-        var m = toCanvas * orient * CanvasToScreen();
-        bool upright = rot == 0;
-        float ppc = viewport.PixelsPerCanvasUnit;
-
-        var color = ToColor(label.Color);
-        if (color.A == 0) return;
-        var primary = layout.Primary!.Font.Texture;
-        var fallback = layout.Fallback?.Font.Texture ?? primary;
-        var quads = layout.Quads;
-        for (int i = 0; i < quads.Count; i++)
-        {
-            var q = quads[i];
-            var p = Vector2.Transform(new Vector2(q.X, q.Y), m);
-            float w = q.W * scale.X * ppc, h = q.H * scale.Y * ppc;
-            if (upright)
-            {
-                // Whole pixels keep small text sharp.
-                p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
-                Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0, color);
-            }
-            else
-            {
-                Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, -rot, color);
-            }
-        }
-    }
-
-    TextLayout LayoutOf(TextLabel label, Vector2 rectSize)
-    {
-        if (!layouts.TryGetValue(label, out var layout))
-        {
-            layout = new TextLayout();
-            layouts.Add(label, layout);
-        }
-        layout.LastFrame = frame;
-        if (layout.Matches(label, rectSize, fonts.Generation)) return layout;
-
-        var (primary, fallback) = fonts.For(label.Font);
-        layoutEngine.Build(layout, label.Text, primary, fallback, label.FontSize, rectSize, label.Alignment,
-                           label.Wrap, label.ShrinkToFit, label.LineSpacing);
-        layout.Remember(label, rectSize, fonts.Generation);
-        // A character nobody registered: add it, and the atlases reload after this frame.
-        if (layoutEngine.SawUnregistered) Glyphs.Register(label.Text);
-        return layout;
-    }
-
-    void ForgetRemovedLabels()
-    {
-        staleLabels.Clear();
-        foreach (var (label, layout) in layouts)
-            if (label.Owner == null || label.Owner.IsRemoved || frame - layout.LastFrame > 600) staleLabels.Add(label);
-        for (int i = 0; i < staleLabels.Count; i++) layouts.Remove(staleLabels[i]);
-        staleLabels.Clear();
-    }
-
-    // --- pictures ---
-
-    const float HoverLift = 0.16f;
-
-    void DrawPicture(Picture picture, Matrix3x2 toScreen, Color4 tint, float lift = 0)
-    {
-        var shapes = picture.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var shape = shapes[i];
-            var c = shape.Color * tint;
-            if (lift > 0) c = Color4.Lerp(c, new Color4(1, 1, 1, c.A), lift);
-            var color = ToColor(c);
-            if (color.A == 0) continue;
-            var pts = shape.Points;
-            if (shape.StrokeWidth > 0) DrawStroke(pts, shape.StrokeWidth * 0.5f, shape.Closed, toScreen, color);
-            else DrawFill(pts, toScreen, color);
-        }
-    }
-
-    void DrawFill(Vector2[] pts, Matrix3x2 m, Color color)
-    {
-        int n = pts.Length;
-        if (n < 3) return;
-        if (scratch.Length < n) scratch = new Vector2[Math.Max(n, scratch.Length * 2)];
-        for (int i = 0; i < n; i++) scratch[i] = Vector2.Transform(pts[i], m);
-        fixed (Vector2* p = scratch) Raylib.DrawTriangleFan(p, n, color);
-    }
-
-    /// <summary>A polyline as one triangle strip with mitred joins (clamped at sharp corners), butt ends.</summary>
-    void DrawStroke(Vector2[] pts, float half, bool closed, Matrix3x2 m, Color color)
-    {
-        int n = pts.Length;
-        if (n < 2) return;
-        if (closed && n < 3) closed = false;
-        int count = closed ? 2 * (n + 1) : 2 * n;
-        if (strip.Length < count) strip = new Vector2[Math.Max(count, strip.Length * 2)];
-
-        for (int i = 0; i < n; i++)
-        {
-            var p = pts[i];
-            Vector2 prev, next;
-            if (closed) { prev = pts[(i + n - 1) % n]; next = pts[(i + 1) % n]; }
-            else { prev = i > 0 ? pts[i - 1] : p; next = i < n - 1 ? pts[i + 1] : p; }
-
-            var dIn = Direction(prev, p);
-            var dOut = Direction(p, next);
-            if (dIn == Vector2.Zero) dIn = dOut;
-            if (dOut == Vector2.Zero) dOut = dIn;
-            var nIn = new Vector2(-dIn.Y, dIn.X);
-            var nOut = new Vector2(-dOut.Y, dOut.X);
-            var miter = nIn + nOut;
-            float len = miter.Length();
-            Vector2 offset;
-            if (len < 1e-4f) offset = nOut * half;
-            else
-            {
-                miter /= len;
-                float cos = Vector2.Dot(miter, nOut);
-                offset = miter * (half / MathF.Max(cos, 0.35f));
-            }
-            strip[2 * i] = Vector2.Transform(p + offset, m);
-            strip[2 * i + 1] = Vector2.Transform(p - offset, m);
-        }
-        if (closed)
-        {
-            strip[2 * n] = strip[0];
-            strip[2 * n + 1] = strip[1];
-        }
-        fixed (Vector2* s = strip) Raylib.DrawTriangleStrip(s, count, color);
-    }
-
-    static Vector2 Direction(Vector2 from, Vector2 to)
-    {
-        var d = to - from;
-        float l = d.Length();
-        return l < 1e-6f ? Vector2.Zero : d / l;
-    }
-
-    static Color ToColor(Color4 c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Color(r, g, b, a);
+        ref var item = ref NewItem(DrawKind.Label, label, clip);
+        item.Label = label;
+        item.Matrix = toCanvas * orient * CanvasToScreen();
+        item.Tint = label.Color;
+        item.Size = size;
+        item.Scale = scale;
+        item.Rotation = o.Transform.Rotation;
+        item.PixelsPerUnit = viewport.PixelsPerCanvasUnit;
+        item.Version = label.Version;
+        item.Generation = fonts.Generation;
+        item.Font = label.Font;
+        item.FontSize = label.FontSize;
+        item.LineSpacing = label.LineSpacing;
+        item.Alignment = label.Alignment;
+        item.Wrap = label.Wrap;
+        item.Shrink = label.ShrinkToFit;
+        item.Cost = 4 * label.Text.Length;
     }
 
     public void Dispose()
     {
-        layouts.Clear();
+        labels.Clear();
+        layers.Dispose();
+        atlas.Dispose();
         if (hasTarget) { Raylib.UnloadRenderTexture(target); hasTarget = false; }
     }
 }

@@ -93,6 +93,8 @@ public static class Program
         }
         else
         {
+            // The sounds are made by code; making them while the window opens keeps them off the first frame.
+            _ = Task.Run(() => { GameSounds.Effects(); GameSounds.EffectTakes(0); GameSounds.Music(); });
             code = DesktopHost.Run(engine, new DesktopOptions
             {
                 Frames = options.Frames,

@@ -10,13 +10,18 @@ static class GameWindow
     public static string Artifact(string name) => Artifacts.PathFor(name);
 
     /// <summary>Runs the game with the arguments; returns its exit code and what it printed on stderr.</summary>
-    public static (int code, string stderr) Run(params string[] args)
+    public static (int code, string stderr) Run(params string[] args) => RunWith(null, args);
+
+    /// <summary>Runs the game with extra environment variables.</summary>
+    public static (int code, string stderr) RunWith(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "window tests need a display: run them through ./test, which starts Xvfb");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tandem.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();

@@ -11,6 +11,7 @@ sealed class ScreenshotRun
     public string[] Args { get; init; } = [];
     public string? Script { get; init; }
     public int Frames { get; init; } = 60;
+    public IReadOnlyDictionary<string, string>? Environment { get; init; }
 
     public (byte[] rgba, int width, int height) Image { get; private set; }
     public JsonElement Report { get; private set; }
@@ -36,7 +37,7 @@ sealed class ScreenshotRun
             args.AddRange(["--input", input]);
         }
         args.AddRange(Args);
-        var (code, stderr) = GameWindow.Run(args.ToArray());
+        var (code, stderr) = GameWindow.RunWith(Environment, args.ToArray());
         Stderr = stderr;
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Image = GameWindow.ReadPng(png);

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tandem.Platform;
+using Tandem.Platform.RaylibHost;
+
+namespace Tandem.Bench;
+
+/// <summary>
+/// The densest window frame (level 7 at difficulty step 15, the bot steering) drawn by the game's
+/// renderer against the same frame's pictures drawn the naive way: every shape every frame with
+/// raylib's shape calls, at 1×, no multisampling, no render textures. One window, alternating blocks,
+/// the scene moving in both, uncapped. Then the process CPU time per frame of a menu and of the level
+/// at 60 frames a second.
+/// </summary>
+public static class DrawBench
+{
+    const int Width = 1280, Height = 720;
+
+    public static void Run(TextWriter output, int blocks = 8, int blockFrames = 60)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("draw: no display; run under xvfb-run");
+            return;
+        }
+        using var world = new GameBenchWorld(level: 7, seed: 15);
+        var engine = world.Engine;
+        var bot = new Bot(15);
+        world.Host.BeforeFrame = bot.BeforeFrame;
+        world.StartRun();
+        var spawner = world.Spawner;
+        var ui = world.UI;
+        var gm = world.GM;
+        void Step()
+        {
+            ui.HP = 1_000_000;
+            gm.startTime = engine.Clock.Time - 10;
+            spawner.startTimeForLevel = engine.Clock.Time - 305;
+            world.Host.Step();
+        }
+        for (int i = 0; i < 900; i++) Step();
+
+        var menu = new Engine(BuildKind.Headless, 1);
+        Scenes.RegisterAll(menu);
+        menu.LoadSceneNow(ChooseLevelScene.Name);
+        var menuHost = new HeadlessHost(menu);
+        menuHost.Run(60);
+
+        var window = new DrawBenchWindow(Width, Height, "Tandem draw bench");
+        var fonts = new FontLibrary();
+        var renderer = new SceneRenderer(fonts);
+        var menuRenderer = new SceneRenderer(fonts);
+        var capture = new FrameCapture();
+        var probe = new SceneRenderer(fonts);
+        try
+        {
+            // The pictures of one frame, as counted for the naive loop.
+            probe.CaptureFrame(engine, Width, Height, capture);
+            output.WriteLine($"draw: {Width}×{Height}, {capture.FillCount} filled polygons, {capture.StrokeCount} strokes, {capture.LabelCount} labels in the dense frame");
+
+            double GameFrame()
+            {
+                Step();
+                long t = Stopwatch.GetTimestamp();
+                window.DrawGame(renderer, engine);
+                return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            }
+            double BareFrame()
+            {
+                Step();
+                probe.CaptureFrame(engine, Width, Height, capture);
+                long t = Stopwatch.GetTimestamp();
+                window.DrawNaive(capture);
+                return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            }
+            double MenuFrame()
+            {
+                menuHost.Step();
+                long t = Stopwatch.GetTimestamp();
+                window.DrawGame(menuRenderer, menu);
+                return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            }
+            // Warm-up: JIT, font atlases, the renderer's own choices.
+            for (int i = 0; i < 120; i++) { GameFrame(); BareFrame(); MenuFrame(); }
+
+            var game = new List<double>();
+            var bare = new List<double>();
+            var menuTimes = new List<double>();
+            for (int b = 0; b < blocks; b++)
+            {
+                for (int i = 0; i < blockFrames; i++) game.Add(GameFrame());
+                for (int i = 0; i < blockFrames; i++) bare.Add(BareFrame());
+                for (int i = 0; i < blockFrames; i++) menuTimes.Add(MenuFrame());
+            }
+
+            // Process CPU time in a window at 60 frames a second, as a player runs it: alternating
+            // blocks of the menu and the level.
+            window.SetTargetFps(60);
+            double gameCpu = 0, menuCpu = 0;
+            int gameFrames = 0, menuFrames = 0;
+            var process = Process.GetCurrentProcess();
+            for (int b = 0; b < 4; b++)
+            {
+                process.Refresh();
+                var cpu0 = process.TotalProcessorTime;
+                for (int i = 0; i < blockFrames; i++) MenuFrame();
+                process.Refresh();
+                menuCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+                menuFrames += blockFrames;
+                cpu0 = process.TotalProcessorTime;
+                for (int i = 0; i < blockFrames; i++) GameFrame();
+                process.Refresh();
+                gameCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+                gameFrames += blockFrames;
+            }
+            window.SetTargetFps(0);
+            output.WriteLine($"draw: {renderer.StaticLayersInUse} static layers hold {renderer.CachedShare:P0} of the level's points, {menuRenderer.StaticLayersInUse} hold {menuRenderer.CachedShare:P0} of the menu's");
+            double g = Median(game), n = Median(bare), m = Median(menuTimes);
+            output.WriteLine($"draw: game renderer median {g:F2} ms a frame (supersampling {(renderer.SuperSampling ? "on" : "off")}), bare raylib loop median {n:F2} ms, menu median {m:F2} ms; {blocks} alternating blocks of {blockFrames} frames, uncapped");
+            output.WriteLine($"cpu per frame: menu {menuCpu / menuFrames:F1} ms, level {gameCpu / gameFrames:F1} ms");
+            output.WriteLine($"draw ratio: {g / n:F2} (game {g:F2} ms, bare {n:F2} ms)");
+        }
+        finally
+        {
+            renderer.Dispose();
+            menuRenderer.Dispose();
+            probe.Dispose();
+            fonts.Dispose();
+            window.Dispose();
+        }
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tandem.Platform.RaylibHost;
+
+/// <summary>
+/// A plain window for drawing benchmarks: no multisampling, uncapped unless asked, and frames drawn
+/// either by the game's renderer or the naive way, every captured shape with raylib's own shape calls.
+/// </summary>
+public sealed unsafe class DrawBenchWindow : IDisposable
+{
+    public DrawBenchWindow(int width, int height, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetTargetFPS(0);
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>0: as fast as possible.</summary>
+    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps);
+
+    /// <summary>One frame by the game's renderer.</summary>
+    public void DrawGame(SceneRenderer renderer, Engine engine)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(engine, Width, Height);
+        Raylib.EndDrawing();
+        renderer.EndFrame();
+    }
+
+    /// <summary>One frame the naive way: every captured shape every frame, text on raylib's default font.</summary>
+    public void DrawNaive(FrameCapture c)
+    {
+        Raylib.BeginDrawing();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawRectangle(c.Box.x, c.Box.y, c.Box.w, c.Box.h, c.Background);
+        foreach (var (points, color) in c.Fills)
+            fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, color);
+        foreach (var (strip, color) in c.Strokes)
+            fixed (Vector2* p = strip) Raylib.DrawTriangleStrip(p, strip.Length, color);
+        var font = Raylib.GetFontDefault();
+        foreach (var (text, position, size, color) in c.Labels)
+            Raylib.DrawTextEx(font, text, position, size, size / 10, color);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tandem.Platform.RaylibHost;
+
+/// <summary>
+/// Draws text labels from the font atlases. Each label keeps its laid-out glyphs until its text, style,
+/// rectangle or the atlases change, so an unchanged label costs no layout and no allocation.
+/// </summary>
+sealed class LabelDrawer
+{
+    readonly FontLibrary fonts;
+    readonly Dictionary<TextLabel, TextLayout> layouts = new();
+    readonly List<TextLabel> staleLabels = new();
+    readonly TextLayoutEngine layoutEngine = new();
+
+    /// <summary>When set, labels are recorded there instead of drawn.</summary>
+    public FrameCapture? Capture;
+
+    public LabelDrawer(FontLibrary fonts) => this.fonts = fonts;
+
+    /// <summary>
+    /// Draws the label's glyphs. <paramref name="toScreen"/> maps label units (y down from the rectangle's
+    /// top-left, before the element's scale) to the screen. Returns the screen box the glyphs cover.
+    /// </summary>
+    public (Vector2 min, Vector2 max) Draw(TextLabel label, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
+    {
+        var layout = LayoutOf(label, size, frame);
+        var none = (Vector2.Zero, Vector2.Zero);
+        if (layout.Quads.Count == 0) return none;
+
+        var color = ShapeDrawer.ToColor(label.Color);
+        if (color.A == 0) return none;
+        bool upright = rotation == 0;
+        var primary = layout.Primary!.Font.Texture;
+        var fallback = layout.Fallback?.Font.Texture ?? primary;
+        var quads = layout.Quads;
+        if (Capture != null)
+        {
+            var at = Vector2.Transform(new Vector2(quads[0].X, quads[0].Y), toScreen);
+            Capture.Labels.Add((label.Text, at, layout.FontSize * scale.Y * pixelsPerUnit, color));
+            return none;
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            var p = Vector2.Transform(new Vector2(q.X, q.Y), toScreen);
+            float w = q.W * scale.X * pixelsPerUnit, h = q.H * scale.Y * pixelsPerUnit;
+            if (upright)
+            {
+                // Whole pixels keep small text sharp.
+                p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+                Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, 0, color);
+            }
+            else
+            {
+                Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, -rotation, color);
+            }
+            // A turned glyph stays within the circle its corner sweeps.
+            float reach = upright ? 0 : MathF.Sqrt(w * w + h * h);
+            min = Vector2.Min(min, p - new Vector2(reach + 1));
+            max = Vector2.Max(max, p + new Vector2(w + reach + 1, h + reach + 1));
+        }
+        return (min, max);
+    }
+
+    /// <summary>A label's text unwrapped, its layout placed at a screen point, <paramref name="pixelsPerUnit"/> screen pixels to a label unit.</summary>
+    public void DrawCentred(TextLabel label, Vector2 at, float pixelsPerUnit, long frame)
+    {
+        var color = ShapeDrawer.ToColor(label.Color);
+        if (color.A == 0 || Capture != null) return;
+        var layout = LayoutOf(label, Vector2.Zero, frame);
+        if (layout.Quads.Count == 0) return;
+        var primary = layout.Primary!.Font.Texture;
+        var fallback = layout.Fallback?.Font.Texture ?? primary;
+        var quads = layout.Quads;
+        float k = pixelsPerUnit;
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            var p = new Vector2(MathF.Round(at.X + q.X * k), MathF.Round(at.Y + q.Y * k));
+            Raylib.DrawTexturePro(q.Fallback ? fallback : primary, q.Source, new Rectangle(p.X, p.Y, q.W * k, q.H * k), Vector2.Zero, 0, color);
+        }
+    }
+
+    TextLayout LayoutOf(TextLabel label, Vector2 rectSize, long frame)
+    {
+        if (!layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(label, layout);
+        }
+        layout.LastFrame = frame;
+        if (layout.Matches(label, rectSize, fonts.Generation)) return layout;
+
+        var (primary, fallback) = fonts.For(label.Font);
+        layoutEngine.Build(layout, label.Text, primary, fallback, label.FontSize, rectSize, label.Alignment,
+                           label.Wrap, label.ShrinkToFit, label.LineSpacing);
+        layout.Remember(label, rectSize, fonts.Generation);
+        // A character nobody registered: add it, and the atlases reload after this frame.
+        if (layoutEngine.SawUnregistered) Glyphs.Register(label.Text);
+        return layout;
+    }
+
+    /// <summary>Drops the layouts of labels that are gone or have not been drawn for a while.</summary>
+    public void ForgetRemovedLabels(long frame)
+    {
+        staleLabels.Clear();
+        foreach (var (label, layout) in layouts)
+            if (label.Owner == null || label.Owner.IsRemoved || frame - layout.LastFrame > 600) staleLabels.Add(label);
+        for (int i = 0; i < staleLabels.Count; i++) layouts.Remove(staleLabels[i]);
+        staleLabels.Clear();
+    }
+
+    public void Clear() => layouts.Clear();
+}

@@ -1,0 +1,131 @@
+using Raylib_cs;
+
+namespace Tandem.Platform.RaylibHost;
+
+/// <summary>
+/// A run of the frame's items drawn once into a render texture, with premultiplied alpha, and copied
+/// onto later frames for as long as the same items draw the same.
+/// </summary>
+sealed class StaticLayer : IDisposable
+{
+    RenderTexture2D texture;
+    bool hasTexture;
+    DrawItem[] items = new DrawItem[64];
+
+    public int Count { get; private set; }
+    public bool InUse { get; set; }
+    /// <summary>Where the run starts in this frame's items, once matched.</summary>
+    public int Start { get; set; }
+    public int Cost { get; private set; }
+    /// <summary>Side of the tiles that say which parts of the texture hold something.</summary>
+    public const int Tile = 32;
+    bool[] tiles = new bool[64];
+    int tileColumns, tileRows;
+    readonly List<PixelBox> pieces = new();
+
+    /// <summary>Disjoint boxes (target pixels from the top-left) that cover what the layer holds: only they are copied.</summary>
+    public List<PixelBox> Pieces => pieces;
+
+    /// <summary>Starts marking what a fresh drawing of the layer covers.</summary>
+    public void BeginCover(int width, int height)
+    {
+        tileColumns = (width + Tile - 1) / Tile;
+        tileRows = (height + Tile - 1) / Tile;
+        int n = tileColumns * tileRows;
+        if (tiles.Length < n) tiles = new bool[n];
+        Array.Clear(tiles, 0, n);
+        pieces.Clear();
+    }
+
+    /// <summary>Marks a box (target pixels from the top-left) as holding something.</summary>
+    public void Cover(float x0, float y0, float x1, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        int c0 = Math.Max(0, (int)(x0 / Tile)), c1 = Math.Min(tileColumns - 1, (int)(x1 / Tile));
+        int r0 = Math.Max(0, (int)(y0 / Tile)), r1 = Math.Min(tileRows - 1, (int)(y1 / Tile));
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++) tiles[r * tileColumns + c] = true;
+    }
+
+    /// <summary>Turns the marked tiles into runs along each row, clipped to the texture.</summary>
+    public void EndCover(int width, int height)
+    {
+        for (int r = 0; r < tileRows; r++)
+        {
+            for (int c = 0; c < tileColumns;)
+            {
+                if (!tiles[r * tileColumns + c]) { c++; continue; }
+                int start = c;
+                while (c < tileColumns && tiles[r * tileColumns + c]) c++;
+                int x = start * Tile, y = r * Tile;
+                pieces.Add(new PixelBox(x, y, Math.Min(c * Tile, width) - x, Math.Min(y + Tile, height) - y));
+            }
+        }
+    }
+    public RenderTexture2D Texture => texture;
+    public object FirstSource => items[0].Source;
+
+    /// <summary>A texture of the size; false if the GPU cannot make one.</summary>
+    public bool EnsureTexture(int width, int height)
+    {
+        if (hasTexture && texture.Texture.Width == width && texture.Texture.Height == height) return true;
+        Release();
+        texture = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(texture))
+        {
+            if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
+            texture = default;
+            return false;
+        }
+        hasTexture = true;
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Point);
+        return true;
+    }
+
+    public void Record(DrawItem[] source, int start, int count)
+    {
+        if (items.Length < count) items = new DrawItem[Math.Max(count, items.Length * 2)];
+        Array.Copy(source, start, items, 0, count);
+        Count = count;
+        int cost = 0;
+        for (int i = 0; i < count; i++) cost += items[i].Cost;
+        Cost = cost;
+        Start = start;
+        InUse = true;
+    }
+
+    /// <summary>Whether this frame's items from <paramref name="start"/> on are the recorded ones, drawing the same.</summary>
+    public bool Matches(DrawItem[] current, int currentCount, int start)
+    {
+        if (start < 0 || start + Count > currentCount) return false;
+        for (int i = 0; i < Count; i++)
+            if (!items[i].SameAs(current[start + i])) return false;
+        return true;
+    }
+
+    /// <summary>Lets go of the recorded items (and what they hold on to); the texture stays for reuse.</summary>
+    public void Forget()
+    {
+        Array.Clear(items, 0, Count);
+        Count = 0;
+        InUse = false;
+    }
+
+    /// <summary>Frames since the layer was last in use; a texture idle for long is given back.</summary>
+    public int IdleFrames { get; set; }
+
+    public bool HasTexture => hasTexture;
+
+    public void Release()
+    {
+        if (hasTexture) Raylib.UnloadRenderTexture(texture);
+        hasTexture = false;
+        texture = default;
+    }
+
+    public void Dispose()
+    {
+        Forget();
+        Release();
+    }
+}
