@@ -138,7 +138,9 @@ public static class MenuArt
         var p = new Picture("focus_ring");
         const float pad = FocusPadding;
         p.RoundedRectOutline(new Vector2(-12, -12), size + new Vector2(12, 12), 36, 18, Palette.Gold.WithAlpha(0.3f));
-        p.RoundedRectOutline(new Vector2(-8, -8), size + new Vector2(8, 8), 32, 7, Palette.Gold);
+        p.RoundedRectOutline(new Vector2(-8, -8), size + new Vector2(8, 8), 32, 9, Palette.Gold);
+        // Every face has a gold edge too: a white core tells the focused one apart at a glance.
+        p.RoundedRectOutline(new Vector2(-8, -8), size + new Vector2(8, 8), 32, 3, Palette.White);
         p.Bounds = (new Vector2(-pad, -pad), size + new Vector2(pad, pad));
         return p;
     });
