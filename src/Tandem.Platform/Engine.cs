@@ -15,6 +15,10 @@ public sealed class Engine
     public static bool HasCurrent => current != null;
 
     readonly List<SceneObject> objects = new(512);
+    // Objects that have not yet lived through the start of a frame, and the objects that carry a canvas
+    // (in creation order, as in the object list), so the frame does not walk every object for either.
+    readonly List<SceneObject> unstarted = new(64);
+    readonly List<SceneObject> canvasObjects = new(16);
     readonly List<Behaviour> behaviours = new(256);
     readonly List<Behaviour> toStart = new(64);
     internal readonly List<AnimationController> animators = new(64);
@@ -128,6 +132,7 @@ public sealed class Engine
     {
         var o = new SceneObject(this, name, parent);
         objects.Add(o);
+        unstarted.Add(o);
         return o;
     }
 
@@ -209,6 +214,16 @@ public sealed class Engine
         return n;
     }
 
+    internal void AddCanvas(SceneObject o)
+    {
+        int i = canvasObjects.Count;
+        while (i > 0 && canvasObjects[i - 1].Id > o.Id) i--;
+        canvasObjects.Insert(i, o);
+    }
+
+    /// <summary>Objects with a canvas in creation order, removed ones included until the next removal pass.</summary>
+    internal List<SceneObject> CanvasObjects => canvasObjects;
+
     internal void Queue(Behaviour b)
     {
         b.queued = true;
@@ -255,11 +270,15 @@ public sealed class Engine
         Clock.Advance(realDelta);
 
         // Start what was created before this frame. Objects made by a Start wait for the next frame.
-        for (int i = 0; i < objects.Count; i++)
+        int kept = 0;
+        for (int i = 0; i < unstarted.Count; i++)
         {
-            var o = objects[i];
-            if (!o.HasStarted && !o.IsRemoved && o.ActiveInHierarchy) o.HasStarted = true;
+            var o = unstarted[i];
+            if (o.IsRemoved) continue;
+            if (o.ActiveInHierarchy) { o.HasStarted = true; continue; }
+            unstarted[kept++] = o;
         }
+        unstarted.RemoveRange(kept, unstarted.Count - kept);
         int n = toStart.Count;
         for (int i = 0; i < n; i++)
         {
@@ -357,6 +376,16 @@ public sealed class Engine
         for (int i = 0; i < toStart.Count; i++)
             if (!toStart[i].Owner.IsRemoved) toStart[w++] = toStart[i];
         toStart.RemoveRange(w, toStart.Count - w);
+
+        w = 0;
+        for (int i = 0; i < unstarted.Count; i++)
+            if (!unstarted[i].IsRemoved) unstarted[w++] = unstarted[i];
+        unstarted.RemoveRange(w, unstarted.Count - w);
+
+        w = 0;
+        for (int i = 0; i < canvasObjects.Count; i++)
+            if (!canvasObjects[i].IsRemoved) canvasObjects[w++] = canvasObjects[i];
+        canvasObjects.RemoveRange(w, canvasObjects.Count - w);
 
         if (MainCamera == null)
             for (int i = 0; i < objects.Count && MainCamera == null; i++) MainCamera = objects[i].Get<Camera>();

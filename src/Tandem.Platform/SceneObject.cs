@@ -9,6 +9,10 @@ public sealed class SceneObject
     readonly List<SceneObject> children = new(0);
     internal readonly List<Behaviour> behaviours = new(2);
 
+    // The first canvas and layout parts, kept so the per-frame UI walk needs no type search (parts are never taken off).
+    internal CanvasLayer? canvasLayer;
+    internal LayoutRect? layoutRect;
+
     internal SceneObject(Engine engine, string name, SceneObject? parent)
     {
         Engine = engine;
@@ -59,10 +63,7 @@ public sealed class SceneObject
         get
         {
             for (var o = this; o != null; o = o.Parent)
-            {
-                var c = o.Get<CanvasLayer>();
-                if (c != null) return c;
-            }
+                if (o.canvasLayer != null) return o.canvasLayer;
             return null;
         }
     }
@@ -75,6 +76,12 @@ public sealed class SceneObject
         part.Owner = this;
         parts.Add(part);
         if (part is Behaviour b) behaviours.Add(b);
+        else if (part is LayoutRect r) layoutRect ??= r;
+        else if (part is CanvasLayer c && canvasLayer == null)
+        {
+            canvasLayer = c;
+            Engine.AddCanvas(this);
+        }
         part.Attached();
         return part;
     }

@@ -36,13 +36,13 @@ public sealed class UiSystem
     {
         drawOrder.Clear();
         canvases.Clear();
-        var objects = engine.Objects;
+        var objects = engine.CanvasObjects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (o.IsRemoved) continue;
-            var c = o.Get<CanvasLayer>();
-            if (c != null && c.Enabled && o.ActiveInHierarchy) canvases.Add(c);
+            var c = o.canvasLayer!;
+            if (c.Enabled && o.ActiveInHierarchy) canvases.Add(c);
         }
         // Stable insertion sort by sorting order.
         for (int i = 1; i < canvases.Count; i++)
@@ -63,7 +63,7 @@ public sealed class UiSystem
         {
             var child = o.GetChild(i);
             // A nested canvas draws in its own turn.
-            if (child.Get<CanvasLayer>() != null) continue;
+            if (child.canvasLayer != null) continue;
             Walk(child);
         }
     }
@@ -131,7 +131,7 @@ public sealed class UiSystem
     {
         for (int i = drawOrder.Count - 1; i >= 0; i--)
         {
-            var r = drawOrder[i].Get<LayoutRect>();
+            var r = drawOrder[i].layoutRect;
             if (r == null || !r.RaycastTarget || !r.Enabled) continue;
             if (r.Contains(at)) return drawOrder[i];
         }

@@ -31,6 +31,25 @@ public class EngineRuleTests
         Assert.Equal(1, probe.Count("start"));
     }
 
+    [Fact]
+    public void An_object_counts_as_started_from_the_first_frame_it_begins_active()
+    {
+        var w = new TestWorld();
+        var parent = w.Engine.Create("Parent");
+        var o = w.Engine.Create("O", parent);
+        parent.SetActive(false);
+        w.Frames(10);
+        Assert.False(o.HasStarted);
+        Assert.False(parent.HasStarted);
+
+        parent.SetActive(true);
+        w.Frames(1);
+        Assert.True(o.HasStarted);
+        parent.SetActive(false);
+        w.Frames(1);
+        Assert.True(o.HasStarted);
+    }
+
     static IEnumerator EveryFrame(List<long> frames, Clock clock)
     {
         while (true)

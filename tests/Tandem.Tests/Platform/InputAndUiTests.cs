@@ -206,6 +206,29 @@ public class InputAndUiTests
     }
 
     [Fact]
+    public void Layers_of_one_sorting_order_draw_in_creation_order_whenever_their_canvas_was_added()
+    {
+        var w = new TestWorld();
+        var e = w.Engine;
+        var older = e.Create("Older");
+        var newer = e.Create("Newer");
+        newer.Add(new CanvasLayer());
+        w.Frames(2);
+        Assert.Equal(["Newer"], e.Ui.DrawOrder.Select(o => o.Name));
+
+        // The older object gets its canvas late and still draws first; a third one joins at the back of the line.
+        older.Add(new CanvasLayer());
+        e.Create("Latest").Add(new CanvasLayer());
+        w.Frames(1);
+        Assert.Equal(["Older", "Newer", "Latest"], e.Ui.DrawOrder.Select(o => o.Name));
+
+        e.Destroy(newer);
+        w.Frames(2);
+        Assert.Equal(["Older", "Latest"], e.Ui.DrawOrder.Select(o => o.Name));
+        Assert.Same(older.Get<CanvasLayer>(), e.Create("Child", older).Canvas);
+    }
+
+    [Fact]
     public void The_camera_maps_screen_pixels_to_the_letterboxed_world()
     {
         var w = new TestWorld();
