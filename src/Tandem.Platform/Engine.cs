@@ -15,6 +15,8 @@ public sealed class Engine
     public static bool HasCurrent => current != null;
 
     readonly List<SceneObject> objects = new(512);
+    // Bumped when any object's active flag or parent changes, so objects can keep their ActiveInHierarchy.
+    internal int hierarchyVersion;
     // Objects that have not yet lived through the start of a frame, and the objects that carry a canvas
     // (in creation order, as in the object list), so the frame does not walk every object for either.
     readonly List<SceneObject> unstarted = new(64);

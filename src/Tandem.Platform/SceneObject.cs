@@ -35,13 +35,21 @@ public sealed class SceneObject
     /// <summary>Own active flag; the object acts only when it and all its ancestors are active.</summary>
     public bool ActiveSelf { get; private set; } = true;
 
+    // Asked many times a frame for deep UI trees; remembered until any object's active flag or parent changes.
+    int activeVersion = -1;
+    bool activeInHierarchy;
+
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var o = this; o != null; o = o.Parent)
-                if (!o.ActiveSelf) return false;
-            return true;
+            int version = Engine.hierarchyVersion;
+            if (activeVersion != version)
+            {
+                activeInHierarchy = ActiveSelf && (Parent == null || Parent.ActiveInHierarchy);
+                activeVersion = version;
+            }
+            return activeInHierarchy;
         }
     }
 
@@ -68,7 +76,12 @@ public sealed class SceneObject
         }
     }
 
-    public void SetActive(bool active) => ActiveSelf = active;
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active) return;
+        ActiveSelf = active;
+        Engine.hierarchyVersion++;
+    }
 
     public T Add<T>(T part) where T : Part
     {
@@ -123,6 +136,7 @@ public sealed class SceneObject
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Engine.hierarchyVersion++;
         if (keepWorldPosition)
         {
             Transform.Position = world;

@@ -50,6 +50,32 @@ public class EngineRuleTests
         Assert.True(o.HasStarted);
     }
 
+    [Fact]
+    public void Active_in_hierarchy_follows_every_change_of_an_ancestor_or_a_parent()
+    {
+        var w = new TestWorld();
+        var top = w.Engine.Create("Top");
+        var middle = w.Engine.Create("Middle", top);
+        var leaf = w.Engine.Create("Leaf", middle);
+        var elsewhere = w.Engine.Create("Elsewhere");
+        Assert.True(leaf.ActiveInHierarchy);
+
+        top.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.False(middle.ActiveInHierarchy);
+        leaf.SetParent(elsewhere);
+        Assert.True(leaf.ActiveInHierarchy);
+        elsewhere.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        leaf.SetParent(null);
+        Assert.True(leaf.ActiveInHierarchy);
+        leaf.SetParent(middle);
+        top.SetActive(true);
+        middle.SetActive(false);
+        Assert.True(top.ActiveInHierarchy);
+        Assert.False(leaf.ActiveInHierarchy);
+    }
+
     static IEnumerator EveryFrame(List<long> frames, Clock clock)
     {
         while (true)
