@@ -124,6 +124,7 @@ public static class DrawBench
             window.SetTargetFps(0);
             output.WriteLine($"draw: at 60 frames a second, every frame drawn: cpu per frame menu {menuCpuDrawn / cpuFrames:F1} ms, level {gameCpuDrawn / cpuFrames:F1} ms; "
                              + $"as the window runs, {window.FramesSkipped - skipped0} of {2 * cpuFrames} frames left undrawn");
+            output.WriteLine(DrawBenchWindow.RasteriserLimited ? "draw: no direct rendering: the software rasteriser runs on 4 threads, as in the game's window" : "draw: the rasteriser's threads as the driver chose them");
             output.WriteLine($"draw: {renderer.StaticLayersInUse} static layers hold {renderer.CachedShare:P0} of the level's points, {menuRenderer.StaticLayersInUse} hold {menuRenderer.CachedShare:P0} of the menu's");
             double g = Median(game), n = Median(bare), m = Median(menuTimes);
             output.WriteLine($"draw: game renderer median {g:F2} ms a frame (supersampling {(renderer.SuperSampling ? "on" : "off")}), bare raylib loop median {n:F2} ms, menu median {m:F2} ms; {blocks} alternating blocks of {blockFrames} frames, uncapped");

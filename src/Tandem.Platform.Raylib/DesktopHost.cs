@@ -112,6 +112,7 @@ public static class DesktopHost
         fonts.StartLocating();
         try
         {
+            SoftwareRasteriser.LimitThreads(display);
             Raylib.SetTraceLogLevel(logLevel);
             Raylib.SetConfigFlags(flags);
             WindowStartWatch.Begin();

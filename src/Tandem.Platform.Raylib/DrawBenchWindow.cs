@@ -11,13 +11,21 @@ public sealed unsafe class DrawBenchWindow : IDisposable
 {
     public DrawBenchWindow(int width, int height, string title)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(width, height, title);
+        // The same rasteriser threads as the game's window.
+        using (var display = OperatingSystem.IsLinux() ? X11Connection.Open() : null)
+        {
+            SoftwareRasteriser.LimitThreads(display);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(0);
+            Raylib.InitWindow(width, height, title);
+        }
         Raylib.SetTargetFPS(0);
         Width = width;
         Height = height;
     }
+
+    /// <summary>Whether the software rasteriser's threads were limited, as in the game's window.</summary>
+    public static bool RasteriserLimited => SoftwareRasteriser.Limited;
 
     public int Width { get; }
     public int Height { get; }
