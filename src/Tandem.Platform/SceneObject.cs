@@ -27,7 +27,8 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => children == null ? [] : new ArraySegment<SceneObject>(children, 0, childCount);
+    public IReadOnlyList<SceneObject> Children =>
+        children == null ? Array.Empty<SceneObject>() : new ArraySegment<SceneObject>(children, 0, childCount);
     public int ChildCount => childCount;
     public ReadOnlySpan<Part> Parts => parts.AsSpan(0, partCount);
     internal int PartCount => partCount;
