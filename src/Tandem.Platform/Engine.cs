@@ -59,6 +59,8 @@ public sealed class Engine
 
     /// <summary>One short vibration; the desktop rumbles a gamepad if there is one.</summary>
     public Action Vibrate { get; set; } = static () => { };
+    /// <summary>Whether the window should fill the screen; the desktop host follows it and F11 flips it.</summary>
+    public bool FullScreen { get; set; }
 
     /// <summary>Turns behaviour exceptions into failures (tests).</summary>
     public bool Strict { get; set; }

@@ -159,8 +159,8 @@ public sealed class Player : Behaviour
     }
 
     /// <summary>
-    /// The keyboard path. Every build we make has a keyboard (the headless one takes scripted keys),
-    /// so it runs on all of them, not only on Windows.
+    /// The keyboard path, on the keys the settings bind. Every build we make has a keyboard (the
+    /// headless one takes scripted keys), so it runs on all of them, not only on Windows.
     /// </summary>
     public void Movement()
     {
@@ -168,11 +168,13 @@ public sealed class Player : Behaviour
         if (playerID == 1)
         {
             if (!SaveLoad.current.TwoPlayMode) return;
-            Steer(input, Key.W, Key.S, Key.A, Key.D);
+            var keys = Settings.current.Keys;
+            Steer(input, keys[KeyAction.BlueUp], keys[KeyAction.BlueDown], keys[KeyAction.BlueLeft], keys[KeyAction.BlueRight]);
         }
         else if (playerID == 0)
         {
-            Steer(input, Key.Up, Key.Down, Key.Left, Key.Right);
+            var keys = Settings.current.Keys;
+            Steer(input, keys[KeyAction.RedUp], keys[KeyAction.RedDown], keys[KeyAction.RedLeft], keys[KeyAction.RedRight]);
         }
     }
 
