@@ -11,6 +11,7 @@ pictures=(
   "title_language_panel.png|ScreensWindowTests.Title_with_the_language_panel_on_a_first_start"
   "game_boss_squid.png|BossScreensWindowTests.A_boss_in_its_level"
   "skill_shop_attack_en.png|ShopWindowTests.The_attack_page"
+  "settings_cantonese.png|SettingsWindowTests.The_settings_screen_in_cantonese"
 )
 
 tools/ensure-packages.sh fonts-wqy-microhei fonts-comfortaa libasound2 xvfb xauth

@@ -22,6 +22,7 @@ public static class BenchMain
                 case "startup": StartupBench.Run(Console.Out); break;
                 case "draw": DrawBench.Run(Console.Out); break;
                 case "fuzz": FuzzBench.Run(Console.Out); break;
+                case "settings": SettingsBench.Run(Console.Out); break;
                 case "effects": EffectsBench.Run(Console.Out); break;
                 case "audio":
                     string? wav = null;
@@ -33,7 +34,7 @@ public static class BenchMain
                     }
                     AudioBench.Run(Console.Out, wav);
                     break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw, fuzz, audio, effects, bosses)"); return 2;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw, fuzz, audio, effects, bosses, settings)"); return 2;
             }
         }
         return 0;

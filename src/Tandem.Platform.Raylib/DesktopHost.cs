@@ -6,17 +6,12 @@ namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
 /// The desktop host: a resizable raylib window at 60 FPS that feeds the engine's input, runs its frame
-/// and draws it. F11 toggles borderless full screen.
+/// and draws it. F11 or Alt+Enter flips <see cref="Engine.FullScreen"/>, and the window follows that wish
+/// (borderless full screen), whoever changed it.
 /// </summary>
 public static class DesktopHost
 {
-    static readonly (Key key, KeyboardKey raylib)[] Keys =
-    {
-        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
-        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
-        (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape),
-        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12), (Key.F3, KeyboardKey.F3),
-    };
+    static readonly (Key key, KeyboardKey raylib)[] Keys = KeyMap.Build();
 
     static readonly (Tandem.Platform.GamepadButton button, Raylib_cs.GamepadButton raylib)[] Buttons =
     {
@@ -157,6 +152,7 @@ public static class DesktopHost
         var renderer = new SceneRenderer(fonts);
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
         int exitCode = 0;
+        bool fullScreen = false;   // the window opens windowed
         bool fontsReported = false;
         try
         {
@@ -164,7 +160,13 @@ public static class DesktopHost
             {
                 if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
                 ReadKeyQueue();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11) Raylib.ToggleBorderlessWindowed();
+                bool altEnter = AltEnterPressed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11 || altEnter) engine.FullScreen = !engine.FullScreen;
+                if (engine.FullScreen != fullScreen)
+                {
+                    fullScreen = engine.FullScreen;
+                    Raylib.ToggleBorderlessWindowed();
+                }
 
                 bool resized = Raylib.IsWindowResized();
                 if (resized) KeepOnMonitor();
@@ -177,7 +179,12 @@ public static class DesktopHost
                     options.Script.Apply(engine.Clock.FrameCount + 1, engine.Input, new Vector2(w / 1920f, h / 1080f));
                     dt = 1f / 60f;
                 }
-                else FeedInput(engine.Input, w, h);
+                else
+                {
+                    FeedInput(engine.Input, w, h);
+                    // Alt+Enter is the window's, not the game's confirm.
+                    if (altEnter) engine.Input.SetKey(Key.Enter, false);
+                }
                 options.BeforeFrame?.Invoke(engine);
 
                 bool last = frame >= limit;
@@ -332,6 +339,10 @@ public static class DesktopHost
 
         input.SetFocus(Raylib.IsWindowFocused());
     }
+
+    static bool AltEnterPressed() =>
+        (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+        && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
 
     static void ReadKeyQueue()
     {

@@ -9,6 +9,8 @@ namespace Tandem.Platform;
 /// of the 1920 × 1080 headless screen, y upwards. Verbs:
 ///   down F X Y · move F X Y · up F · tap X Y [HOLD] · key NAME down|up · press NAME [HOLD]
 ///   stick left|right X Y · button NAME down|up · push NAME [HOLD] · focus lost|gained
+///   pad connected|disconnected
+/// Key names are those of <see cref="KeyNames"/>.
 /// "#" starts a comment.
 /// </summary>
 public sealed class InputScript
@@ -98,18 +100,20 @@ public sealed class InputScript
         void Need(int n) { if (a.Length < n) throw new FormatException($"line {line}: \"{verb}\" needs {n} values"); }
         void Num(string s) { if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) throw new FormatException($"line {line}: \"{s}\" is not a number"); }
         void Int(string s) { if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) throw new FormatException($"line {line}: \"{s}\" is not a whole number"); }
+        void KeyName(string s) { if (!KeyNames.TryParse(s, out _)) throw new FormatException($"line {line}: no key \"{s}\""); }
         void UpDown(string s) { if (s != "down" && s != "up") throw new FormatException($"line {line}: expected down or up, got \"{s}\""); }
         switch (verb)
         {
             case "down": case "move": Need(3); Int(a[0]); Num(a[1]); Num(a[2]); break;
             case "up": Need(1); Int(a[0]); break;
             case "tap": Need(2); Num(a[0]); Num(a[1]); if (a.Length > 2) Int(a[2]); break;
-            case "key": Need(2); if (!Enum.TryParse<Key>(a[0], true, out _)) throw new FormatException($"line {line}: no key \"{a[0]}\""); UpDown(a[1]); break;
-            case "press": Need(1); if (!Enum.TryParse<Key>(a[0], true, out _)) throw new FormatException($"line {line}: no key \"{a[0]}\""); if (a.Length > 1) Int(a[1]); break;
+            case "key": Need(2); KeyName(a[0]); UpDown(a[1]); break;
+            case "press": Need(1); KeyName(a[0]); if (a.Length > 1) Int(a[1]); break;
             case "button": Need(2); if (!Enum.TryParse<GamepadButton>(a[0], true, out _)) throw new FormatException($"line {line}: no button \"{a[0]}\""); UpDown(a[1]); break;
             case "push": Need(1); if (!Enum.TryParse<GamepadButton>(a[0], true, out _)) throw new FormatException($"line {line}: no button \"{a[0]}\""); if (a.Length > 1) Int(a[1]); break;
             case "stick": Need(3); if (a[0] != "left" && a[0] != "right") throw new FormatException($"line {line}: stick is left or right"); Num(a[1]); Num(a[2]); break;
             case "focus": Need(1); if (a[0] != "lost" && a[0] != "gained") throw new FormatException($"line {line}: focus is lost or gained"); break;
+            case "pad": Need(1); if (a[0] != "connected" && a[0] != "disconnected") throw new FormatException($"line {line}: pad is connected or disconnected"); break;
             default: throw new FormatException($"line {line}: unknown verb \"{verb}\"");
         }
     }
@@ -130,10 +134,11 @@ public sealed class InputScript
             {
                 case "down": case "move": input.SetFinger(I(a[0]), true, new Vector2(F(a[1]), F(a[2])) * scale); break;
                 case "up": input.SetFinger(I(a[0]), false, default); break;
-                case "key": input.SetKey(Enum.Parse<Key>(a[0], true), a[1] == "down"); break;
+                case "key": KeyNames.TryParse(a[0], out var key); input.SetKey(key, a[1] == "down"); break;
                 case "button": input.SetButton(Enum.Parse<GamepadButton>(a[0], true), a[1] == "down"); break;
                 case "stick": input.SetStick(a[0] == "left" ? Stick.Left : Stick.Right, new Vector2(F(a[1]), F(a[2]))); break;
                 case "focus": input.SetFocus(a[0] == "gained"); break;
+                case "pad": input.GamepadConnected = a[0] == "connected"; break;
             }
         }
     }

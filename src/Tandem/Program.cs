@@ -48,6 +48,9 @@ public static class Program
         }
         var engine = new Engine(build, seed);
         if (dataDir != null) SaveLoad.DataDirectory = dataDir;
+        SettingsFile.LoadCurrent();
+        engine.FullScreen = Settings.current.FullScreen;
+        string settingsAtStart = SettingsFile.ToJson(Settings.current);
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
@@ -113,6 +116,11 @@ public static class Program
                 },
             });
         }
+
+        // F11, Alt+Enter and F3 change switches outside the settings screen; keep what the player left.
+        Settings.current.FullScreen = engine.FullScreen;
+        Settings.current.CaptureComfort();
+        if (SettingsFile.ToJson(Settings.current) != settingsAtStart) SettingsFile.Save(Settings.current);
 
         if (options.ReportFile != null)
         {

@@ -102,7 +102,7 @@ public sealed class AdsManager : Behaviour
         if (!showingAds) return;
         _gameManager.paused = true;
         Clock.Speed = 0;
-        if (isMusicEnabled) SetVolumes(0);
+        if (isMusicEnabled && _soundManager != null) VolumeMemory.Mute(_soundManager);
         if (showingAds && !Service.IsShowing)
         {
             _gameManager.paused = false;
@@ -110,14 +110,12 @@ public sealed class AdsManager : Behaviour
             showingAds = false;
             _UIManager._gameOverBtn.SetActive(false);
             _gameManager.SetLevel();
-            SetVolumes(isMusicEnabled ? 1 : 0);
+            // Back to the volumes the player chose, not to full.
+            if (_soundManager != null)
+            {
+                if (isMusicEnabled) VolumeMemory.Unmute(_soundManager);
+                else VolumeMemory.Mute(_soundManager);
+            }
         }
-    }
-
-    void SetVolumes(float v)
-    {
-        if (_soundManager == null) return;
-        _soundManager.SetMusicVol(v);
-        _soundManager.SetFxVol(v);
     }
 }

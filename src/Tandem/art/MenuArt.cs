@@ -138,7 +138,9 @@ public static class MenuArt
         var p = new Picture("focus_ring");
         const float pad = FocusPadding;
         p.RoundedRectOutline(new Vector2(-12, -12), size + new Vector2(12, 12), 36, 18, Palette.Gold.WithAlpha(0.3f));
-        p.RoundedRectOutline(new Vector2(-8, -8), size + new Vector2(8, 8), 32, 7, Palette.Gold);
+        p.RoundedRectOutline(new Vector2(-8, -8), size + new Vector2(8, 8), 32, 9, Palette.Gold);
+        // Every face has a gold edge too: a white core tells the focused one apart at a glance.
+        p.RoundedRectOutline(new Vector2(-8, -8), size + new Vector2(8, 8), 32, 3, Palette.White);
         p.Bounds = (new Vector2(-pad, -pad), size + new Vector2(pad, pad));
         return p;
     });
@@ -201,6 +203,23 @@ public static class MenuArt
         p.Line(Palette.Gold, 4, c - new Vector2(26, 0), c + new Vector2(26, 0));
         p.Line(Palette.Gold, 3, c + new Vector2(-22, 13), c + new Vector2(22, 13));
         p.Line(Palette.Gold, 3, c + new Vector2(-22, -13), c + new Vector2(22, -13));
+        return p;
+    });
+
+    /// <summary>The title's settings gear: eight teeth round a ring.</summary>
+    public static Picture SettingsGear() => Cached("settings_gear", () =>
+    {
+        var p = new Picture("settings_gear");
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.Tau / 8;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var n = new Vector2(-d.Y, d.X);
+            p.Polygon(Palette.Paper, d * 30 + n * 9, d * 46 + n * 7, d * 46 - n * 7, d * 30 - n * 9);
+        }
+        p.Circle(Vector2.Zero, 34, Palette.Paper);
+        p.Circle(Vector2.Zero, 14, Palette.InkSoft);
+        p.Bounds = (new Vector2(-50, -50), new Vector2(50, 50));
         return p;
     });
 

@@ -266,16 +266,20 @@ public sealed class GameManager : Behaviour
         if (_soundManager == null) return;
         if (_soundManager.IsMusicMuted())
         {
-            _soundManager.SetMusicVol(1);
-            _soundManager.SetFxVol(1);
+            VolumeMemory.Unmute(_soundManager);
             SetMusicPicture(ImageMusicNormal);
         }
         else
         {
-            _soundManager.SetMusicVol(0);
-            _soundManager.SetFxVol(0);
+            VolumeMemory.Mute(_soundManager);
             SetMusicPicture(ImageMusicMuted);
         }
+    }
+
+    /// <summary>The music button's face after the volumes changed elsewhere (the settings overlay).</summary>
+    public void RefreshMusicPicture()
+    {
+        if (_soundManager != null) SetMusicPicture(_soundManager.IsMusicMuted() ? ImageMusicMuted : ImageMusicNormal);
     }
 
     void SetMusicPicture(Picture? picture)

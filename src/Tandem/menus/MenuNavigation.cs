@@ -74,13 +74,15 @@ public sealed class MenuNavigation : Behaviour
         }
         panelWasUp = panelUp;
 
+        // The red buddy's keys steer the focus, the confirm and pause keys press and go back.
+        var keys = Settings.current.Keys;
         Vector2 dir = default;
-        if (input.WasKeyPressed(Key.Up) || input.WasButtonPressed(GamepadButton.DPadUp)) dir = new Vector2(0, 1);
-        else if (input.WasKeyPressed(Key.Down) || input.WasButtonPressed(GamepadButton.DPadDown)) dir = new Vector2(0, -1);
-        else if (input.WasKeyPressed(Key.Left) || input.WasButtonPressed(GamepadButton.DPadLeft)) dir = new Vector2(-1, 0);
-        else if (input.WasKeyPressed(Key.Right) || input.WasButtonPressed(GamepadButton.DPadRight)) dir = new Vector2(1, 0);
-        bool press = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.A);
-        bool back = input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.B);
+        if (keys.Pressed(input, KeyAction.RedUp) || input.WasButtonPressed(GamepadButton.DPadUp)) dir = new Vector2(0, 1);
+        else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dir = new Vector2(0, -1);
+        else if (keys.Pressed(input, KeyAction.RedLeft) || input.WasButtonPressed(GamepadButton.DPadLeft)) dir = new Vector2(-1, 0);
+        else if (keys.Pressed(input, KeyAction.RedRight) || input.WasButtonPressed(GamepadButton.DPadRight)) dir = new Vector2(1, 0);
+        bool press = keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
+        bool back = keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
 
         if (back)
         {

@@ -80,6 +80,13 @@ public sealed class SceneMan : Behaviour
         Load(SkillShopScene.Name);
     }
 
+    /// <summary>The title's gear: the settings screen. Music is left playing.</summary>
+    public void TransferToSettings()
+    {
+        GetSoundManager()?.StartSound(5);
+        Load(SettingsScene.Name);
+    }
+
     public void ExitGame() => Engine.Quit();
 
     /// <summary>The one sound manager, made from the template the first time any scene asks.</summary>

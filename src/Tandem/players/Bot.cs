@@ -94,10 +94,9 @@ public sealed partial class Bot
     }
     static void Release(Input input)
     {
-        input.SetKey(Key.Up, false); input.SetKey(Key.Down, false);
-        input.SetKey(Key.Left, false); input.SetKey(Key.Right, false);
-        input.SetKey(Key.W, false); input.SetKey(Key.S, false);
-        input.SetKey(Key.A, false); input.SetKey(Key.D, false);
+        // The bot presses the keys the settings bind, as a player would.
+        var k = Settings.current.Keys;
+        for (int i = (int)KeyAction.RedUp; i <= (int)KeyAction.BlueRight; i++) input.SetKey(k[(KeyAction)i], false);
     }
 
     // --- steering ---
@@ -122,9 +121,10 @@ public sealed partial class Bot
         // Confused, A's keys run backwards: press the opposite ones.
         int sign = a != null && a.boss1Confusion == 1 ? -1 : 1;
         int ax = this.ax * sign, ay = this.ay * sign;
-        input.SetKey(Key.Up, ay > 0); input.SetKey(Key.Down, ay < 0);
-        input.SetKey(Key.Right, ax > 0); input.SetKey(Key.Left, ax < 0);
-        input.SetKey(Key.W, by > 0); input.SetKey(Key.S, by < 0);
-        input.SetKey(Key.D, bx > 0); input.SetKey(Key.A, bx < 0);
+        var k = Settings.current.Keys;
+        input.SetKey(k[KeyAction.RedUp], ay > 0); input.SetKey(k[KeyAction.RedDown], ay < 0);
+        input.SetKey(k[KeyAction.RedRight], ax > 0); input.SetKey(k[KeyAction.RedLeft], ax < 0);
+        input.SetKey(k[KeyAction.BlueUp], by > 0); input.SetKey(k[KeyAction.BlueDown], by < 0);
+        input.SetKey(k[KeyAction.BlueRight], bx > 0); input.SetKey(k[KeyAction.BlueLeft], bx < 0);
     }
 }

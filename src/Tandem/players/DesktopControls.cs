@@ -4,9 +4,10 @@ using Tandem.Platform;
 namespace Tandem;
 
 /// <summary>
-/// Desktop controls of the game scene on top of the touch joystick and the arrow/WASD keys: gamepad
-/// sticks steer (right stick red, left stick blue), Escape or Start pauses and resumes, and a run pauses
-/// while the window has no focus. The screens and panels answer their keys in <see cref="PanelKeys"/>.
+/// Desktop controls of the game scene on top of the touch joystick and the bound keys: gamepad
+/// sticks steer (right stick red, left stick blue, or swapped in the settings), the pause key or
+/// Start pauses and resumes, and a run pauses while the window has no focus or when the gamepad
+/// disconnects. The screens and panels answer their keys in <see cref="PanelKeys"/>.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
@@ -16,8 +17,10 @@ public sealed class DesktopControls : Behaviour
     public UIManager _UIManager = null!;
     public MessageBox? _messageBox;
     public Joystick? _joystick;
+    public SettingsManager? _settings;
 
     bool steeringA, steeringB;
+    bool padWasConnected;
     float closedMenuX;
 
     public override void Start()
@@ -26,6 +29,7 @@ public sealed class DesktopControls : Behaviour
         _UIManager = FindPart<UIManager>("Canvas")!;
         _messageBox = FindPart<MessageBox>("MessageBoxManager");
         _joystick = FindPart<Joystick>("Main Camera");
+        _settings = FindPart<SettingsManager>(SettingsScene.OverlayName);
         closedMenuX = _gameManager._menuRTrans.Transform.LocalPosition.X;
     }
 
@@ -40,13 +44,20 @@ public sealed class DesktopControls : Behaviour
     public override void Update()
     {
         var input = Input;
+        bool padLost = padWasConnected && !input.GamepadConnected;
+        padWasConnected = input.GamepadConnected;
         if (ClipShowing) return;
+        // The settings overlay has the keys while it is up, and the key that closed it is spent.
+        if (_settings != null && (_settings.IsOpen || _settings.ClosedThisFrame)) return;
 
-        bool pausePressed = input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.Start);
+        var keys = Settings.current.Keys;
+        bool pausePressed = keys.Pressed(input, KeyAction.Pause) || input.WasButtonPressed(GamepadButton.Start);
+        bool running = !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial;
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
             _gameManager.SetPaused();
         // A state, not an edge: focus lost under a screen, a tutorial, a prompt or a slide pauses as soon as the run goes on.
-        else if (!input.HasFocus && !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial)
+        // A pad pulled out is an edge: the run pauses once and the player resumes with the keys.
+        else if ((!input.HasFocus || padLost) && running)
             _gameManager.SetPaused();
 
         Steer(input);
@@ -56,8 +67,9 @@ public sealed class DesktopControls : Behaviour
     {
         if (_joystick == null) return;
         bool running = !_gameManager.paused && !_gameManager.gameOver;
-        steeringA = SteerOne(input.GetStick(Stick.Right), _joystick.playerAclass, steeringA, running);
-        steeringB = SteerOne(input.GetStick(Stick.Left), _joystick.playerBclass, steeringB, running);
+        bool swap = Settings.current.SwapSticks;
+        steeringA = SteerOne(input.GetStick(swap ? Stick.Left : Stick.Right), _joystick.playerAclass, steeringA, running);
+        steeringB = SteerOne(input.GetStick(swap ? Stick.Right : Stick.Left), _joystick.playerBclass, steeringB, running);
     }
 
     // Full speed past the dead zone, like a finger past the joystick's own dead zone; back to idle on release.

@@ -38,6 +38,21 @@ static class GameReport
         foreach (var text in TextsShown(engine)) w.WriteStringValue(text);
         w.WriteEndArray();
 
+        // Where the buddies stand, so scripts can check steering.
+        w.WriteStartArray("players");
+        foreach (var name in PlayerNames)
+        {
+            var player = engine.Find(name)?.Get<Player>();
+            if (player == null) continue;
+            var at = player.Owner.Transform.Position;
+            w.WriteStartObject();
+            w.WriteNumber("id", player.playerID);
+            w.WriteNumber("x", Math.Round(at.X, 4));
+            w.WriteNumber("y", Math.Round(at.Y, 4));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
         var sounds = engine.Find("SoundManager(Clone)")?.Get<SoundManager>();
         var (music, effects) = sounds?.TakeStarted() ?? ([], []);
         w.WriteStartArray("musicStarted");
@@ -48,6 +63,8 @@ static class GameReport
         w.WriteEndArray();
         w.WriteEndObject();
     }
+
+    static readonly string[] PlayerNames = ["A(Clone)", "B(Clone)"];
 
     /// <summary>The canvas texts drawn in the last frame, back to front, as the renderer draws them.</summary>
     public static List<string> TextsShown(Engine engine)

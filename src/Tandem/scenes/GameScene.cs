@@ -243,20 +243,28 @@ public static class GameScene
     {
         // Sits off the left edge; the slide brings it 420 units in, below the hearts, gems and multiplier.
         var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, -312), new Vector2(380, 450), GameArt.Panel(Palette.Gold), raycast: true);
-        UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 172), new Vector2(330, 70), ("Paused", "暫停", "暫停"), 50, Palette.Gold);
-        var resume = UiKit.Button(e, menu, "ResumeBtn", new Vector2(0, 78), new Vector2(300, 92), GameArt.ButtonFace(Palette.Green), gm.SetPaused);
-        UiKit.Caption(e, resume.Owner, "ResumeBtnText", new Vector2(0, 3), new Vector2(270, 76), ("Resume", "繼續", "繼續"), 40, Palette.Ink);
-        MenuKit.Ring(e, resume, new Vector2(300, 92));
-        var music = UiKit.Button(e, menu, "MusicBtn", new Vector2(-85, -38), new Vector2(96, 96), GameArt.Music(false), gm.ToggleMusic);
+        UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 180), new Vector2(330, 60), ("Paused", "暫停", "暫停"), 46, Palette.Gold);
+        var buttonSize = new Vector2(300, 76);
+        var resume = UiKit.Button(e, menu, "ResumeBtn", new Vector2(0, 100), buttonSize, GameArt.ButtonFace(Palette.Green), gm.SetPaused);
+        UiKit.Caption(e, resume.Owner, "ResumeBtnText", new Vector2(0, 3), new Vector2(270, 62), ("Resume", "繼續", "繼續"), 36, Palette.Ink);
+        MenuKit.Ring(e, resume, buttonSize);
+        var music = UiKit.Button(e, menu, "MusicBtn", new Vector2(-85, 15), new Vector2(80, 80), GameArt.Music(false), gm.ToggleMusic);
         music.Owner.Get<UiImage>()!.PreserveAspect = true;
-        MenuKit.Ring(e, music, new Vector2(96, 96));
-        UiKit.Caption(e, menu, "MusicCaption", new Vector2(55, -38), new Vector2(170, 50), ("Music", "音樂", "音樂"), 34, Palette.Paper, TextAlign.MiddleLeft);
-        var back = UiKit.Button(e, menu, "TitleBtn", new Vector2(0, -150), new Vector2(300, 92), GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToTitle);
-        UiKit.Caption(e, back.Owner, "TitleBtnText", new Vector2(0, 3), new Vector2(270, 76), ("Back to Title", "返回標題", "返去主頁"), 38, Palette.Paper);
-        MenuKit.Ring(e, back, new Vector2(300, 92));
+        MenuKit.Ring(e, music, new Vector2(80, 80));
+        UiKit.Caption(e, menu, "MusicCaption", new Vector2(55, 15), new Vector2(170, 50), ("Music", "音樂", "音樂"), 34, Palette.Paper, TextAlign.MiddleLeft);
+        // The settings open over the paused run and close back to this panel.
+        var settings = SettingsScene.BuildOverlay(e);
+        var settingsBtn = UiKit.Button(e, menu, "PauseSettingsBtn", new Vector2(0, -75), buttonSize, GameArt.ButtonFace(Palette.InkSoft), settings.Open);
+        UiKit.Caption(e, settingsBtn.Owner, "PauseSettingsText", new Vector2(0, 3), new Vector2(270, 62), SettingsTexts.Heading, 36, Palette.Paper);
+        MenuKit.Ring(e, settingsBtn, buttonSize);
+        var back = UiKit.Button(e, menu, "TitleBtn", new Vector2(0, -165), buttonSize, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToTitle);
+        UiKit.Caption(e, back.Owner, "TitleBtnText", new Vector2(0, 3), new Vector2(270, 62), ("Back to Title", "返回標題", "返去主頁"), 34, Palette.Paper);
+        MenuKit.Ring(e, back, buttonSize);
         keys.resumeButton = resume;
         keys.musicButton = music;
+        keys.settingsButton = settingsBtn;
         keys.titleButton = back;
+        keys.settings = settings;
     }
 
     static SceneObject BuildInstruction(Engine e, SceneObject canvas, UIManager ui, GameManager gm)

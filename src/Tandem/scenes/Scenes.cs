@@ -16,5 +16,6 @@ public static class Scenes
         engine.RegisterScene(ChooseLevelScene.Name, ChooseLevelScene.Build);
         engine.RegisterScene(HighScoreScene.Name, HighScoreScene.Build);
         engine.RegisterScene(SkillShopScene.Name, SkillShopScene.Build);
+        engine.RegisterScene(SettingsScene.Name, SettingsScene.Build);
     }
 }

@@ -5,8 +5,8 @@ namespace Tandem;
 
 /// <summary>
 /// Scene data of "Title": the swaying logo and gems over the two buddies, the start, skills and
-/// high-score buttons in English and in Chinese, the language button with "langLbl", the exit button
-/// and the language panel.
+/// high-score buttons in English and in Chinese, the language button with "langLbl", the settings
+/// gear, the exit button and the language panel.
 /// </summary>
 public static class TitleScene
 {
@@ -57,6 +57,12 @@ public static class TitleScene
             MenuArt.LanguageButton(LanguageButtonSize), () => sceneMan.ToggleLanguagePanel(true), captioned: false);
         var langLbl = UiKit.Element(e, langBtn.Owner, "langLbl", new Vector2(42, 0), new Vector2(270, 80));
         langLbl.Add(new TextLabel { Text = Languages.Eng.DisplayName, FontSize = 52, Color = Palette.Paper, Font = Languages.ChineseFont });
+
+        var gearSize = new Vector2(104, 104);
+        MenuKit.Button(e, canvas, "SettingsBtn", new Vector2(700, -446), gearSize, MenuArt.Face("settings_gear_face", gearSize, Palette.InkSoft, 30),
+            sceneMan.TransferToSettings, captioned: false);
+        var gear = UiKit.Image(e, e.FindIncludingInactive("SettingsBtn")!, "Gear", Vector2.Zero, new Vector2(80, 80), MenuArt.SettingsGear());
+        gear.Get<UiImage>()!.PreserveAspect = true;
 
         MenuKit.Button(e, canvas, "ExitBtn", new Vector2(850, -446), ExitButtonSize, MenuArt.ExitButton(ExitButtonSize),
             sceneMan.ExitGame, captioned: false);

@@ -5,9 +5,10 @@ namespace Tandem;
 /// <summary>
 /// Keyboard and gamepad answers to whatever waits on the game screen: the sponsor clip's close button,
 /// the tutorial box, the prompt (Yes/No), the pause panel, and the instruction, clear and results
-/// screens. Enter, Space or pad A press the button with the gold ring (or tap the screen); Escape or
-/// pad B answer No, or resume from the pause panel (Escape's own pause toggle stays with
-/// <see cref="DesktopControls"/>). The arrows or the d-pad move the ring. The ring shows as soon as a
+/// screens. The confirm key (Enter), Space or pad A press the button with the gold ring (or tap the
+/// screen); the pause key (Escape) or pad B answer No, or resume from the pause panel (the pause
+/// key's own toggle stays with <see cref="DesktopControls"/>). The red buddy's keys (the arrows) or
+/// the d-pad move the ring. While the settings overlay is up it answers the keys itself. The ring shows as soon as a
 /// panel opens, on its default, and follows the mouse over the panel's buttons.
 /// </summary>
 public sealed class PanelKeys : Behaviour
@@ -16,13 +17,15 @@ public sealed class PanelKeys : Behaviour
     public UIManager _UIManager = null!;
     public MessageBox? _messageBox;
     public Button? yesButton, noButton;
-    public Button? resumeButton, musicButton, titleButton;
+    public Button? resumeButton, musicButton, settingsButton, titleButton;
+    /// <summary>The settings overlay: while it is up it has the keys.</summary>
+    public SettingsManager? settings;
     public SceneObject? pauseDimmer;
 
     enum Panel { None, Clip, Tutorial, Prompt, Pause, Screen }
 
     readonly Button?[] promptButtons = new Button?[2];
-    readonly Button?[] pauseButtons = new Button?[3];
+    readonly Button?[] pauseButtons = new Button?[4];
     readonly List<SceneObject> ringsShown = new(4);
     Panel panel;
     int focus;
@@ -39,7 +42,8 @@ public sealed class PanelKeys : Behaviour
         promptButtons[1] = noButton;
         pauseButtons[0] = resumeButton;
         pauseButtons[1] = musicButton;
-        pauseButtons[2] = titleButton;
+        pauseButtons[2] = settingsButton;
+        pauseButtons[3] = titleButton;
         dimmerImage = pauseDimmer?.Get<UiImage>();
     }
 
@@ -47,16 +51,17 @@ public sealed class PanelKeys : Behaviour
     float MenuOpenness => Math.Clamp((_gameManager._menuRTrans.Transform.LocalPosition.X - closedMenuX) / 420f, 0, 1);
 
     public static bool ConfirmPressed(Input input) =>
-        input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.A);
+        Settings.current.Keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
 
-    public static bool BackPressed(Input input) => input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.B);
+    public static bool BackPressed(Input input) => Settings.current.Keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
 
-    /// <summary>-1 for left or up, +1 for right or down, 0 for none.</summary>
+    /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys or the d-pad.</summary>
     static int Step(Input input)
     {
-        if (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Up)
+        var keys = Settings.current.Keys;
+        if (keys.Pressed(input, KeyAction.RedLeft) || keys.Pressed(input, KeyAction.RedUp)
             || input.WasButtonPressed(GamepadButton.DPadLeft) || input.WasButtonPressed(GamepadButton.DPadUp)) return -1;
-        if (input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.Down)
+        if (keys.Pressed(input, KeyAction.RedRight) || keys.Pressed(input, KeyAction.RedDown)
             || input.WasButtonPressed(GamepadButton.DPadRight) || input.WasButtonPressed(GamepadButton.DPadDown)) return 1;
         return 0;
     }
@@ -64,6 +69,12 @@ public sealed class PanelKeys : Behaviour
     public override void Update()
     {
         var input = Input;
+        // The settings overlay has the keys; the panel under it keeps its ring for when it closes.
+        if (settings != null && (settings.IsOpen || settings.ClosedThisFrame))
+        {
+            ShowRing(null);
+            return;
+        }
         var now = Current();
         if (now != panel)
         {

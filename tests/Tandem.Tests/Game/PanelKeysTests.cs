@@ -31,8 +31,11 @@ public class PanelKeysTests
         w.Press(Key.Down);
         Assert.Equal("MusicBtn", Ringed(w));
         w.Press(Key.Down);
+        Assert.Equal("PauseSettingsBtn", Ringed(w));
+        w.Press(Key.Down);
         w.Press(Key.Down);
         Assert.Equal("TitleBtn", Ringed(w));
+        w.Press(Key.Up);
         w.Press(Key.Up);
         w.Press(Key.Up);
         Assert.Equal("ResumeBtn", Ringed(w));

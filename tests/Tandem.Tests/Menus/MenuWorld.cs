@@ -24,6 +24,7 @@ sealed class MenuWorld
         Engine.RegisterScene(ChooseLevelScene.Name, ChooseLevelScene.Build);
         Engine.RegisterScene(HighScoreScene.Name, HighScoreScene.Build);
         Engine.RegisterScene(SkillShopScene.Name, SkillShopScene.Build);
+        Engine.RegisterScene(SettingsScene.Name, SettingsScene.Build);
         if (realGame) GameScene.Register(Engine);
         else
             Engine.RegisterScene(GameScene.Name, e =>

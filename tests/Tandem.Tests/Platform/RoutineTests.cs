@@ -3,6 +3,8 @@ using Tandem.Platform;
 
 namespace Tandem.Tests.Platform;
 
+// One case swaps the console's error writer, so the class runs apart from tests that do the same.
+[Collection("SaveState")]
 public class RoutineTests
 {
     static IEnumerator Seconds(List<float> marks, Clock clock, float wait)

@@ -3,6 +3,8 @@ using Tandem.Platform;
 
 namespace Tandem.Tests.Platform;
 
+// Some cases swap the console's error writer, so the class runs apart from tests that do the same.
+[Collection("SaveState")]
 public class SceneObjectTests
 {
     sealed class Spawner : Behaviour

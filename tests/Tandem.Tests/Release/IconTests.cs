@@ -7,6 +7,8 @@ using Tandem.Tests.Support;
 namespace Tandem.Tests.Release;
 
 /// <summary>The icon drawn on the CPU, and the PNG, ICO and ICNS files made from it.</summary>
+// Swaps the console's error writer, so it runs apart from tests that do the same.
+[Collection("SaveState")]
 public sealed class IconTests
 {
     static byte Alpha(byte[] rgba, int size, int x, int y) => rgba[(y * size + x) * 4 + 3];

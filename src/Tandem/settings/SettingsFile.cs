@@ -1,0 +1,218 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>
+/// settings.json beside the save file. Missing members take their defaults, so a partial file is
+/// valid. A file that is not JSON, or holds a value out of range or a key name that does not exist,
+/// is renamed "settings.json.damaged-&lt;UTC&gt;" untouched, the player is told once, and the defaults
+/// apply. Writes go to a temporary file that is flushed and then swapped in. Nothing here throws for
+/// what is found on disk.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "settings.json";
+    public const int MaxBytes = 64 * 1024;
+
+    static readonly JsonDocumentOptions readOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 8 };
+
+    // A damaged file that could not be renamed: nothing is written over it.
+    static bool blocked;
+
+    public static string FilePath => Path.Join(SaveLoad.DataDirectory, FileName);
+
+    /// <summary>Reads the file into a new set; the defaults when there is none or it is damaged.</summary>
+    public static Settings Load()
+    {
+        blocked = false;
+        string path = FilePath;
+        if (!File.Exists(path)) return new Settings();
+        string? problem;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (file.Length > MaxBytes)
+                problem = $"{file.Length} bytes is too large for a settings file";
+            else
+            {
+                var bytes = new byte[file.Length];
+                file.ReadExactly(bytes);
+                if (TryParse(bytes, out var settings, out problem)) return settings;
+            }
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            problem = $"the file could not be read ({e.Message})";
+        }
+        SetAside(path, problem);
+        return new Settings();
+    }
+
+    /// <summary>Loads the file into <see cref="Settings.current"/> and puts the comfort switches in force.</summary>
+    public static void LoadCurrent()
+    {
+        Settings.current = Load();
+        Settings.current.ApplyComfort();
+    }
+
+    public static bool TryParse(ReadOnlySpan<byte> json, [NotNullWhen(true)] out Settings? settings, [NotNullWhen(false)] out string? problem)
+    {
+        settings = null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json.ToArray(), readOptions); }
+        catch (JsonException e)
+        {
+            problem = $"not valid JSON ({e.Message})";
+            return false;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { problem = "the file holds no JSON object"; return false; }
+            var s = new Settings();
+            if (root.TryGetProperty("version", out var version)
+                && (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != Settings.Version))
+            {
+                problem = $"version {version.GetRawText()} is not {Settings.Version}";
+                return false;
+            }
+            if (root.TryGetProperty("keys", out var keys))
+            {
+                if (keys.ValueKind != JsonValueKind.Object) { problem = "\"keys\" is not an object"; return false; }
+                var chosen = new Dictionary<KeyAction, Key>();
+                foreach (var member in keys.EnumerateObject())
+                {
+                    // Actions of a later version are left for it.
+                    if (!KeyBindings.TryParseAction(member.Name, out var action)) continue;
+                    if (member.Value.ValueKind != JsonValueKind.String || !KeyNames.TryParse(member.Value.GetString(), out var key))
+                    {
+                        problem = $"\"{member.Name}\": {member.Value.GetRawText()} is not a key name";
+                        return false;
+                    }
+                    chosen[action] = key;
+                }
+                if (!s.Keys.TrySetAll(chosen)) { problem = "two actions share one key"; return false; }
+            }
+            if (!Switch(root, "pad", "swapSticks", v => s.SwapSticks = v, out problem)
+                || !Switch(root, "display", "fullScreen", v => s.FullScreen = v, out problem)
+                || !Switch(root, "comfort", "screenShake", v => s.ScreenShake = v, out problem)
+                || !Switch(root, "comfort", "hitFlashes", v => s.HitFlashes = v, out problem)
+                || !Switch(root, "comfort", "debugOverlay", v => s.DebugOverlay = v, out problem))
+                return false;
+            settings = s;
+            problem = null;
+            return true;
+        }
+    }
+
+    static bool Switch(JsonElement root, string group, string name, Action<bool> set, [NotNullWhen(false)] out string? problem)
+    {
+        problem = null;
+        if (!root.TryGetProperty(group, out var g)) return true;
+        if (g.ValueKind != JsonValueKind.Object) { problem = $"\"{group}\" is not an object"; return false; }
+        if (!g.TryGetProperty(name, out var value)) return true;
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            set(value.GetBoolean());
+            return true;
+        }
+        problem = $"\"{group}.{name}\": {value.GetRawText()} is neither true nor false";
+        return false;
+    }
+
+    public static byte[] Encode(Settings s)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", Settings.Version);
+            w.WriteStartObject("keys");
+            for (int i = 0; i < KeyBindings.Count; i++)
+            {
+                var action = (KeyAction)i;
+                w.WriteString(KeyBindings.FileName(action), KeyNames.Name(s.Keys[action]));
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("pad");
+            w.WriteBoolean("swapSticks", s.SwapSticks);
+            w.WriteEndObject();
+            w.WriteStartObject("display");
+            w.WriteBoolean("fullScreen", s.FullScreen);
+            w.WriteEndObject();
+            w.WriteStartObject("comfort");
+            w.WriteBoolean("screenShake", s.ScreenShake);
+            w.WriteBoolean("hitFlashes", s.HitFlashes);
+            w.WriteBoolean("debugOverlay", s.DebugOverlay);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        stream.WriteByte((byte)'\n');
+        return stream.ToArray();
+    }
+
+    /// <summary>Writes the set atomically. On failure the old file stays, the player is told once, and false comes back.</summary>
+    public static bool Save(Settings s)
+    {
+        if (blocked) return false;
+        string path = FilePath, temp = path + ".tmp";
+        byte[] bytes = Encode(s);
+        try
+        {
+            Directory.CreateDirectory(SaveLoad.DataDirectory);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            try { File.Delete(temp); } catch (Exception d) when (IsFileProblem(d)) { }
+            SaveLoad.Notices.Add(SettingsNoticeTexts.SaveFailed($"{path}: {e.Message}"));
+            return false;
+        }
+    }
+
+    /// <summary>Saves <see cref="Settings.current"/>, with the comfort switches as they are now.</summary>
+    public static bool SaveCurrent()
+    {
+        Settings.current.CaptureComfort();
+        return Save(Settings.current);
+    }
+
+    static void SetAside(string path, string problem)
+    {
+        string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (int attempt = 1; attempt <= 100; attempt++)
+        {
+            string target = attempt == 1 ? stem : $"{stem}-{attempt}";
+            if (File.Exists(target) || Directory.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target);
+                SaveLoad.Notices.Add(SettingsNoticeTexts.Damaged(Path.GetFileName(target), $"{path}: {problem}"));
+                return;
+            }
+            catch (Exception e) when (IsFileProblem(e))
+            {
+                problem += $"; it could not be renamed ({e.Message})";
+                break;
+            }
+        }
+        blocked = true;
+        SaveLoad.Notices.Add(SettingsNoticeTexts.DamagedNotSetAside($"{path}: {problem}"));
+    }
+
+    static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
+
+    /// <summary>The file as text, for tests and the curious.</summary>
+    public static string ToJson(Settings s) => Encoding.UTF8.GetString(Encode(s));
+}
