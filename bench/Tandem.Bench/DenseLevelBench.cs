@@ -2,8 +2,8 @@ namespace Tandem.Bench;
 
 /// <summary>
 /// Level 7 held at difficulty step 15 (an enemy every 0.07 s, two chasers), the bot steering:
-/// frame cost and managed bytes allocated per frame, split into frames that create objects and frames
-/// that do not.
+/// frame cost and managed bytes allocated per frame, split into quiet frames and frames that make
+/// objects or run the first Start of objects made the frame before.
 /// </summary>
 public static class DenseLevelBench
 {
@@ -27,12 +27,19 @@ public static class DenseLevelBench
             gm.startTime = engine.Clock.Time - 10;
             spawner.startTimeForLevel = engine.Clock.Time - 305;
         }
-        for (int i = 0; i < warmup; i++) { Hold(); world.Host.Step(); }
+        bool madeBefore = false;
+        for (int i = 0; i < warmup; i++)
+        {
+            int before = engine.LastObjectId;
+            Hold();
+            world.Host.Step();
+            madeBefore = engine.LastObjectId > before;
+        }
 
         var costs = new double[frames];
         long quietBytes = 0, busyBytes = 0;
         int quietFrames = 0, enemiesSum = 0, most = 0, spawned = 0;
-        int lastId = engine.Objects[^1].Id;
+        int lastId = engine.LastObjectId;
         long total0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -40,17 +47,20 @@ public static class DenseLevelBench
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             costs[i] = world.Host.Step();
             long used = GC.GetAllocatedBytesForCurrentThread() - b0;
-            int id = engine.Objects[^1].Id;
-            bool created = id > lastId;
+            bool created = engine.LastObjectId > lastId;
             if (created)
             {
                 // Enemies and gems made this frame (and still there at its end).
                 var objects = engine.Objects;
                 for (int k = objects.Count - 1; k >= 0 && objects[k].Id > lastId; k--)
                     if (objects[k].Get<Enemy>() != null || objects[k].Tag == "Coin") spawned++;
-                lastId = id;
+                lastId = engine.LastObjectId;
             }
-            if (created) busyBytes += used; else { quietBytes += used; quietFrames++; }
+            // What is made in one frame starts in the next: that frame's Start calls (and the routines
+            // they begin) are part of the spawn, so it is not a quiet frame either.
+            bool quiet = !created && !madeBefore;
+            madeBefore = created;
+            if (quiet) { quietBytes += used; quietFrames++; } else busyBytes += used;
             int enemies = world.Count<Enemy>();
             enemiesSum += enemies;
             most = Math.Max(most, engine.Objects.Count);
@@ -61,8 +71,8 @@ public static class DenseLevelBench
         output.WriteLine($"  {enemiesSum / (double)frames:F1} enemies alive on average, at most {most} scene objects");
         output.WriteLine($"  frame cost: median {costs[frames / 2]:F1} µs, p99 {costs[(int)(frames * 0.99)]:F1} µs, max {costs[^1]:F1} µs");
         output.WriteLine($"  allocated: {total / (double)frames:F0} bytes per frame in all (bot included)");
-        output.WriteLine($"  frames that create nothing: {quietFrames}, {(quietFrames == 0 ? 0 : quietBytes / (double)quietFrames):F1} bytes each");
-        output.WriteLine($"  frames that create objects: {frames - quietFrames}, {(frames == quietFrames ? 0 : busyBytes / (double)(frames - quietFrames)):F0} bytes each, {spawned} enemies and gems made in them");
+        output.WriteLine($"  quiet frames (nothing made in them or in the frame before): {quietFrames}, {(quietFrames == 0 ? 0 : quietBytes / (double)quietFrames):F1} bytes each, {quietBytes} in all");
+        output.WriteLine($"  frames that make or start objects: {frames - quietFrames}, {(frames == quietFrames ? 0 : busyBytes / (double)(frames - quietFrames)):F0} bytes each, {spawned} enemies and gems made in them");
         output.WriteLine($"bytes per quiet frame: {(quietFrames == 0 ? 0 : quietBytes / (double)quietFrames):F0}");
         output.WriteLine($"bytes per spawn: {(spawned == 0 ? 0 : busyBytes / (double)spawned):F0}");
     }

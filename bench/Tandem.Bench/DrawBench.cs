@@ -93,31 +93,42 @@ public static class DrawBench
                 for (int i = 0; i < blockFrames; i++) menuTimes.Add(MenuFrame());
             }
 
-            // Process CPU time in a window at 60 frames a second, as a player runs it: alternating
-            // blocks of the menu and the level.
+            // Process CPU time in a window at 60 frames a second, as a player runs it (a frame that
+            // shows nothing new is not drawn), against every frame drawn: alternating blocks of the
+            // menu and the level, each way.
             window.SetTargetFps(60);
-            double gameCpu = 0, menuCpu = 0;
-            int gameFrames = 0, menuFrames = 0;
+            void ShownMenu() { menuHost.Step(); window.ShowGame(menuRenderer, menu); }
+            void ShownGame() { Step(); window.ShowGame(renderer, engine); }
+            void DrawnMenu() { menuHost.Step(); window.DrawGame(menuRenderer, menu); }
+            void DrawnGame() { Step(); window.DrawGame(renderer, engine); }
             var process = Process.GetCurrentProcess();
-            for (int b = 0; b < 4; b++)
+            double Cpu(Action frame)
             {
                 process.Refresh();
                 var cpu0 = process.TotalProcessorTime;
-                for (int i = 0; i < blockFrames; i++) MenuFrame();
+                for (int i = 0; i < blockFrames; i++) frame();
                 process.Refresh();
-                menuCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
-                menuFrames += blockFrames;
-                cpu0 = process.TotalProcessorTime;
-                for (int i = 0; i < blockFrames; i++) GameFrame();
-                process.Refresh();
-                gameCpu += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
-                gameFrames += blockFrames;
+                return (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+            }
+            double gameCpu = 0, menuCpu = 0, gameCpuDrawn = 0, menuCpuDrawn = 0;
+            int cpuFrames = 0;
+            long skipped0 = window.FramesSkipped;
+            for (int b = 0; b < 4; b++)
+            {
+                menuCpu += Cpu(ShownMenu);
+                gameCpu += Cpu(ShownGame);
+                menuCpuDrawn += Cpu(DrawnMenu);
+                gameCpuDrawn += Cpu(DrawnGame);
+                cpuFrames += blockFrames;
             }
             window.SetTargetFps(0);
+            output.WriteLine($"draw: at 60 frames a second, every frame drawn: cpu per frame menu {menuCpuDrawn / cpuFrames:F1} ms, level {gameCpuDrawn / cpuFrames:F1} ms; "
+                             + $"as the window runs, {window.FramesSkipped - skipped0} of {2 * cpuFrames} frames left undrawn");
+            output.WriteLine(DrawBenchWindow.RasteriserLimited ? "draw: no direct rendering: the software rasteriser runs on 4 threads, as in the game's window" : "draw: the rasteriser's threads as the driver chose them");
             output.WriteLine($"draw: {renderer.StaticLayersInUse} static layers hold {renderer.CachedShare:P0} of the level's points, {menuRenderer.StaticLayersInUse} hold {menuRenderer.CachedShare:P0} of the menu's");
             double g = Median(game), n = Median(bare), m = Median(menuTimes);
             output.WriteLine($"draw: game renderer median {g:F2} ms a frame (supersampling {(renderer.SuperSampling ? "on" : "off")}), bare raylib loop median {n:F2} ms, menu median {m:F2} ms; {blocks} alternating blocks of {blockFrames} frames, uncapped");
-            output.WriteLine($"cpu per frame: menu {menuCpu / menuFrames:F1} ms, level {gameCpu / gameFrames:F1} ms");
+            output.WriteLine($"cpu per frame: menu {menuCpu / cpuFrames:F1} ms, level {gameCpu / cpuFrames:F1} ms");
             output.WriteLine($"draw ratio: {g / n:F2} (game {g:F2} ms, bare {n:F2} ms)");
         }
         finally

@@ -107,6 +107,7 @@ public static class DesktopHost
         fonts.StartLocating();
         try
         {
+            SoftwareRasteriser.LimitThreads(display);
             Raylib.SetTraceLogLevel(logLevel);
             Raylib.SetConfigFlags(flags);
             WindowStartWatch.Begin();
@@ -136,7 +137,10 @@ public static class DesktopHost
         int targetFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
         // A replayed script runs in fixed frames, so it need not wait for the clock.
         bool scripted = options.Script != null;
-        Raylib.SetTargetFPS(scripted ? 0 : targetFps);
+        // The pacer waits out the frames, not raylib: a frame that shows nothing new is not drawn at all.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer { TargetFps = scripted ? 0 : targetFps };
+        bool focused = Raylib.IsWindowFocused();
 
         var previousAudio = engine.Audio;
         var previousVibrate = engine.Vibrate;
@@ -164,9 +168,10 @@ public static class DesktopHost
                     Raylib.ToggleBorderlessWindowed();
                 }
 
-                if (Raylib.IsWindowResized()) KeepOnMonitor();
+                bool resized = Raylib.IsWindowResized();
+                if (resized) KeepOnMonitor();
                 int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-                float dt = Raylib.GetFrameTime();
+                float dt = pacer.FrameTime;
                 if (options.Script != null)
                 {
                     // A replayed script owns the input, in fixed frames, so it plays as it does headless.
@@ -193,13 +198,28 @@ public static class DesktopHost
                     options.OnFrame?.Invoke(engine, engine.FrameCostMicroseconds);
                     continue;
                 }
-                Raylib.BeginDrawing();
-                renderer.Draw(engine, w, h);
-                double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-                engine.FrameCostMicroseconds = micros;
+                // A window given back its focus may have been covered: it gets its pixels again.
+                bool nowFocused = Raylib.IsWindowFocused();
+                bool pending = resized || nowFocused != focused || (last && options.ScreenshotPath != null);
+                focused = nowFocused;
+                bool same = renderer.ListNext(engine, w, h);
+                double micros;
+                if (pacer.MustShow(same, pending))
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw(engine, w, h);
+                    micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                    engine.FrameCostMicroseconds = micros;
 
-                if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 3;
-                Raylib.EndDrawing();
+                    if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 3;
+                    pacer.Show();
+                }
+                else
+                {
+                    micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                    engine.FrameCostMicroseconds = micros;
+                    pacer.Skip();
+                }
 
                 renderer.EndFrame();
                 if (!fontsReported && fonts.HasChinese is bool chinese)
@@ -208,7 +228,7 @@ public static class DesktopHost
                     options.FontsFound?.Invoke(engine, chinese);
                 }
                 int wantFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
-                if (!scripted && wantFps != targetFps) { targetFps = wantFps; Raylib.SetTargetFPS(targetFps); }
+                if (!scripted && wantFps != targetFps) { targetFps = wantFps; pacer.TargetFps = targetFps; }
 
                 options.OnFrame?.Invoke(engine, micros);
                 if (last) break;

@@ -11,26 +11,52 @@ public sealed unsafe class DrawBenchWindow : IDisposable
 {
     public DrawBenchWindow(int width, int height, string title)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(width, height, title);
+        // The same rasteriser threads as the game's window.
+        using (var display = OperatingSystem.IsLinux() ? X11Connection.Open() : null)
+        {
+            SoftwareRasteriser.LimitThreads(display);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(0);
+            Raylib.InitWindow(width, height, title);
+        }
         Raylib.SetTargetFPS(0);
         Width = width;
         Height = height;
     }
 
+    /// <summary>Whether the software rasteriser's threads were limited, as in the game's window.</summary>
+    public static bool RasteriserLimited => SoftwareRasteriser.Limited;
+
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>0: as fast as possible.</summary>
-    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps);
+    readonly FramePacer pacer = new();
 
-    /// <summary>One frame by the game's renderer.</summary>
+    /// <summary>0: as fast as possible.</summary>
+    public void SetTargetFps(int fps) => pacer.TargetFps = fps;
+
+    /// <summary>Frames <see cref="ShowGame"/> left as they were.</summary>
+    public long FramesSkipped => pacer.Skipped;
+
+    /// <summary>One frame by the game's renderer, drawn whatever it holds.</summary>
     public void DrawGame(SceneRenderer renderer, Engine engine)
     {
         Raylib.BeginDrawing();
         renderer.Draw(engine, Width, Height);
-        Raylib.EndDrawing();
+        pacer.Show();
+        renderer.EndFrame();
+    }
+
+    /// <summary>One frame as the game's window runs it: drawn only when it shows something new.</summary>
+    public void ShowGame(SceneRenderer renderer, Engine engine)
+    {
+        if (pacer.MustShow(renderer.ListNext(engine, Width, Height), pending: false))
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, Width, Height);
+            pacer.Show();
+        }
+        else pacer.Skip();
         renderer.EndFrame();
     }
 

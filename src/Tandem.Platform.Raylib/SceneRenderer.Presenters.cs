@@ -35,11 +35,17 @@ public sealed partial class SceneRenderer : IPainter
         for (int i = 0; i < list.Count; i++) list[i].DrawOverCanvas(this);
     }
 
-    void IPainter.Picture(Picture picture, Matrix3x2 transform, Color4 tint) => shapes.DrawPicture(picture, transform * paintToScreen, tint);
+    void IPainter.Picture(Picture picture, Matrix3x2 transform, Color4 tint)
+    {
+        presenterCalls++;
+        if (!counting) shapes.DrawPicture(picture, transform * paintToScreen, tint);
+    }
 
     void IPainter.Text(TextLabel label, Vector2 centre, float scale)
     {
         if (label.Text.Length == 0 || scale <= 0) return;
+        presenterCalls++;
+        if (counting) return;
         labels.DrawCentred(label, Vector2.Transform(centre, paintToScreen), scale * paintUnitPixels, frame);
     }
 }

@@ -89,8 +89,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             edgesSmooth = EdgeProbe.EdgesAreSmooth();
             governor = new SuperSampleGovernor(allowed: !edgesSmooth);
         }
-        int ss = ForceSuperSampling switch { true => 2, false => 1, null => governor.Factor };
-        if (screenWidth * ss > MaxTargetSize || screenHeight * ss > MaxTargetSize) ss = 1;
+        int ss = WantedFactor(screenWidth, screenHeight);
         if (ss > 1 && !EnsureTarget(screenWidth * ss, screenHeight * ss)) { governor.Disable(); ForceSuperSampling = null; ss = 1; }
         superSample = ss;
         targetWidth = screenWidth * ss;
@@ -98,7 +97,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // Supersampled or multisampled edges need no rim.
         shapes.Feather = ss == 1 && !edgesSmooth;
 
-        ListItems(engine, targetWidth, targetHeight);
+        // The list made by ListNext for this very frame serves, unless the size came out otherwise.
+        if (!listed || listedEngine != engine || listedFrame != engine.Clock.FrameCount
+            || listedWidth != targetWidth || listedHeight != targetHeight)
+            ListItems(engine, targetWidth, targetHeight);
+        listed = false;
+        listedEngine = null;
+        presenterCalls = 0;
         layers.Plan(items, itemCount, targetWidth, targetHeight, renderLayer);
         if (UseAtlas) PlanAtlas();
 
@@ -119,11 +124,84 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (pixel != null) Raylib.MemFree(pixel);
             governor.Sample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1000.0 / 60, screenWidth, screenHeight);
         }
+        KeepAsShown(engine);
         // Let go of what the items hold until the next frame lists them again.
         presenting = null;
         Array.Clear(items, 0, itemCount);
         itemCount = 0;
         if (frame % 600 == 0) labels.ForgetRemovedLabels(frame);
+    }
+
+    int WantedFactor(int screenWidth, int screenHeight)
+    {
+        int ss = ForceSuperSampling switch { true => 2, false => 1, null => governor.Factor };
+        if (screenWidth * ss > MaxTargetSize || screenHeight * ss > MaxTargetSize) ss = 1;
+        return ss;
+    }
+
+    // --- whether a frame would draw what the window shows ---
+
+    DrawItem[] shown = new DrawItem[512];
+    int shownCount, shownWidth = -1, shownHeight = -1, shownPresenterCalls;
+    Engine? shownEngine;
+    bool listed, counting;
+    Engine? listedEngine;
+    long listedFrame;
+    int listedWidth, listedHeight, presenterCalls;
+
+    /// <summary>
+    /// Lists the frame the engine is at; true when it would draw exactly the pixels of the frame drawn
+    /// last (same items, drawing the same, at the same size, and no effect or overlay drawing anything),
+    /// so the window may keep showing that one. Otherwise the list is kept for the <see cref="Draw"/> that follows.
+    /// </summary>
+    public bool ListNext(Engine engine, int screenWidth, int screenHeight)
+    {
+        int ss = WantedFactor(screenWidth, screenHeight);
+        int w = screenWidth * ss, h = screenHeight * ss;
+        ListItems(engine, w, h);
+        listed = true;
+        listedEngine = engine;
+        listedFrame = engine.Clock.FrameCount;
+        listedWidth = w;
+        listedHeight = h;
+        bool same = probed && ReferenceEquals(engine, shownEngine) && w == shownWidth && h == shownHeight
+                    && itemCount == shownCount && shownPresenterCalls == 0;
+        for (int i = 0; same && i < itemCount; i++) same = items[i].SameAs(in shown[i]);
+        if (same)
+        {
+            // Effects and overlays draw every frame they have something: they are asked, and only counted.
+            counting = true;
+            presenterCalls = 0;
+            try
+            {
+                DrawPresentersOverWorld(engine, worldToScreen);
+                DrawPresentersOverCanvas(engine);
+            }
+            finally { counting = false; }
+            same = presenterCalls == 0;
+            presenterCalls = 0;
+        }
+        if (same)
+        {
+            listed = false;
+            listedEngine = null;
+            presenting = null;
+            Array.Clear(items, 0, itemCount);
+            itemCount = 0;
+        }
+        return same;
+    }
+
+    void KeepAsShown(Engine engine)
+    {
+        if (shown.Length < itemCount) shown = new DrawItem[Math.Max(itemCount, shown.Length * 2)];
+        Array.Copy(items, shown, itemCount);
+        if (shownCount > itemCount) Array.Clear(shown, itemCount, shownCount - itemCount);
+        shownCount = itemCount;
+        shownWidth = targetWidth;
+        shownHeight = targetHeight;
+        shownEngine = engine;
+        shownPresenterCalls = presenterCalls;
     }
 
     /// <summary>Between frames: lets the fonts follow the size the scene is drawn at.</summary>

@@ -14,12 +14,25 @@ sealed unsafe class X11Connection : IDisposable
     nint library;
     nint display;
     readonly delegate* unmanaged<nint, int> close;
+    readonly delegate* unmanaged<nint, byte*, int*, int*, int*, int> queryExtension;
 
     X11Connection(nint library, nint display, delegate* unmanaged<nint, int> close)
     {
         this.library = library;
         this.display = display;
         this.close = close;
+        if (NativeLibrary.TryGetExport(library, "XQueryExtension", out var query))
+            queryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query;
+    }
+
+    /// <summary>Whether the X server offers the extension (null if that cannot be asked).</summary>
+    public bool? HasExtension(string name)
+    {
+        if (display == 0 || queryExtension == null) return null;
+        var bytes = new byte[name.Length + 1];
+        for (int i = 0; i < name.Length; i++) bytes[i] = (byte)name[i];
+        int major, firstEvent, firstError;
+        fixed (byte* n = bytes) return queryExtension(display, n, &major, &firstEvent, &firstError) != 0;
     }
 
     /// <summary>Connects to the display in DISPLAY; null when libX11 is missing or the display does not answer.</summary>

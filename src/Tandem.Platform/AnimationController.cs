@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tandem.Platform;
 
 /// <summary>A named state: a picture sequence at a frame time, looping or moving on when it ends.</summary>
@@ -19,10 +21,14 @@ public sealed class AnimationState(string name, Picture[] pictures, float frameT
 /// </summary>
 public sealed class AnimationController : Part
 {
-    readonly Dictionary<string, AnimationState> states = new();
-    readonly Dictionary<string, bool> bools = new();
-    readonly Dictionary<string, int> ints = new();
-    readonly List<(string? from, string to, Func<AnimationController, bool> when)> transitions = new();
+    // Controllers come with every enemy and gem, most with one state and no parameters: the first
+    // state is kept apart, further ones in a short array searched by name, the rest made when needed.
+    AnimationState? firstState;
+    AnimationState[]? moreStates;
+    int moreCount;
+    Dictionary<string, bool>? bools;
+    Dictionary<string, int>? ints;
+    List<(string? from, string to, Func<AnimationController, bool> when)>? transitions;
     Sprite? sprite;
 
     public AnimationState? Current { get; private set; }
@@ -37,26 +43,51 @@ public sealed class AnimationController : Part
 
     public AnimationController AddState(AnimationState state, bool isDefault = false)
     {
-        states[state.Name] = state;
+        int at = IndexOf(state.Name);
+        if (at == 0 || firstState == null) firstState = state;
+        else if (at > 0) moreStates![at - 1] = state;
+        else
+        {
+            moreStates ??= new AnimationState[3];
+            if (moreCount == moreStates.Length) Array.Resize(ref moreStates, moreCount * 2);
+            moreStates[moreCount++] = state;
+        }
         if (isDefault || Current == null) { Current = state; StateTime = 0; }
         return this;
     }
 
     public AnimationController AddTransition(string? from, string to, Func<AnimationController, bool> when)
     {
-        transitions.Add((from, to, when));
+        (transitions ??= new()).Add((from, to, when));
         return this;
     }
 
-    public void SetBool(string name, bool value) => bools[name] = value;
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    public void SetInteger(string name, int value) => ints[name] = value;
-    public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
+    public void SetBool(string name, bool value) => (bools ??= new())[name] = value;
+    public bool GetBool(string name) => bools != null && bools.TryGetValue(name, out var v) && v;
+    public void SetInteger(string name, int value) => (ints ??= new())[name] = value;
+    public int GetInteger(string name) => ints != null && ints.TryGetValue(name, out var v) ? v : 0;
+
+    // 0 for the first state, i + 1 for further state i, -1 when there is none of the name.
+    int IndexOf(string name)
+    {
+        if (firstState == null) return -1;
+        if (firstState.Name == name) return 0;
+        for (int i = 0; i < moreCount; i++)
+            if (moreStates![i].Name == name) return i + 1;
+        return -1;
+    }
+
+    bool TryGetState(string name, [NotNullWhen(true)] out AnimationState? state)
+    {
+        int at = IndexOf(name);
+        state = at < 0 ? null : at == 0 ? firstState : moreStates![at - 1];
+        return state != null;
+    }
 
     /// <summary>Jumps to a state at a normalised time (0 start, 1 end). Unknown names are ignored.</summary>
     public void Play(string state, float normalizedTime = 0)
     {
-        if (!states.TryGetValue(state, out var s)) return;
+        if (!TryGetState(state, out var s)) return;
         Current = s;
         StateTime = Math.Clamp(normalizedTime, 0, 1) * s.Length;
         Apply();
@@ -65,17 +96,18 @@ public sealed class AnimationController : Part
     internal void Advance(float dt)
     {
         if (Current == null) return;
-        for (int i = 0; i < transitions.Count; i++)
+        var list = transitions;
+        for (int i = 0; list != null && i < list.Count; i++)
         {
-            var t = transitions[i];
+            var t = list[i];
             if (t.to == Current.Name) continue;
             if (t.from != null && t.from != Current.Name) continue;
             if (!t.when(this)) continue;
-            if (states.TryGetValue(t.to, out var next)) { Current = next; StateTime = 0; }
+            if (TryGetState(t.to, out var next)) { Current = next; StateTime = 0; }
             break;
         }
         StateTime += dt * Speed;
-        if (!Current.Loop && StateTime >= Current.Length && Current.Next != null && states.TryGetValue(Current.Next, out var after))
+        if (!Current.Loop && StateTime >= Current.Length && Current.Next != null && TryGetState(Current.Next, out var after))
         {
             Current = after;
             StateTime = 0;

@@ -42,6 +42,13 @@ public abstract class Behaviour : Part
     /// <summary>Starts a timed routine; it runs to its first yield at once.</summary>
     public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a timed routine that no one will stop or wait for by its handle (it still ends with its
+    /// object and with <see cref="StopAllRoutines"/>). It runs as <see cref="StartRoutine"/> would;
+    /// the engine reuses its bookkeeping, and a reusable body, once it has ended.
+    /// </summary>
+    public void RunRoutine(IEnumerator body) => Engine.Routines.StartUnheld(this, body);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);

@@ -132,11 +132,10 @@ public sealed class ContactSystem
     void Tell(SceneObject self, SceneObject other, int kind)
     {
         if (self.IsRemoved) return;
-        var list = self.behaviours;
-        for (int i = 0; i < list.Count; i++)
+        // The object's behaviours in the order they were added, as its parts are.
+        for (int i = 0; i < self.PartCount; i++)
         {
-            var beh = list[i];
-            if (!beh.Enabled || !beh.started) continue;
+            if (self.PartAt(i) is not Behaviour beh || !beh.Enabled || !beh.started) continue;
             try
             {
                 if (kind == 0) beh.OnContactEnter(other);

@@ -79,6 +79,8 @@ public sealed class Engine
     public event Action<string>? SceneLoaded;
 
     public IReadOnlyList<SceneObject> Objects => objects;
+    /// <summary>The id of the newest object made, whether it is still there or not (0 before the first).</summary>
+    public int LastObjectId => nextObjectId - 1;
     public int BehaviourCount => behaviours.Count;
 
     public void MakeCurrent() => current = this;
@@ -140,7 +142,7 @@ public sealed class Engine
 
     public SceneObject Instantiate(Template template, Vector3 position, float rotation = 0, SceneObject? parent = null)
     {
-        var o = Create(template.Name + "(Clone)", parent);
+        var o = Create(template.CloneName, parent);
         template.Build(o);
         if (parent == null) { o.Transform.LocalPosition = position; o.Transform.LocalRotation = rotation; }
         else { o.Transform.Position = position; o.Transform.Rotation = rotation; }

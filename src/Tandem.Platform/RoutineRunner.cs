@@ -7,6 +7,7 @@ public sealed class RoutineRunner
 {
     readonly Engine engine;
     readonly List<Routine> routines = new(64);
+    readonly Stack<Routine> spare = new(16);
 
     // A wait's length arrives as a float, a hair longer or shorter than the frames it means; a
     // microsecond of slack keeps a 1/60 s wait at one 60 Hz frame.
@@ -24,6 +25,26 @@ public sealed class RoutineRunner
         return r;
     }
 
+    /// <summary>Starts a routine that returns no handle; its bookkeeping (and a reusable body) is reused once it ends.</summary>
+    internal void StartUnheld(Behaviour owner, IEnumerator body)
+    {
+        Routine r;
+        if (spare.Count > 0) { r = spare.Pop(); r.Reuse(owner, body); }
+        else r = new Routine(owner, body) { unheld = true };
+        Step(r);
+        if (!r.IsDone) routines.Add(r);
+        else Release(r);
+    }
+
+    void Release(Routine r)
+    {
+        if (r.body is IReusableRoutine reusable) reusable.Recycle();
+        r.body = null!;
+        r.owner = null!;
+        r.waitingFor = null;
+        spare.Push(r);
+    }
+
     internal void StopAll(Behaviour owner)
     {
         for (int i = 0; i < routines.Count; i++)
@@ -32,6 +53,7 @@ public sealed class RoutineRunner
 
     internal void StopAll()
     {
+        // Not reused: this may run from inside a routine's step.
         for (int i = 0; i < routines.Count; i++) routines[i].IsDone = true;
         routines.Clear();
     }
@@ -62,7 +84,10 @@ public sealed class RoutineRunner
         // Drop finished ones without allocating.
         int w = 0;
         for (int i = 0; i < routines.Count; i++)
+        {
             if (!routines[i].IsDone) routines[w++] = routines[i];
+            else if (routines[i].unheld) Release(routines[i]);
+        }
         routines.RemoveRange(w, routines.Count - w);
     }
 

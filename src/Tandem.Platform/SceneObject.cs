@@ -5,9 +5,12 @@ namespace Tandem.Platform;
 /// <summary>A named object of the scene tree, with a tag, an active flag, a transform and parts.</summary>
 public sealed class SceneObject
 {
-    readonly List<Part> parts = new(4);
-    readonly List<SceneObject> children = new(0);
-    internal readonly List<Behaviour> behaviours = new(2);
+    // Plain arrays, not lists: objects are made many times a second, and most have a few parts and
+    // no child (the array of children comes with the first).
+    Part[] parts = new Part[4];
+    int partCount;
+    SceneObject[]? children;
+    int childCount;
 
     // The first canvas and layout parts, kept so the per-frame UI walk needs no type search (parts are never taken off).
     internal CanvasLayer? canvasLayer;
@@ -28,9 +31,12 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => children;
-    public int ChildCount => children.Count;
-    public IReadOnlyList<Part> Parts => parts;
+    public IReadOnlyList<SceneObject> Children =>
+        children == null ? Array.Empty<SceneObject>() : new ArraySegment<SceneObject>(children, 0, childCount);
+    public int ChildCount => childCount;
+    public ReadOnlySpan<Part> Parts => parts.AsSpan(0, partCount);
+    internal int PartCount => partCount;
+    internal Part PartAt(int index) => parts[index];
 
     /// <summary>Own active flag; the object acts only when it and all its ancestors are active.</summary>
     public bool ActiveSelf { get; private set; } = true;
@@ -87,9 +93,9 @@ public sealed class SceneObject
     {
         if (part.Owner != null && part.Owner != this) throw new InvalidOperationException("part already attached");
         part.Owner = this;
-        parts.Add(part);
-        if (part is Behaviour b) behaviours.Add(b);
-        else if (part is LayoutRect r) layoutRect ??= r;
+        if (partCount == parts.Length) Array.Resize(ref parts, partCount * 2);
+        parts[partCount++] = part;
+        if (part is LayoutRect r) layoutRect ??= r;
         else if (part is CanvasLayer c && canvasLayer == null)
         {
             canvasLayer = c;
@@ -104,7 +110,7 @@ public sealed class SceneObject
     /// <summary>The first part of the type, or null.</summary>
     public T? Get<T>() where T : class
     {
-        for (int i = 0; i < parts.Count; i++)
+        for (int i = 0; i < partCount; i++)
             if (parts[i] is T t) return t;
         return null;
     }
@@ -114,9 +120,9 @@ public sealed class SceneObject
     {
         var t = Get<T>();
         if (t != null) return t;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < ChildCount; i++)
         {
-            t = children[i].GetInChildren<T>();
+            t = children![i].GetInChildren<T>();
             if (t != null) return t;
         }
         return null;
@@ -124,7 +130,7 @@ public sealed class SceneObject
 
     public void GetAll<T>(List<T> into) where T : class
     {
-        for (int i = 0; i < parts.Count; i++)
+        for (int i = 0; i < partCount; i++)
             if (parts[i] is T t) into.Add(t);
     }
 
@@ -133,9 +139,9 @@ public sealed class SceneObject
         if (parent == this) throw new InvalidOperationException("an object cannot be its own parent");
         var world = Transform.Position;
         float worldRot = Transform.Rotation;
-        Parent?.children.Remove(this);
+        Parent?.DetachChild(this);
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.AttachChild(this);
         Engine.hierarchyVersion++;
         if (keepWorldPosition)
         {
@@ -144,13 +150,14 @@ public sealed class SceneObject
         }
     }
 
-    public SceneObject GetChild(int index) => children[index];
+    public SceneObject GetChild(int index) =>
+        (uint)index < (uint)childCount ? children![index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>A direct child by name, active or not.</summary>
     public SceneObject? FindChild(string name)
     {
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].Name == name && !children[i].IsRemoved) return children[i];
+        for (int i = 0; i < ChildCount; i++)
+            if (children![i].Name == name && !children[i].IsRemoved) return children[i];
         return null;
     }
 
@@ -164,8 +171,8 @@ public sealed class SceneObject
             int slash = path.IndexOf('/', start);
             var name = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
             SceneObject? next = null;
-            for (int i = 0; i < o.children.Count; i++)
-                if (name.SequenceEqual(o.children[i].Name) && !o.children[i].IsRemoved) { next = o.children[i]; break; }
+            for (int i = 0; i < o.ChildCount; i++)
+                if (name.SequenceEqual(o.children![i].Name) && !o.children[i].IsRemoved) { next = o.children[i]; break; }
             o = next;
             if (slash < 0) break;
             start = slash + 1;
@@ -179,11 +186,25 @@ public sealed class SceneObject
         set => Transform.Position = value;
     }
 
-    internal void DetachChild(SceneObject child) => children.Remove(child);
+    void AttachChild(SceneObject child)
+    {
+        children ??= new SceneObject[2];
+        if (childCount == children.Length) Array.Resize(ref children, childCount * 2);
+        children[childCount++] = child;
+    }
+
+    internal void DetachChild(SceneObject child)
+    {
+        int at = children == null ? -1 : Array.IndexOf(children, child, 0, childCount);
+        if (at < 0) return;
+        childCount--;
+        Array.Copy(children!, at + 1, children!, at, childCount - at);
+        children![childCount] = null!;
+    }
 
     internal void ForgetParts()
     {
-        for (int i = 0; i < parts.Count; i++) parts[i].Removed();
+        for (int i = 0; i < partCount; i++) parts[i].Removed();
     }
 
     public override string ToString() => Name;

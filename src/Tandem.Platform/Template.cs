@@ -7,6 +7,8 @@ namespace Tandem.Platform;
 public sealed class Template(string name, Action<SceneObject> build)
 {
     public string Name { get; } = name;
+    // Made once: templates are copied many times a second.
+    internal string CloneName { get; } = name + "(Clone)";
     internal Action<SceneObject> Build { get; } = build;
     public override string ToString() => Name;
 }

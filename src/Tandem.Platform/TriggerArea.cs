@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Tandem.Platform;
@@ -11,8 +12,10 @@ public enum AreaShape { Circle, Box, Polygon }
 public sealed class TriggerArea : Part
 {
     internal int id;
-    internal Vector2[] world = new Vector2[8];   // world points of all paths, back to back
-    internal int[] pathStarts = new int[2];
+    // World points of all paths, back to back, and where each path starts. Rented when the shape is
+    // set and given back when the object goes: enemies come and go many times a second.
+    internal Vector2[] world = [];
+    internal int[] pathStarts = [];
     internal int pathCount;
     internal Vector2 centre;
     internal float radius;
@@ -25,7 +28,9 @@ public sealed class TriggerArea : Part
     public Vector2 Offset { get; set; }
     public float Radius { get; private set; } = 0.5f;
     public Vector2 Size { get; private set; } = Vector2.One;
-    readonly List<Vector2[]> paths = new();
+    Vector2[][] paths = [];
+    // Whether paths is ours to overwrite, or the caller's array kept as it is.
+    bool ownPaths;
     public IReadOnlyList<Vector2[]> Paths => paths;
 
     /// <summary>The body's rotation is frozen: kept for the game's set-up; areas never turn by contact.</summary>
@@ -34,9 +39,14 @@ public sealed class TriggerArea : Part
     public static TriggerArea Circle(float radius, Vector2 offset = default) =>
         new() { Shape = AreaShape.Circle, Radius = radius, Offset = offset };
 
-    public static TriggerArea Box(Vector2 size, Vector2 offset = default) =>
-        new() { Shape = AreaShape.Box, Size = size, Offset = offset };
+    public static TriggerArea Box(Vector2 size, Vector2 offset = default)
+    {
+        var a = new TriggerArea { Offset = offset };
+        a.SetBox(size);
+        return a;
+    }
 
+    /// <summary>A polygon area; the paths are kept, not copied, so templates share one outline.</summary>
     public static TriggerArea Polygon(params Vector2[][] paths)
     {
         var a = new TriggerArea();
@@ -45,21 +55,45 @@ public sealed class TriggerArea : Part
     }
 
     public void SetCircle(float radius) { Shape = AreaShape.Circle; Radius = radius; }
-    public void SetBox(Vector2 size) { Shape = AreaShape.Box; Size = size; }
+    public void SetBox(Vector2 size) { Shape = AreaShape.Box; Size = size; Ensure(4, 1); }
 
     /// <summary>Replaces the polygon paths (each a closed ring of at least three points).</summary>
     public void SetPaths(IReadOnlyList<Vector2[]> newPaths)
     {
-        paths.Clear();
-        for (int i = 0; i < newPaths.Count; i++)
-            if (newPaths[i].Length >= 3) paths.Add(newPaths[i]);
         Shape = AreaShape.Polygon;
+        int kept = 0, points = 0;
+        for (int i = 0; i < newPaths.Count; i++)
+            if (newPaths[i].Length >= 3) { kept++; points += newPaths[i].Length; }
+        Ensure(points, kept);
+        if (kept == newPaths.Count && newPaths is Vector2[][] given)
+        {
+            paths = given;
+            ownPaths = false;
+            return;
+        }
+        // An area that takes on a changing picture's outline every frame reuses its own array.
+        if (!ownPaths || paths.Length != kept)
+        {
+            paths = kept == 0 ? [] : new Vector2[kept][];
+            ownPaths = true;
+        }
+        int k = 0;
+        for (int i = 0; i < newPaths.Count; i++)
+            if (newPaths[i].Length >= 3) paths[k++] = newPaths[i];
     }
 
     public void SetPathsFromPicture(Picture picture) => SetPaths(picture.Outline);
 
     internal override void Attached() => Engine.Contacts.Register(this);
-    internal override void Removed() => Engine.Contacts.Unregister(this);
+    internal override void Removed()
+    {
+        Engine.Contacts.Unregister(this);
+        // Only live areas are refreshed or tested, and a removed one never lives again.
+        if (world.Length > 0) ArrayPool<Vector2>.Shared.Return(world);
+        if (pathStarts.Length > 0) ArrayPool<int>.Shared.Return(pathStarts);
+        world = [];
+        pathStarts = [];
+    }
 
     /// <summary>Recomputes world geometry and bounds from the owner's transform.</summary>
     internal void Refresh()
@@ -91,17 +125,17 @@ public sealed class TriggerArea : Part
             default:
             {
                 int total = 0;
-                for (int i = 0; i < paths.Count; i++) total += paths[i].Length;
-                Ensure(total, paths.Count);
+                for (int i = 0; i < paths.Length; i++) total += paths[i].Length;
+                Ensure(total, paths.Length);
                 int k = 0;
-                for (int i = 0; i < paths.Count; i++)
+                for (int i = 0; i < paths.Length; i++)
                 {
                     pathStarts[i] = k;
                     var p = paths[i];
                     for (int j = 0; j < p.Length; j++) world[k++] = Vector2.Transform(Offset + p[j], m);
                 }
-                pathStarts[paths.Count] = k;
-                pathCount = paths.Count;
+                pathStarts[paths.Length] = k;
+                pathCount = paths.Length;
                 break;
             }
         }
@@ -113,8 +147,16 @@ public sealed class TriggerArea : Part
 
     void Ensure(int points, int pathsNeeded)
     {
-        if (world.Length < points) world = new Vector2[Math.Max(points, world.Length * 2)];
-        if (pathStarts.Length < pathsNeeded + 1) pathStarts = new int[pathsNeeded + 1];
+        if (world.Length < points)
+        {
+            if (world.Length > 0) ArrayPool<Vector2>.Shared.Return(world);
+            world = ArrayPool<Vector2>.Shared.Rent(points);
+        }
+        if (pathStarts.Length < pathsNeeded + 1)
+        {
+            if (pathStarts.Length > 0) ArrayPool<int>.Shared.Return(pathStarts);
+            pathStarts = ArrayPool<int>.Shared.Rent(pathsNeeded + 1);
+        }
     }
 
     // --- narrow phase ---

@@ -47,7 +47,7 @@ public sealed class Enemy : Behaviour
         _damage = SaveLoad.GetSkill(g.ActiveAtk)?.damage ?? 0;
 
         _spriteRenderer = Object.Get<Sprite>();
-        StartRoutine(Flash());
+        Blink.Start(this, _spriteRenderer, 0.1f, _WarmUpTime, _gameManager);
         _swordAtkLastAtk = 0;
         if (g.ActiveAtk == "SwordAura")
         {

@@ -17,24 +17,10 @@ public static class Blink
     /// Blinks <paramref name="sprite"/> for <paramref name="duration"/> seconds in steps of
     /// <paramref name="blinkTime"/>: while i &lt; duration / blinkTime, counting from 1.
     /// </summary>
-    public static IEnumerator Run(Sprite? sprite, float blinkTime, float duration, GameManager game)
-    {
-        if (sprite == null) yield break;
-        for (int i = 1; i < duration / blinkTime; i++)
-        {
-            if (sprite.Color == Hidden)
-            {
-                sprite.Color = Shown;
-                yield return Wait.ForSeconds(1.5f * blinkTime);
-            }
-            else
-            {
-                sprite.Color = Hidden;
-                yield return Wait.ForSeconds(0.5f * blinkTime);
-            }
-            // Pause waits are not counted.
-            while (game.paused) yield return Wait.ForSeconds(0.1f);
-        }
-        sprite.Color = Shown;
-    }
+    public static IEnumerator Run(Sprite? sprite, float blinkTime, float duration, GameManager game) =>
+        BlinkRun.Rent(sprite, blinkTime, duration, game);
+
+    /// <summary>Runs <see cref="Run"/> on <paramref name="owner"/> without a handle, from a pool of bodies.</summary>
+    public static void Start(Behaviour owner, Sprite? sprite, float blinkTime, float duration, GameManager game) =>
+        owner.RunRoutine(BlinkRun.Rent(sprite, blinkTime, duration, game));
 }

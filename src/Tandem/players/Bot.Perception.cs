@@ -123,7 +123,7 @@ public sealed partial class Bot
     static Part? Minded(SceneObject o)
     {
         var parts = o.Parts;
-        for (int p = 0; p < parts.Count; p++)
+        for (int p = 0; p < parts.Length; p++)
             if (parts[p] is Enemy or Coin or Boss or Fireball or Wind) return parts[p];
         return null;
     }

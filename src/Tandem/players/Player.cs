@@ -215,15 +215,15 @@ public sealed class Player : Behaviour
         var target = new Vector3(pos.X - offset.X, pos.Y - offset.Y, 0);
         IsDamaged = true;
         isDamagedAndCannotMove = true;
-        StartRoutine(DelayTakeDamaged());
-        StartRoutine(MoveAfterTakingDamage(pos, target));
+        RunRoutine(DelayTakeDamaged());
+        RunRoutine(MoveAfterTakingDamage(pos, target));
         _UIManager.Multiplier = 1;
         _UIManager.UpdateScoreMultipler();
         _UIManager.UpdateHP(-1);
     }
 
     public void TouchedByWind(Vector2 newPos) =>
-        StartRoutine(MoveAfterTakingDamage(Transform.Position, new Vector3(newPos.X, newPos.Y, 0)));
+        RunRoutine(MoveAfterTakingDamage(Transform.Position, new Vector3(newPos.X, newPos.Y, 0)));
 
     public void StartConfustion()
     {
@@ -241,26 +241,18 @@ public sealed class Player : Behaviour
     /// <summary>The blink of a hit or a confusion: 2 s of it.</summary>
     public IEnumerator Flash(float _flashTime, SceneObject flashGO) => Blink.Run(flashGO.Get<Sprite>(), _flashTime, 2, _gameManager);
 
-    public IEnumerator DelayTakeDamaged()
+    /// <summary>Half a second stunned, then 2 s of blinking while still unhurtable.</summary>
+    public IEnumerator DelayTakeDamaged() => HitRecovery.Rent(this);
+
+    /// <summary>The knock-back: a glide from the old place to the new one (kept in the play area) in 0.2 s.</summary>
+    public IEnumerator MoveAfterTakingDamage(Vector3 oldPos, Vector3 newPos) => KnockbackGlide.Rent(this, oldPos, newPos);
+
+    // The routines of a hit, once stunned and once unhurtable.
+    internal void EndStun()
     {
-        yield return Wait.ForSeconds(0.5f);
-        StartRoutine(Flash(0.1f, Object));
+        Blink.Start(this, Object.Get<Sprite>(), 0.1f, 2, _gameManager);
         isDamagedAndCannotMove = false;
         _anim?.SetBool("GetHit", false);
-        yield return Wait.ForSeconds(2f);
-        IsDamaged = false;
-    }
-
-    static readonly float[] glide = [0.2f, 0.35f, 0.45f, 0.6f, 0.85f, 0.88f, 0.91f, 0.94f, 0.97f, 1.0f];
-
-    public IEnumerator MoveAfterTakingDamage(Vector3 oldPos, Vector3 newPos)
-    {
-        newPos = BoundPosition(newPos);
-        for (int k = 0; k < glide.Length; k++)
-        {
-            Transform.Position = Vector3.Lerp(oldPos, newPos, glide[k]);
-            yield return Wait.ForSeconds(0.02f);
-        }
     }
 
     public IEnumerator Confusion()
@@ -269,7 +261,7 @@ public sealed class Player : Behaviour
         if (confuseGO != null)
         {
             confuseGO.SetActive(true);
-            StartRoutine(Flash(0.1f, confuseGO));
+            Blink.Start(this, confuseGO.Get<Sprite>(), 0.1f, 2, _gameManager);
         }
         yield return Wait.ForSeconds(2f);
         boss1Confusion = 1;

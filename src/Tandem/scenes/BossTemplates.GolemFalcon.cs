@@ -67,7 +67,7 @@ public static partial class BossTemplates
 
     public static readonly Template FireballTemplate = new("fireball", o =>
     {
-        o.Add(new Sprite { Picture = BossArt.Fireball(0), SortingOrder = FireballOrder });
+        o.Add(new Sprite { Picture = FireballState.Pictures[0], SortingOrder = FireballOrder });
         o.Add(TriggerArea.Circle(BossArt.FireballRadius));
         o.Add(new AnimationController()).AddState(FireballState, isDefault: true);
         o.Add(new Fireball());
@@ -78,7 +78,7 @@ public static partial class BossTemplates
 
     public static readonly Template WindTemplate = new("wind", o =>
     {
-        o.Add(new Sprite { Picture = BossArt.WindGust(0), SortingOrder = GustOrder });
+        o.Add(new Sprite { Picture = GustState.Pictures[0], SortingOrder = GustOrder });
         o.Add(TriggerArea.Polygon(GustOutline));
         o.Add(new AnimationController()).AddState(GustState, isDefault: true);
         o.Add(new Wind());

@@ -13,10 +13,14 @@ public static partial class BossTemplates
     // Boss-side layers: above gems (8) and the heart (9), below enemies (14) so a chaser stays readable.
     const int TentacleOrder = 10, BodyOrder = 11, EyeOrder = 12;
 
+    // Shared by every copy, as the pictures of other things made during a fight.
+    static readonly AnimationState TargetBlink = new("blink", [BossArt.TargetMark(0), BossArt.TargetMark(1)], 0.1f);
+    static readonly Picture CannonBallPicture = BossArt.CannonBall();
+
     public static readonly Template TargetMark = new("targetMark", o =>
     {
-        o.Add(new Sprite { Picture = BossArt.TargetMark(0), SortingOrder = 7 });
-        o.Add(new AnimationController()).AddState(new AnimationState("blink", [BossArt.TargetMark(0), BossArt.TargetMark(1)], 0.1f), isDefault: true);
+        o.Add(new Sprite { Picture = TargetBlink.Pictures[0], SortingOrder = 7 });
+        o.Add(new AnimationController()).AddState(TargetBlink, isDefault: true);
         o.Add(new targetMark());
     });
 
@@ -106,7 +110,7 @@ public static partial class BossTemplates
     public static readonly Template CannonBall = new("cannonBall", o =>
     {
         o.Tag = "CannonBall";
-        o.Add(new Sprite { Picture = BossArt.CannonBall(), SortingOrder = 13 });
+        o.Add(new Sprite { Picture = CannonBallPicture, SortingOrder = 13 });
         o.Add(TriggerArea.Circle(0.16f));
         o.Add(new CannonBall());
     });

@@ -121,10 +121,32 @@ public sealed partial class UIManager : Behaviour
             _gameManager.Objective = (float)m;
             UpdateObjectiveLabel(_gameManager.Objective, 0);
         }
-        multiplerText.Text = m.ToString(CultureInfo.InvariantCulture) + "X";
-        scoreText.Text = "Score: " + NumberText.Of(score) + "Red: " + NumberText.Of(redScore) + "Blue: " + NumberText.Of(blueScore);
+        multiplerText.Text = MultiplierText(m);
+        // A hit resets the multiplier but not the score: the line is made again only when it changes.
+        if (scoreLine == null || scoreLineOf != (score, redScore, blueScore))
+        {
+            scoreLine = "Score: " + NumberText.Of(score) + "Red: " + NumberText.Of(redScore) + "Blue: " + NumberText.Of(blueScore);
+            scoreLineOf = (score, redScore, blueScore);
+        }
+        scoreText.Text = scoreLine;
         RedScoreText.Text = NumberText.Of(redScore);
         BlueScoreText.Text = NumberText.Of(blueScore);
+    }
+
+    // Texts made once per value: a multiplier in tenths, the score line and the HP line last shown.
+    static readonly string?[] multiplierTexts = new string?[2048];
+    string? scoreLine;
+    (int, int, int) scoreLineOf;
+    string? hpLine;
+    int hpLineOf;
+
+    static string MultiplierText(double m)
+    {
+        double tenths = Math.Round(m * 10);
+        // Only a value that is exactly its tenths comes from the table, so the text is the same.
+        if (tenths >= 0 && tenths < multiplierTexts.Length && tenths / 10 == m)
+            return multiplierTexts[(int)tenths] ??= m.ToString(CultureInfo.InvariantCulture) + "X";
+        return m.ToString(CultureInfo.InvariantCulture) + "X";
     }
 
     public void UpdateObjectiveLabel(float objective, int objectiveLimit)
@@ -158,7 +180,8 @@ public sealed partial class UIManager : Behaviour
         int sum = HP + HPchange;
         HP = HPchange <= 0 ? sum : Math.Min(sum, maxHP);
         for (int i = 0; i < hpImg.Length && i < 4; i++) hpImg[i].SetActive(HP >= i + 1);
-        HPText.Text = "HP: " + NumberText.Of(HP);
+        if (hpLine == null || hpLineOf != HP) { hpLine = "HP: " + NumberText.Of(HP); hpLineOf = HP; }
+        HPText.Text = hpLine;
         if (HP > 0) return;
 
         if (BossName != "")

@@ -1,3 +1,4 @@
+using System.Collections;
 using Tandem.Platform;
 using Tandem.Tests.Skills;
 
@@ -12,6 +13,61 @@ public class BlinkTests
         public float blinkTime, duration;
         public GameManager game = null!;
         public override void Start() => StartRoutine(Blink.Run(Object.Get<Sprite>(), blinkTime, duration, game));
+    }
+
+    // The blink as it was first written, as an iterator: the reusable body must step exactly like it.
+    static IEnumerator Reference(Sprite sprite, float blinkTime, float duration, GameManager game)
+    {
+        for (int i = 1; i < duration / blinkTime; i++)
+        {
+            if (sprite.Color == Blink.Hidden) { sprite.Color = Blink.Shown; yield return Wait.ForSeconds(1.5f * blinkTime); }
+            else { sprite.Color = Blink.Hidden; yield return Wait.ForSeconds(0.5f * blinkTime); }
+            while (game.paused) yield return Wait.ForSeconds(0.1f);
+        }
+        sprite.Color = Blink.Shown;
+    }
+
+    sealed class Twins : Behaviour
+    {
+        public Sprite pooled = null!, reference = null!;
+        public float blinkTime, duration;
+        public GameManager game = null!;
+        public void Go()
+        {
+            Blink.Start(this, pooled, blinkTime, duration, game);
+            StartRoutine(Reference(reference, blinkTime, duration, game));
+        }
+    }
+
+    [Theory]
+    [InlineData(0.1f, 2f, -1, -1)]
+    [InlineData(0.1f, 1f, 20, 80)]
+    [InlineData(0.05f, 0.7f, 3, 4)]
+    [InlineData(0.13f, 1.3f, 33, 97)]
+    public void A_pooled_blink_without_a_handle_steps_as_the_iterator_each_time_it_is_used(float blinkTime, float duration, int pauseFrom, int pauseTo)
+    {
+        using var w = SkillWorld.QuietRun(1, "", "", seed: 1);
+        var o = w.Engine.Create("twins");
+        var twins = o.Add(new Twins
+        {
+            pooled = o.Add(new Sprite()),
+            reference = w.Engine.Create("reference").Add(new Sprite()),
+            blinkTime = blinkTime, duration = duration, game = w.GM,
+        });
+        w.Frames(1);
+        // Three blinks one after another, so the later ones run on recycled bodies.
+        for (int run = 0; run < 3; run++)
+        {
+            twins.Go();
+            for (int i = 0; i < 200; i++)
+            {
+                w.GM.paused = i >= pauseFrom && i < pauseTo;
+                w.Frames(1);
+                Assert.Equal(twins.reference.Color, twins.pooled.Color);
+            }
+        }
+        w.GM.paused = false;
+        Assert.Equal(Blink.Shown, twins.pooled.Color);
     }
 
     static (List<float> alphas, Sprite sprite) Watch(GameWorld w, float blinkTime, float duration, int frames, Action<int>? each = null)
