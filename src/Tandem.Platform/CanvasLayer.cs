@@ -7,5 +7,15 @@ namespace Tandem.Platform;
 public sealed class CanvasLayer : Part
 {
     public const float ReferenceWidth = 1920, ReferenceHeight = 1080;
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            if (Owner != null) Owner.Engine.hierarchyVersion++;
+        }
+    }
+    int sortingOrder;
 }

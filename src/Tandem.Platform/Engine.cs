@@ -223,6 +223,7 @@ public sealed class Engine
         int i = canvasObjects.Count;
         while (i > 0 && canvasObjects[i - 1].Id > o.Id) i--;
         canvasObjects.Insert(i, o);
+        hierarchyVersion++;
     }
 
     /// <summary>Objects with a canvas in creation order, removed ones included until the next removal pass.</summary>
@@ -350,6 +351,7 @@ public sealed class Engine
     {
         if (!anyDestroyed) return;
         anyDestroyed = false;
+        hierarchyVersion++;
         int w = 0;
         for (int i = 0; i < objects.Count; i++)
         {

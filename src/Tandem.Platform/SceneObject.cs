@@ -191,6 +191,7 @@ public sealed class SceneObject
         children ??= new SceneObject[2];
         if (childCount == children.Length) Array.Resize(ref children, childCount * 2);
         children[childCount++] = child;
+        Engine.hierarchyVersion++;
     }
 
     internal void DetachChild(SceneObject child)
@@ -200,6 +201,7 @@ public sealed class SceneObject
         childCount--;
         Array.Copy(children!, at + 1, children!, at, childCount - at);
         children![childCount] = null!;
+        Engine.hierarchyVersion++;
     }
 
     internal void ForgetParts()

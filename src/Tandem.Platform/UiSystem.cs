@@ -32,8 +32,16 @@ public sealed class UiSystem
     /// <summary>Pointer position in canvas units, last known.</summary>
     public Vector2 PointerCanvas { get; private set; }
 
+    // The order only changes with the tree: an active flag, a parent, a canvas or a removal.
+    int builtVersion = -1;
+    bool built;
+
     internal void Rebuild()
     {
+        int version = engine.hierarchyVersion;
+        if (built && builtVersion == version) return;
+        built = true;
+        builtVersion = version;
         drawOrder.Clear();
         canvases.Clear();
         var objects = engine.CanvasObjects;
@@ -167,5 +175,5 @@ public sealed class UiSystem
         return null;
     }
 
-    internal void Clear() { pressed = null; dragging = null; drawOrder.Clear(); canvases.Clear(); ElementUnderPointer = null; SetHovered(null); }
+    internal void Clear() { built = false; pressed = null; dragging = null; drawOrder.Clear(); canvases.Clear(); ElementUnderPointer = null; SetHovered(null); }
 }
