@@ -228,6 +228,41 @@ public class InputAndUiTests
         Assert.Same(older.Get<CanvasLayer>(), e.Create("Child", older).Canvas);
     }
 
+    // The draw order is kept between frames; each of these changes must show in the next frame.
+    [Theory]
+    [InlineData("disable canvas", "B,B1")]
+    [InlineData("sorting order", "B,B1,A,A1,A2")]
+    [InlineData("deactivate child", "A,A2,B,B1")]
+    [InlineData("reparent child", "A,A2,B,B1,A1")]
+    [InlineData("destroy child", "A,A1,B,B1")]
+    [InlineData("new child", "A,A1,A2,A3,B,B1")]
+    public void The_draw_order_follows_changes_to_the_tree_made_between_frames(string change, string expected)
+    {
+        var w = new TestWorld();
+        var e = w.Engine;
+        var a = e.Create("A");
+        a.Add(new CanvasLayer { SortingOrder = 0 });
+        var a1 = e.Create("A1", a);
+        var a2 = e.Create("A2", a);
+        var b = e.Create("B");
+        b.Add(new CanvasLayer { SortingOrder = 1 });
+        var b1 = e.Create("B1", b);
+        w.Frames(2);
+        Assert.Equal("A,A1,A2,B,B1", string.Join(",", e.Ui.DrawOrder.Select(o => o.Name)));
+
+        switch (change)
+        {
+            case "disable canvas": a.Get<CanvasLayer>()!.Enabled = false; break;
+            case "sorting order": a.Get<CanvasLayer>()!.SortingOrder = 2; break;
+            case "deactivate child": a1.SetActive(false); break;
+            case "reparent child": a1.SetParent(b1); break;
+            case "destroy child": e.Destroy(a2); break;
+            case "new child": e.Create("A3", a); break;
+        }
+        w.Frames(2);
+        Assert.Equal(expected, string.Join(",", e.Ui.DrawOrder.Select(o => o.Name)));
+    }
+
     [Fact]
     public void The_camera_maps_screen_pixels_to_the_letterboxed_world()
     {
