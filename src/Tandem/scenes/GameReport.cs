@@ -77,9 +77,20 @@ static class GameReport
             if (o.IsRemoved || !o.ActiveInHierarchy) continue;
             var label = o.Get<TextLabel>();
             if (label == null || !label.Enabled || label.Text.Length == 0 || label.Color.A <= 0) continue;
+            if (OffCanvas(o)) continue;
             texts.Add(label.Text);
         }
         return texts;
+    }
+
+    // A panel slid out of view (the pause menu between pauses) is still drawn, but nobody sees it.
+    static bool OffCanvas(SceneObject o)
+    {
+        var rect = o.Get<LayoutRect>();
+        if (rect == null) return false;
+        var (min, max) = rect.CanvasRect;
+        const float halfW = CanvasLayer.ReferenceWidth / 2, halfH = CanvasLayer.ReferenceHeight / 2;
+        return max.X <= -halfW || min.X >= halfW || max.Y <= -halfH || min.Y >= halfH;
     }
 
     static string Shown(TextLabel? label) =>

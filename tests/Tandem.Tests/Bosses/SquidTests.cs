@@ -9,6 +9,16 @@ public class SquidTests
 {
     static void StopDashes(Boss squid) => squid._dashCD = 1e9f;
 
+    // Below 40 % after its first 10 s, with the buddies parked and no dash in the way.
+    static void EnterTentaclePhase(GameWorld w, Boss squid)
+    {
+        w.Park();
+        StopDashes(squid);
+        squid._SpawnTime -= 20;
+        squid.currentHP = 0.3f * squid.MaxHP;
+        w.Until(() => squid._rotating == 2, 200, "the tentacle phase");
+    }
+
     [Fact]
     public void Below_40_percent_within_its_first_10_s_it_roams_on_then_glides_to_the_centre_and_starts_the_tentacle()
     {
@@ -38,11 +48,7 @@ public class SquidTests
     {
         var (w, squid) = BossArena.SquidRun(seed: 5);
         using var _ = w;
-        w.Park();
-        StopDashes(squid);
-        squid._SpawnTime -= 20;
-        squid.currentHP = 0.3f * squid.MaxHP;
-        w.Until(() => squid._rotating == 2, 200, "the tentacle phase");
+        EnterTentaclePhase(w, squid);
         squid.FreezeThisGameObject();
         w.Frames(150);
         Assert.Equal(0f, squid._speed);   // never restored
@@ -54,11 +60,7 @@ public class SquidTests
     {
         var (w, squid) = BossArena.SquidRun(seed: 6);
         using var _ = w;
-        w.Park();
-        StopDashes(squid);
-        squid._SpawnTime -= 20;
-        squid.currentHP = 0.3f * squid.MaxHP;
-        w.Until(() => squid._rotating == 2, 200, "the tentacle phase");
+        EnterTentaclePhase(w, squid);
         var arm = squid.tentacle!;
         var anim = arm.Owner.Get<AnimationController>()!;
         Assert.Equal(1, anim.GetInteger("extend_phase"));
@@ -220,11 +222,7 @@ public class SquidTests
     {
         var (w, squid) = BossArena.SquidRun(seed: 6);
         using var _ = w;
-        w.Park();
-        StopDashes(squid);
-        squid._SpawnTime -= 20;
-        squid.currentHP = 0.3f * squid.MaxHP;
-        w.Until(() => squid._rotating == 2, 200, "the tentacle phase");
+        EnterTentaclePhase(w, squid);
         var anim = squid.tentacle!.Owner.Get<AnimationController>()!;
         // The frames on which the arm starts to grow, cycle after cycle.
         var grows = new List<long>();
@@ -246,11 +244,7 @@ public class SquidTests
     {
         var (w, squid) = BossArena.SquidRun(seed: 11);
         using var _ = w;
-        w.Park();
-        StopDashes(squid);
-        squid._SpawnTime -= 20;
-        squid.currentHP = 0.3f * squid.MaxHP;
-        w.Until(() => squid._rotating == 2, 200, "the tentacle phase");
+        EnterTentaclePhase(w, squid);
         w.Until(() => squid.tentacle!.rotating, 60, "the sweep");
         var arm = squid.tentacle!.Owner;
         float hp = squid.currentHP;

@@ -108,4 +108,33 @@ public class AroundTheGameTests
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void The_pause_panel_counts_as_shown_only_while_it_is_in_view()
+    {
+        var live = SaveLoad.current;
+        var directory = SaveLoad.DataDirectory;
+        var folder = Directory.CreateTempSubdirectory("tandem-shown-").FullName;
+        try
+        {
+            string pause = Path.Join(folder, "pause.txt");
+            File.WriteAllText(pause, "1990 press Escape\n");
+            string running = Path.Join(folder, "running.json"), paused = Path.Join(folder, "paused.json");
+            Assert.Equal(0, Program.Main(["--headless", "--level", "9999", "--bot", "--frames", "2000", "--data-dir", folder, "--report", running]));
+            Assert.Equal(0, Program.Main(["--headless", "--level", "9999", "--bot", "--frames", "2000", "--data-dir", folder, "--report", paused, "--input", pause]));
+
+            var whileRunning = GameSection(running).GetProperty("textsShown").EnumerateArray().Select(t => t.GetString()).ToList();
+            var whilePaused = GameSection(paused).GetProperty("textsShown").EnumerateArray().Select(t => t.GetString()).ToList();
+            Assert.Contains("HP: 3", whileRunning);
+            Assert.DoesNotContain("Resume", whileRunning);      // slid out of view, though still drawn
+            Assert.Contains("Resume", whilePaused);
+            Assert.Contains("Paused", whilePaused);
+        }
+        finally
+        {
+            SaveLoad.current = live;
+            SaveLoad.DataDirectory = directory;
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }
