@@ -11,22 +11,13 @@ public static class DenseLevelBench
 
     public static void Run(TextWriter output, int warmup, int frames)
     {
-        using var world = new GameBenchWorld(level: 7, seed: 15);
+        using var world = GameBenchWorld.Dense();
         var engine = world.Engine;
-        var bot = new Bot(15);
-        world.Host.BeforeFrame = bot.BeforeFrame;
-        world.StartRun();
         var spawner = world.Spawner;
         var ui = world.UI;
         var gm = world.GM;
 
-        void Hold()
-        {
-            // A run that neither ends by hits nor clears at 60 s, with a level clock 5 s into step 15.
-            ui.HP = 1_000_000;
-            gm.startTime = engine.Clock.Time - 10;
-            spawner.startTimeForLevel = engine.Clock.Time - 305;
-        }
+        void Hold() => world.HoldDense(gm, ui, spawner);
         bool madeBefore = false;
         for (int i = 0; i < warmup; i++)
         {

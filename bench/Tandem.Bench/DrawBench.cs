@@ -23,19 +23,14 @@ public static class DrawBench
             output.WriteLine("draw: no display; run under xvfb-run");
             return;
         }
-        using var world = new GameBenchWorld(level: 7, seed: 15);
+        using var world = GameBenchWorld.Dense();
         var engine = world.Engine;
-        var bot = new Bot(15);
-        world.Host.BeforeFrame = bot.BeforeFrame;
-        world.StartRun();
         var spawner = world.Spawner;
         var ui = world.UI;
         var gm = world.GM;
         void Step()
         {
-            ui.HP = 1_000_000;
-            gm.startTime = engine.Clock.Time - 10;
-            spawner.startTimeForLevel = engine.Clock.Time - 305;
+            world.HoldDense(gm, ui, spawner);
             world.Host.Step();
         }
         for (int i = 0; i < 900; i++) Step();

@@ -36,6 +36,23 @@ sealed class GameBenchWorld : IDisposable
         Host.Step();
     }
 
+    /// <summary>The densest scene: level 7 with the bot steering, a run started.</summary>
+    public static GameBenchWorld Dense()
+    {
+        var world = new GameBenchWorld(level: 7, seed: 15);
+        world.Host.BeforeFrame = new Bot(15).BeforeFrame;
+        world.StartRun();
+        return world;
+    }
+
+    /// <summary>Keeps a dense run going: it neither ends by hits nor clears at 60 s, with a level clock 5 s into step 15.</summary>
+    public void HoldDense(GameManager gm, UIManager ui, SpawnManager spawner)
+    {
+        ui.HP = 1_000_000;
+        gm.startTime = Engine.Clock.Time - 10;
+        spawner.startTimeForLevel = Engine.Clock.Time - 305;
+    }
+
     public int Count<T>() where T : class
     {
         int n = 0;

@@ -142,9 +142,10 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
         return p;
     });
 
-    public static Picture Gear() => Cached("gear", () =>
+    /// <summary>Eight teeth round a ring: the pause button's gear and the title's settings gear.</summary>
+    public static Picture GearBody(string name)
     {
-        var p = new Picture("pause_gear");
+        var p = new Picture(name);
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8;
@@ -153,6 +154,12 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
             p.Polygon(Palette.Paper, d * 30 + n * 9, d * 46 + n * 7, d * 46 - n * 7, d * 30 - n * 9);
         }
         p.Circle(Vector2.Zero, 34, Palette.Paper);
+        return p;
+    }
+
+    public static Picture Gear() => Cached("gear", () =>
+    {
+        var p = GearBody("pause_gear");
         p.Rect(new Vector2(-13, -14), new Vector2(-4, 14), Palette.Ink);
         p.Rect(new Vector2(4, -14), new Vector2(13, 14), Palette.Ink);
         p.Bounds = (new Vector2(-50, -50), new Vector2(50, 50));

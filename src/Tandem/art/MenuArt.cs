@@ -209,15 +209,7 @@ public static class MenuArt
     /// <summary>The title's settings gear: eight teeth round a ring.</summary>
     public static Picture SettingsGear() => Cached("settings_gear", () =>
     {
-        var p = new Picture("settings_gear");
-        for (var i = 0; i < 8; i++)
-        {
-            var a = i * MathF.Tau / 8;
-            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var n = new Vector2(-d.Y, d.X);
-            p.Polygon(Palette.Paper, d * 30 + n * 9, d * 46 + n * 7, d * 46 - n * 7, d * 30 - n * 9);
-        }
-        p.Circle(Vector2.Zero, 34, Palette.Paper);
+        var p = GameArt.GearBody("settings_gear");
         p.Circle(Vector2.Zero, 14, Palette.InkSoft);
         p.Bounds = (new Vector2(-50, -50), new Vector2(50, 50));
         return p;
