@@ -3,7 +3,9 @@ namespace Tandem.Bench;
 /// <summary>
 /// Level 7 held at difficulty step 15 (an enemy every 0.07 s, two chasers), the bot steering:
 /// frame cost and managed bytes allocated per frame, split into quiet frames and frames that make
-/// objects or run the first Start of objects made the frame before.
+/// objects or run the first Start of objects made the frame before. Run twice in one process: with
+/// every enemy and gem built anew, then with removed ones coming back (the game's way); the last
+/// lines are the game's.
 /// </summary>
 public static class DenseLevelBench
 {
@@ -11,8 +13,31 @@ public static class DenseLevelBench
 
     public static void Run(TextWriter output, int warmup, int frames)
     {
+        var built = Measure(warmup, frames, reuse: false);
+        var reused = Measure(warmup, frames, reuse: true);
+        output.WriteLine($"dense level: level 7 (cleared: {reused.Cleared}) at difficulty step {reused.Step}, interval {reused.Interval:F3} s, {frames} frames after {warmup} warm-up");
+        output.WriteLine($"  {reused.EnemiesAlive:F1} enemies alive on average, at most {reused.MostObjects} scene objects");
+        foreach (var (name, r) in new[] { ("built anew", built), ("coming back", reused) })
+        {
+            output.WriteLine($"  enemies and gems {name} ({r.Reused} copies came back, pick-up effects included):");
+            output.WriteLine($"    frame cost: median {r.Median:F1} µs, p99 {r.P99:F1} µs, max {r.Max:F1} µs");
+            output.WriteLine($"    allocated: {r.BytesPerFrame:F0} bytes per frame in all (bot included)");
+            output.WriteLine($"    quiet frames (nothing made in them or in the frame before): {r.QuietFrames}, {r.QuietBytesEach:F1} bytes each, {r.QuietBytes} in all");
+            output.WriteLine($"    frames that make or start objects: {frames - r.QuietFrames}, {r.BusyBytesEach:F0} bytes each, {r.Spawned} enemies and gems made in them, {r.BytesPerSpawn:F0} bytes per spawn");
+        }
+        output.WriteLine($"bytes per quiet frame: {reused.QuietBytesEach:F0}");
+        output.WriteLine($"bytes per spawn: {reused.BytesPerSpawn:F0}");
+    }
+
+    sealed record Result(bool Cleared, float Step, float Interval, double EnemiesAlive, int MostObjects,
+        double Median, double P99, double Max, double BytesPerFrame, int QuietFrames, long QuietBytes,
+        double QuietBytesEach, double BusyBytesEach, int Spawned, long Reused, double BytesPerSpawn);
+
+    static Result Measure(int warmup, int frames, bool reuse)
+    {
         using var world = GameBenchWorld.Dense();
         var engine = world.Engine;
+        engine.ReuseCopies = reuse;
         var spawner = world.Spawner;
         var ui = world.UI;
         var gm = world.GM;
@@ -28,7 +53,7 @@ public static class DenseLevelBench
         }
 
         var costs = new double[frames];
-        long quietBytes = 0, busyBytes = 0;
+        long quietBytes = 0, busyBytes = 0, reused0 = engine.CopiesReused;
         int quietFrames = 0, enemiesSum = 0, most = 0, spawned = 0;
         int lastId = engine.LastObjectId;
         long total0 = GC.GetAllocatedBytesForCurrentThread();
@@ -52,19 +77,15 @@ public static class DenseLevelBench
             bool quiet = !created && !madeBefore;
             madeBefore = created;
             if (quiet) { quietBytes += used; quietFrames++; } else busyBytes += used;
-            int enemies = world.Count<Enemy>();
-            enemiesSum += enemies;
+            enemiesSum += world.Count<Enemy>();
             most = Math.Max(most, engine.Objects.Count);
         }
         long total = GC.GetAllocatedBytesForCurrentThread() - total0;
         Array.Sort(costs);
-        output.WriteLine($"dense level: level 7 (cleared: {gm.stageCleared}) at difficulty step {spawner.level}, interval {spawner._spawnFreq:F3} s, {frames} frames after {warmup} warm-up");
-        output.WriteLine($"  {enemiesSum / (double)frames:F1} enemies alive on average, at most {most} scene objects");
-        output.WriteLine($"  frame cost: median {costs[frames / 2]:F1} µs, p99 {costs[(int)(frames * 0.99)]:F1} µs, max {costs[^1]:F1} µs");
-        output.WriteLine($"  allocated: {total / (double)frames:F0} bytes per frame in all (bot included)");
-        output.WriteLine($"  quiet frames (nothing made in them or in the frame before): {quietFrames}, {(quietFrames == 0 ? 0 : quietBytes / (double)quietFrames):F1} bytes each, {quietBytes} in all");
-        output.WriteLine($"  frames that make or start objects: {frames - quietFrames}, {(frames == quietFrames ? 0 : busyBytes / (double)(frames - quietFrames)):F0} bytes each, {spawned} enemies and gems made in them");
-        output.WriteLine($"bytes per quiet frame: {(quietFrames == 0 ? 0 : quietBytes / (double)quietFrames):F0}");
-        output.WriteLine($"bytes per spawn: {(spawned == 0 ? 0 : busyBytes / (double)spawned):F0}");
+        return new Result(gm.stageCleared, spawner.level, spawner._spawnFreq, enemiesSum / (double)frames, most,
+            costs[frames / 2], costs[(int)(frames * 0.99)], costs[^1], total / (double)frames, quietFrames, quietBytes,
+            quietFrames == 0 ? 0 : quietBytes / (double)quietFrames,
+            frames == quietFrames ? 0 : busyBytes / (double)(frames - quietFrames),
+            spawned, engine.CopiesReused - reused0, spawned == 0 ? 0 : busyBytes / (double)spawned);
     }
 }

@@ -16,6 +16,9 @@ public sealed class SceneObject
     internal CanvasLayer? canvasLayer;
     internal LayoutRect? layoutRect;
 
+    // Set on every object of a reusable template's copy: the record it comes back by.
+    internal ReusableCopy? reusable;
+
     internal SceneObject(Engine engine, string name, SceneObject? parent)
     {
         Engine = engine;
@@ -26,7 +29,7 @@ public sealed class SceneObject
     }
 
     public Engine Engine { get; }
-    public int Id { get; }
+    public int Id { get; private set; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
@@ -95,6 +98,7 @@ public sealed class SceneObject
         part.Owner = this;
         if (partCount == parts.Length) Array.Resize(ref parts, partCount * 2);
         parts[partCount++] = part;
+        Engine.PartAttached(part);
         if (part is LayoutRect r) layoutRect ??= r;
         else if (part is CanvasLayer c && canvasLayer == null)
         {
@@ -203,6 +207,25 @@ public sealed class SceneObject
         children![childCount] = null!;
         Engine.hierarchyVersion++;
     }
+
+    /// <summary>Back from removal as a new object: a new id, the flags of a fresh one, no parent yet.</summary>
+    internal void Revive(string name, string tag, bool active)
+    {
+        Id = Engine.NextObjectId();
+        Name = name;
+        Tag = tag;
+        ActiveSelf = active;
+        activeVersion = -1;
+        IsDestroyed = false;
+        IsRemoved = false;
+        HasStarted = false;
+    }
+
+    /// <summary>Forgets a parent that has gone, without touching it (a revived copy's root).</summary>
+    internal void LeaveGoneParent() => Parent = null;
+
+    internal Part[] PartArray => parts;
+    internal SceneObject[]? ChildArray => children;
 
     internal void ForgetParts()
     {
