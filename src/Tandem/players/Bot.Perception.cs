@@ -75,8 +75,10 @@ public sealed partial class Bot
     }
 
     // The objects the bot minds, kept from frame to frame: new objects are looked at once, when they
-    // appear at the end of the scene's list, and gone ones are dropped.
+    // appear at the end of the scene's list, and gone ones are dropped. Enemies and gems come back as
+    // new copies once gone, so each is kept with the id it had when first seen.
     readonly List<SceneObject> watched = new(MaxThings);
+    readonly List<int> watchedId = new(MaxThings);
     readonly List<Part?> watchedPart = new(MaxThings);
     int lastSeenId;
     Engine? watchedEngine;
@@ -87,6 +89,7 @@ public sealed partial class Bot
         {
             watchedEngine = engine;
             watched.Clear();
+            watchedId.Clear();
             watchedPart.Clear();
             lastSeenId = 0;
         }
@@ -94,14 +97,16 @@ public sealed partial class Bot
         for (int i = 0; i < watched.Count; i++)
         {
             var o = watched[i];
-            if (o.IsDestroyed || o.IsRemoved) continue;
+            if (o.IsDestroyed || o.IsRemoved || o.Id != watchedId[i]) continue;
             watched[kept] = o;
+            watchedId[kept] = watchedId[i];
             watchedPart[kept] = watchedPart[i];
             kept++;
         }
         if (kept < watched.Count)
         {
             watched.RemoveRange(kept, watched.Count - kept);
+            watchedId.RemoveRange(kept, watchedId.Count - kept);
             watchedPart.RemoveRange(kept, watchedPart.Count - kept);
         }
         var objects = engine.Objects;
@@ -114,6 +119,7 @@ public sealed partial class Bot
             var part = Minded(o);
             if (part == null && !(o.ChildCount > 0 && o.GetChild(0).Get<Spikes>() != null)) continue;
             watched.Add(o);
+            watchedId.Add(o.Id);
             watchedPart.Add(part);
         }
         if (objects.Count > 0 && objects[^1].Id > lastSeenId) lastSeenId = objects[^1].Id;
