@@ -4,8 +4,8 @@ using System.Text.Json;
 namespace Tandem.Bench;
 
 /// <summary>
-/// Time from starting the desktop game to its first drawn frame of the title, read from its report:
-/// the plain build and the ReadyToRun build that ./play publishes, in alternating runs.
+/// Time from starting the desktop game to its first frame of the title on the screen (presented), read
+/// from its report: the plain build and the ReadyToRun build that ./play publishes, in alternating runs.
 /// </summary>
 public static class StartupBench
 {

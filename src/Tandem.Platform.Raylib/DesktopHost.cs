@@ -221,6 +221,9 @@ public static class DesktopHost
                     pacer.Skip();
                 }
 
+                // Told now, with the frame on the screen: what follows is the next frame's preparation.
+                options.OnFrame?.Invoke(engine, micros);
+
                 renderer.EndFrame();
                 if (!fontsReported && fonts.HasChinese is bool chinese)
                 {
@@ -230,7 +233,6 @@ public static class DesktopHost
                 int wantFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
                 if (!scripted && wantFps != targetFps) { targetFps = wantFps; pacer.TargetFps = targetFps; }
 
-                options.OnFrame?.Invoke(engine, micros);
                 if (last) break;
             }
         }

@@ -7,7 +7,7 @@ public sealed class DesktopOptions
     public int? Frames { get; set; }
     /// <summary>Save the last frame here as a PNG, then exit. Without <see cref="Frames"/> that is frame 3.</summary>
     public string? ScreenshotPath { get; set; }
-    /// <summary>After each frame, with what engine.Frame plus the drawing cost, in microseconds.</summary>
+    /// <summary>After each frame is on the screen (or skipped), with what engine.Frame plus the drawing cost, in microseconds.</summary>
     public Action<Engine, double>? OnFrame { get; set; }
     /// <summary>Replay this input instead of the mouse, keyboard and pads, in fixed 1/60 s frames.</summary>
     public InputScript? Script { get; set; }
