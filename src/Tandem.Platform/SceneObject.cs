@@ -65,7 +65,10 @@ public sealed class SceneObject
     /// <summary>Marked for removal; it goes at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>Removed from the scene: every reference to it is dead.</summary>
+    /// <summary>
+    /// Removed from the scene: every reference to it is dead. A copy of a reusable template may come
+    /// back later as a new copy, under a new <see cref="Id"/>.
+    /// </summary>
     public bool IsRemoved { get; internal set; }
 
     /// <summary>True once the object has lived through the start of a frame; only then does it touch others.</summary>
