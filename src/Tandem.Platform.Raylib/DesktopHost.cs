@@ -238,6 +238,9 @@ public static class DesktopHost
         }
         finally
         {
+            if (renderer.CheckPartial)
+                Console.Error.WriteLine($"partial redraw: back buffer kept {renderer.BufferKept}, {renderer.FramesDrawnInPart} frames drawn in part, "
+                                        + $"{renderer.FramesDrawnWhole} whole, {renderer.PartialFramesChecked} checked, {renderer.PartialPixelsOff} pixels off");
             renderer.Dispose();
             fonts.Dispose();
             if (ownAudio != null)

@@ -104,11 +104,26 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         listed = false;
         listedEngine = null;
         presenterCalls = 0;
+        // Read back before anything is drawn this frame (layers and atlas draw into their textures).
+        ProbeBeforeDrawing();
         layers.Plan(items, itemCount, targetWidth, targetHeight, renderLayer);
         if (UseAtlas) PlanAtlas();
+        NoteMethods();
+        drewInPart = PlanPartial(engine);
 
         if (ss > 1) Raylib.BeginTextureMode(target);
-        DrawFrame();
+        if (drewInPart)
+        {
+            DrawFramePartly();
+            FramesDrawnInPart++;
+            if (CheckPartial) CheckAgainstWhole();
+        }
+        else
+        {
+            DrawFrame();
+            FramesDrawnWhole++;
+            sinceWhole = 0;
+        }
         if (ss > 1)
         {
             Raylib.EndTextureMode();
@@ -116,7 +131,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
                                   new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
         }
-        if (governor.WantsSample(frame) && ForceSuperSampling == null)
+        MarkAfterDrawing();
+        // A frame drawn in part says nothing of what a whole one costs.
+        if (!drewInPart && governor.WantsSample(frame) && ForceSuperSampling == null)
         {
             // Reading a pixel back waits until the frame is really drawn.
             Rlgl.DrawRenderBatchActive();
@@ -125,6 +142,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             governor.Sample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1000.0 / 60, screenWidth, screenHeight);
         }
         KeepAsShown(engine);
+        KeepMethods();
         // Let go of what the items hold until the next frame lists them again.
         presenting = null;
         Array.Clear(items, 0, itemCount);
@@ -286,7 +304,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 continue;
             }
             if (items[i].FromAtlas) { CopyFromAtlas(in items[i]); cached += items[i].Cost; }
-            else DrawItem(in items[i]);
+            else DrawDirect(i);
             i++;
         }
         EndItems();
@@ -296,6 +314,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draws a run of items into a layer's texture, over nothing, and notes what it covers.</summary>
     void RenderLayer(StaticLayer layer, int from, int to)
     {
+        layer.Drawing = ++layerDrawings;
         Raylib.BeginTextureMode(layer.Texture);
         BeginItems(new Color(0, 0, 0, 0));
         layer.BeginCover(targetWidth, targetHeight);
@@ -425,6 +444,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     void ClipTo(PixelBox box)
     {
+        if (limited) box = Intersect(box, limit);
         if (box == currentClip) return;
         currentClip = box;
         if (shapes.Capture != null) return;
@@ -729,6 +749,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ReleasePartial();
         labels.Clear();
         layers.Dispose();
         atlas.Dispose();

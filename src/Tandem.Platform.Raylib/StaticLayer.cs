@@ -13,6 +13,8 @@ sealed class StaticLayer : IDisposable
     DrawItem[] items = new DrawItem[64];
 
     public int Count { get; private set; }
+    /// <summary>Which drawing of the renderer's this layer holds: new each time it is drawn.</summary>
+    public int Drawing { get; set; }
     public bool InUse { get; set; }
     /// <summary>Where the run starts in this frame's items, once matched.</summary>
     public int Start { get; set; }
