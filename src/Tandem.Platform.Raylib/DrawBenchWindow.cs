@@ -65,6 +65,7 @@ public sealed unsafe class DrawBenchWindow : IDisposable
     {
         Raylib.BeginDrawing();
         Rlgl.DisableBackfaceCulling();
+        SceneRenderer.BackBufferDrawnElsewhere();
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangle(c.Box.x, c.Box.y, c.Box.w, c.Box.h, c.Background);
         foreach (var (points, color) in c.Fills)

@@ -51,6 +51,15 @@ public sealed unsafe partial class SceneRenderer
     static readonly Color MarkerA = new(3, 1, 4, 255), MarkerB = new(1, 5, 9, 255);
 
     /// <summary>
+    /// Who drew the window's back buffer last: a frame is drawn in part only over its own renderer's
+    /// last frame (a bench or a test may share one window between renderers and other drawing).
+    /// </summary>
+    [ThreadStatic] static object? backBufferOwner;
+
+    /// <summary>Something other than a renderer drew into the window's back buffer.</summary>
+    internal static void BackBufferDrawnElsewhere() => backBufferOwner = null;
+
+    /// <summary>
     /// How each item is drawn this frame (0 shape by shape, 1 from the atlas, more: from a layer and its
     /// drawing), so that an item drawn another way than last time counts as changed.
     /// </summary>
@@ -88,7 +97,7 @@ public sealed unsafe partial class SceneRenderer
     {
         dirty.Clear();
         if (!PartialRedraw || bufferKept != 1 || superSample != 1 || shapes.Capture != null) return false;
-        if (++sinceWhole >= WholeEvery) return false;
+        if (++sinceWhole >= WholeEvery || !ReferenceEquals(backBufferOwner, this)) return false;
         if (!ReferenceEquals(engine, shownEngine) || shownWidth != targetWidth || shownHeight != targetHeight
             || shownCount != itemCount || shownPresenterCalls != 0 || atlas.Resets != shownAtlasResets) return false;
         if (PresentersDraw(engine)) return false;
@@ -264,6 +273,8 @@ public sealed unsafe partial class SceneRenderer
             return;
         }
         if (probeStep == 0 || superSample != 1) return;
+        // Someone else drew since the marker: nothing learnt, start again.
+        if (!ReferenceEquals(backBufferOwner, this)) { probeStep = 0; return; }
         var want = probeStep == 1 ? MarkerA : MarkerB;
         Rlgl.DrawRenderBatchActive();
         byte* p = Rlgl.ReadScreenPixels(1, 1);

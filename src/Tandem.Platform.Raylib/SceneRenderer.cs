@@ -132,6 +132,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                                   new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
         }
         MarkAfterDrawing();
+        if (ss == 1) backBufferOwner = this;
+        else BackBufferDrawnElsewhere();
         // A frame drawn in part says nothing of what a whole one costs.
         if (!drewInPart && governor.WantsSample(frame) && ForceSuperSampling == null)
         {
