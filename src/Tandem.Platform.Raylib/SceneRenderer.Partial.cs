@@ -43,7 +43,7 @@ public sealed unsafe partial class SceneRenderer
     PixelBox[] drawnBox = new PixelBox[512], shownBox = new PixelBox[512];
     int bufferKept, probeStep, probeWidth, probeHeight, sinceWhole, layerDrawings;
     int shownAtlasResets = -1;
-    bool limited, drewInPart;
+    bool limited, drewInPart, nothingChanged;
     PixelBox limit;
     RenderTexture2D check;
     bool hasCheck;
@@ -88,7 +88,8 @@ public sealed unsafe partial class SceneRenderer
         if (shownMethod.Length < itemCount) shownMethod = new int[Math.Max(itemCount, shownMethod.Length * 2)];
         Array.Copy(method, shownMethod, itemCount);
         if (shownBox.Length < itemCount) shownBox = new PixelBox[Math.Max(itemCount, shownBox.Length * 2)];
-        Array.Copy(drawnBox, shownBox, itemCount);
+        // A frame drawn in part with nothing changed drew nothing: the boxes of the last one still hold.
+        if (!(drewInPart && nothingChanged)) Array.Copy(drawnBox, shownBox, itemCount);
         shownAtlasResets = atlas.Resets;
     }
 
@@ -96,6 +97,7 @@ public sealed unsafe partial class SceneRenderer
     bool PlanPartial(Engine engine)
     {
         dirty.Clear();
+        nothingChanged = false;
         if (!PartialRedraw || bufferKept != 1 || superSample != 1 || shapes.Capture != null) return false;
         if (++sinceWhole >= WholeEvery || !ReferenceEquals(backBufferOwner, this)) return false;
         if (!ReferenceEquals(engine, shownEngine) || shownWidth != targetWidth || shownHeight != targetHeight
@@ -103,6 +105,7 @@ public sealed unsafe partial class SceneRenderer
         if (PresentersDraw(engine)) return false;
 
         long area = 0;
+        bool changed = false;
         long most = (long)(viewportBox.W * (double)viewportBox.H * MaxPartialShare);
         for (int i = 0; i < itemCount; i++)
         {
@@ -110,6 +113,7 @@ public sealed unsafe partial class SceneRenderer
             ref var was = ref shown[i];
             if (now.Kind != was.Kind || !ReferenceEquals(now.Source, was.Source)) return false;
             if (method[i] == shownMethod[i] && now.SameAs(in was)) continue;
+            changed = true;
             PixelBox box;
             if (now.Kind == DrawKind.Picture && now.Picture != null && was.Picture != null)
                 box = Union(Box(was.Picture, was.Matrix), Box(now.Picture, now.Matrix));
@@ -129,6 +133,7 @@ public sealed unsafe partial class SceneRenderer
             area += Add(box);
             if (area > most) return false;
         }
+        nothingChanged = !changed;
         return true;
     }
 
