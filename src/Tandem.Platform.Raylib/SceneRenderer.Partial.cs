@@ -137,21 +137,6 @@ public sealed unsafe partial class SceneRenderer
         return true;
     }
 
-    bool PresentersDraw(Engine engine)
-    {
-        counting = true;
-        presenterCalls = 0;
-        try
-        {
-            DrawPresentersOverWorld(engine, worldToScreen);
-            DrawPresentersOverCanvas(engine);
-        }
-        finally { counting = false; }
-        bool any = presenterCalls > 0;
-        presenterCalls = 0;
-        return any;
-    }
-
     static PixelBox Box(Picture picture, Matrix3x2 m)
     {
         var (min, max) = ShapeDrawer.BoundsOf(picture, m);

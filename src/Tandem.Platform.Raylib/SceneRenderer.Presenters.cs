@@ -48,4 +48,20 @@ public sealed partial class SceneRenderer : IPainter
         if (counting) return;
         labels.DrawCentred(label, Vector2.Transform(centre, paintToScreen), scale * paintUnitPixels, frame);
     }
+
+    /// <summary>Whether an effect or overlay would draw this frame: they are asked, and only counted.</summary>
+    bool PresentersDraw(Engine engine)
+    {
+        counting = true;
+        presenterCalls = 0;
+        try
+        {
+            DrawPresentersOverWorld(engine, worldToScreen);
+            DrawPresentersOverCanvas(engine);
+        }
+        finally { counting = false; }
+        bool any = presenterCalls > 0;
+        presenterCalls = 0;
+        return any;
+    }
 }

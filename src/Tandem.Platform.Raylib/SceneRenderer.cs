@@ -187,20 +187,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         bool same = probed && ReferenceEquals(engine, shownEngine) && w == shownWidth && h == shownHeight
                     && itemCount == shownCount && shownPresenterCalls == 0;
         for (int i = 0; same && i < itemCount; i++) same = items[i].SameAs(in shown[i]);
-        if (same)
-        {
-            // Effects and overlays draw every frame they have something: they are asked, and only counted.
-            counting = true;
-            presenterCalls = 0;
-            try
-            {
-                DrawPresentersOverWorld(engine, worldToScreen);
-                DrawPresentersOverCanvas(engine);
-            }
-            finally { counting = false; }
-            same = presenterCalls == 0;
-            presenterCalls = 0;
-        }
+        if (same) same = !PresentersDraw(engine);
         if (same)
         {
             listed = false;
