@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tandem.Tests.Persistence;
 
 namespace Tandem.Bench;
 
@@ -29,7 +30,7 @@ public static class SaveBench
             Measure(output, "Load (file)", warmup, iterations, SaveLoad.Load);
 
             // A damaged file whose skill map claims two billion pairs: refused, set aside, the backup restored.
-            byte[] damaged = HugeSkillMap(2_147_483_591);
+            byte[] damaged = HostileSaves.HugeSkillMap(2_147_483_591);
             output.WriteLine($"damaged file: {damaged.Length} bytes claiming 2,147,483,591 pairs, backup of {file.Length} bytes");
             string save = Path.Join(folder, SaveLoad.SaveFileName);
             var echo = SaveLoad.Notices.Echo;
@@ -79,27 +80,6 @@ public static class SaveBench
         for (int id = 1; id <= 9; id++)
             g.Tutorial.Add(id);
         return g;
-    }
-
-    static byte[] HugeSkillMap(int pairs)
-    {
-        const string pairType = "System.Collections.Generic.KeyValuePair`2[[System.String, mscorlib],[SaveLoad+Skills, Assembly-CSharp]]";
-        var w = new NrbfWriter(256);
-        w.Header(1);
-        w.Library(2, "Assembly-CSharp");
-        w.ClassWithMembersAndTypes(1, new NrbfClassShape("SaveLoad+Game", isSystem: false,
-            ("SkillSet", NrbfMemberKind.SystemClass, "System.Collections.Generic.Dictionary`2")), 2);
-        w.MemberReference(3);
-        w.ClassWithMembersAndTypes(3, new NrbfClassShape("System.Collections.Generic.Dictionary`2", isSystem: true,
-            ("HashSize", NrbfMemberKind.Int32, null),
-            ("KeyValuePairs", NrbfMemberKind.SystemClass, pairType + "[]")), 0);
-        w.Int32(pairs);
-        w.MemberReference(4);
-        w.SystemClassArray(4, pairs, pairType);
-        var bytes = new List<byte>(w.ToArray()) { 14 }; // ObjectNullMultiple
-        bytes.AddRange(BitConverter.GetBytes(pairs));
-        bytes.Add(11);
-        return bytes.ToArray();
     }
 
     static void Measure(TextWriter output, string name, int warmup, int iterations, Action action, Action? setup = null)

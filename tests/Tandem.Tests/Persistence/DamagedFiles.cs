@@ -67,8 +67,8 @@ public static class DamagedFiles
         ["a skill set that is a string"] = () => Variant("Foreign.SkillSetString", "SkillSet", typeof(string), "Laser"),
         ["a skill set of another class"] = () => Variant("Foreign.SkillSetOfVersions", "SkillSet", typeof(Dictionary<string, Version>),
             new Dictionary<string, Version> { ["Laser"] = new(1, 0) }),
-        ["a skill map claiming 2,147,483,591 pairs"] = () => HugeSkillMap(2_147_483_591),
-        ["a skill map claiming 10,000,000 pairs"] = () => HugeSkillMap(10_000_000),
+        ["a skill map claiming 2,147,483,591 pairs"] = () => HostileSaves.HugeSkillMap(2_147_483_591),
+        ["a skill map claiming 10,000,000 pairs"] = () => HostileSaves.HugeSkillMap(10_000_000),
         ["a tutorial list larger than its items"] = () =>
         {
             var list = new List<int> { 1, 2 };
@@ -76,31 +76,6 @@ public static class DamagedFiles
             return Variant("Foreign.TutorialSize", "Tutorial", typeof(List<int>), list);
         },
     };
-
-    /// <summary>
-    /// A record whose skill map's pair array claims <paramref name="pairs"/> elements, all of them one
-    /// null-multiple record: a couple of hundred bytes that ask a careless reader for gigabytes.
-    /// </summary>
-    public static byte[] HugeSkillMap(int pairs)
-    {
-        const string pairType = "System.Collections.Generic.KeyValuePair`2[[System.String, mscorlib],[SaveLoad+Skills, Assembly-CSharp]]";
-        var w = new NrbfWriter(256);
-        w.Header(1);
-        w.Library(2, "Assembly-CSharp");
-        w.ClassWithMembersAndTypes(1, new NrbfClassShape("SaveLoad+Game", isSystem: false,
-            ("SkillSet", NrbfMemberKind.SystemClass, "System.Collections.Generic.Dictionary`2")), 2);
-        w.MemberReference(3);
-        w.ClassWithMembersAndTypes(3, new NrbfClassShape("System.Collections.Generic.Dictionary`2", isSystem: true,
-            ("HashSize", NrbfMemberKind.Int32, null),
-            ("KeyValuePairs", NrbfMemberKind.SystemClass, pairType + "[]")), 0);
-        w.Int32(pairs);
-        w.MemberReference(4);
-        w.SystemClassArray(4, pairs, pairType);
-        var bytes = new List<byte>(w.ToArray()) { 14 }; // ObjectNullMultiple
-        bytes.AddRange(BitConverter.GetBytes(pairs));
-        bytes.Add(11); // MessageEnd
-        return bytes.ToArray();
-    }
 
     /// <summary>A record with the game's layout except for one member's type.</summary>
     static byte[] Variant(string library, string member, Type type, object value)

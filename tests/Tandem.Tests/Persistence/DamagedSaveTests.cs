@@ -180,7 +180,7 @@ public sealed partial class DamagedSaveTests : SaveStateTestBase
     [InlineData(2_147_483_591)]
     public void A_collection_claiming_more_items_than_the_file_holds_is_refused_before_anything_is_made_for_it(int pairs)
     {
-        byte[] bad = DamagedFiles.HugeSkillMap(pairs);
+        byte[] bad = HostileSaves.HugeSkillMap(pairs);
         Assert.InRange(bad.Length, 100, 500);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
