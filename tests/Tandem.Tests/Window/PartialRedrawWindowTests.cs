@@ -42,25 +42,13 @@ public partial class PartialRedrawWindowTests
         finally { Directory.Delete(data, true); }
     }
 
-    /// <summary>Draws a dot while asked to, like an effect.</summary>
-    sealed class Dot : Presenter
-    {
-        public bool On;
-        static readonly Picture Picture = new Picture("test_dot").Circle(Vector2.Zero, 40, Color4.White);
-
-        public override void DrawOverCanvas(IPainter painter)
-        {
-            if (On) painter.Picture(Picture, Matrix3x2.Identity, Color4.White);
-        }
-    }
-
     [Fact]
     public void A_changed_text_or_an_effect_draws_the_whole_frame_and_turned_off_nothing_is_drawn_in_part()
     {
         var engine = new Engine(BuildKind.Headless, 1);
         Scenes.RegisterAll(engine);
         engine.LoadSceneNow(TitleScene.Name);
-        var dot = new Dot();
+        var dot = new DotPresenter();
         engine.Presenters.Add(dot);
         var host = new HeadlessHost(engine);
         host.Run(10);

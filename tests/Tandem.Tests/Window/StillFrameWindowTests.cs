@@ -11,25 +11,13 @@ namespace Tandem.Tests.Window;
 [Trait("Category", "Window")]
 public class StillFrameWindowTests
 {
-    /// <summary>Draws a dot while asked to: like an effect that starts in a still scene.</summary>
-    sealed class Dot : Presenter
-    {
-        public bool On;
-        static readonly Picture Picture = new Picture("test_dot").Circle(System.Numerics.Vector2.Zero, 40, Color4.White);
-
-        public override void DrawOverCanvas(IPainter painter)
-        {
-            if (On) painter.Picture(Picture, System.Numerics.Matrix3x2.Identity, Color4.White);
-        }
-    }
-
     [Fact]
     public void Still_menu_frames_are_kept_and_changes_drawn()
     {
         var engine = new Engine(BuildKind.Headless, 1);
         Scenes.RegisterAll(engine);
         engine.LoadSceneNow(ChooseLevelScene.Name);
-        var dot = new Dot();
+        var dot = new DotPresenter();
         engine.Presenters.Add(dot);
         var host = new HeadlessHost(engine);
         host.Run(30);
