@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -16,7 +17,7 @@ public sealed unsafe partial class SceneRenderer
     public bool PartialRedraw { get; set; } = Environment.GetEnvironmentVariable("TANDEM_PARTIAL_REDRAW") != "0";
 
     /// <summary>
-    /// Each frame drawn in part is also drawn whole off the screen and the two compared
+    /// Each frame drawn in part is then drawn whole over itself and the two compared
     /// (TANDEM_CHECK_PARTIAL=1, for tests); slow.
     /// </summary>
     public bool CheckPartial { get; set; } = Environment.GetEnvironmentVariable("TANDEM_CHECK_PARTIAL") == "1";
@@ -45,8 +46,6 @@ public sealed unsafe partial class SceneRenderer
     int shownAtlasResets = -1;
     bool limited, drewInPart, nothingChanged;
     PixelBox limit;
-    RenderTexture2D check;
-    bool hasCheck;
 
     static readonly Color MarkerA = new(3, 1, 4, 255), MarkerB = new(1, 5, 9, 255);
 
@@ -292,33 +291,34 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Draws the frame whole off the screen and counts the pixels where the screen differs.</summary>
+    /// <summary>
+    /// Draws the frame whole over the one drawn in part, on the same buffer, and counts the pixels that
+    /// change. Not into a texture: Mesa puts a window's rows the other way up, and an edge that passes
+    /// exactly through a pixel's centre may fall to the other side there.
+    /// </summary>
     void CheckAgainstWhole()
     {
         Rlgl.DrawRenderBatchActive();
         var screen = Raylib.LoadImageFromScreen();
-        if (!hasCheck || check.Texture.Width != targetWidth || check.Texture.Height != targetHeight)
-        {
-            if (hasCheck) Raylib.UnloadRenderTexture(check);
-            check = Raylib.LoadRenderTexture(targetWidth, targetHeight);
-            hasCheck = true;
-        }
-        Raylib.BeginTextureMode(check);
         DrawFrame();
-        Raylib.EndTextureMode();
-        var whole = Raylib.LoadImageFromTexture(check.Texture);
-        Raylib.ImageFlipVertical(ref whole);
+        Rlgl.DrawRenderBatchActive();
+        var whole = Raylib.LoadImageFromScreen();
         long off = 0;
         if (screen.Width == whole.Width && screen.Height == whole.Height && screen.Format == PixelFormat.UncompressedR8G8B8A8
             && whole.Format == PixelFormat.UncompressedR8G8B8A8)
         {
             byte* a = (byte*)screen.Data, b = (byte*)whole.Data;
-            long n = (long)screen.Width * screen.Height;
+            long n = (long)screen.Width * screen.Height, first = -1;
             for (long i = 0; i < n; i++)
             {
                 long k = i * 4;
-                if (Math.Abs(a[k] - b[k]) > 2 || Math.Abs(a[k + 1] - b[k + 1]) > 2 || Math.Abs(a[k + 2] - b[k + 2]) > 2) off++;
+                if (Math.Abs(a[k] - b[k]) > 2 || Math.Abs(a[k + 1] - b[k + 1]) > 2 || Math.Abs(a[k + 2] - b[k + 2]) > 2)
+                {
+                    if (off == 0) first = i;
+                    off++;
+                }
             }
+            if (off > 0) ReportOff(off, first, a, b, screen.Width);
         }
         else off = -1;
         Raylib.UnloadImage(screen);
@@ -328,9 +328,26 @@ public sealed unsafe partial class SceneRenderer
         else PartialPixelsOff += off;
     }
 
-    void ReleasePartial()
+    // Where a frame drawn in part went wrong, for whoever chases it: the first pixel, the boxes, the items over it.
+    void ReportOff(long off, long first, byte* a, byte* b, int width)
     {
-        if (hasCheck) Raylib.UnloadRenderTexture(check);
-        hasCheck = false;
+        int x = (int)(first % width), y = (int)(first / width);
+        long k = first * 4;
+        var text = new System.Text.StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"partial frame {frame}: {off} pixels off, first at ({x},{y}) drawn {a[k]},{a[k + 1]},{a[k + 2]} whole {b[k]},{b[k + 1]},{b[k + 2]}; boxes");
+        for (int d = 0; d < dirty.Count; d++) text.Append(CultureInfo.InvariantCulture, $" [{dirty[d].X},{dirty[d].Y} {dirty[d].W}x{dirty[d].H}]");
+        for (int i = 0; i < itemCount; i++)
+        {
+            ref var it = ref items[i];
+            bool same = method[i] == shownMethod[i] && it.SameAs(in shown[i]);
+            text.Append(CultureInfo.InvariantCulture, $"; {i} {it.Kind} {(same ? "same" : "changed")} at {it.Matrix.M31:0.##},{it.Matrix.M32:0.##} method {method[i]}");
+            if (it.Kind == DrawKind.Picture && it.Picture != null)
+            {
+                var bx = Box(it.Picture, it.Matrix);
+                text.Append(CultureInfo.InvariantCulture, $" box [{bx.X},{bx.Y} {bx.W}x{bx.H}]");
+            }
+            if (drawnBox[i].W > 0) text.Append(CultureInfo.InvariantCulture, $" label box [{drawnBox[i].X},{drawnBox[i].Y} {drawnBox[i].W}x{drawnBox[i].H}]");
+        }
+        Console.Error.WriteLine(text.ToString());
     }
 }

@@ -738,7 +738,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        ReleasePartial();
         labels.Clear();
         layers.Dispose();
         atlas.Dispose();

@@ -8,7 +8,7 @@ namespace Tandem.Tests.Window;
 
 /// <summary>
 /// Frames in which only pictures and moving labels changed are redrawn in part, over the last frame the
-/// back buffer holds: each such frame is also drawn whole off the screen, and the two must agree.
+/// back buffer holds: each such frame is then drawn whole over itself, and the two must agree.
 /// Anything without bounds known beforehand (a changed text, an effect) draws the whole frame.
 /// </summary>
 [Collection("Window")]
@@ -37,7 +37,7 @@ public partial class PartialRedrawWindowTests
             Assert.Equal(1, N(1));
             Assert.True(N(2) >= leastInPart, $"{what}: only {N(2)} frames drawn in part ({N(3)} whole)");
             Assert.Equal(N(2), N(4));
-            Assert.Equal(0, N(5));
+            Assert.True(N(5) == 0, $"{what}: {N(5)} pixels off: {stderr}");
         }
         finally { Directory.Delete(data, true); }
     }
