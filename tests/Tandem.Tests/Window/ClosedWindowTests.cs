@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Tandem.Tests.Window;
+
+/// <summary>
+/// A window closed in the middle of a level, by the window manager's close button or by another client
+/// destroying it outright, ends the game cleanly: exit 0, with the record as it was.
+/// </summary>
+[Collection("Window")]
+[Trait("Category", "Window")]
+public class ClosedWindowTests
+{
+    [Theory]
+    [InlineData("closed", "")]
+    [InlineData("destroyed", "the window is gone")]
+    public async Task A_window_closed_under_a_running_level_ends_the_game_cleanly(string how, string said)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display");
+        var data = Directory.CreateTempSubdirectory("tandem-closed-").FullName;
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tandem.dll"), "--level", "2", "--bot", "--data-dir", data })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEndAsync();
+            try
+            {
+                var window = WindowOf(p);
+                Thread.Sleep(1500);
+                var saved = SaveBytes(data);
+                X.Close(window, destroy: how == "destroyed");
+                Assert.True(p.WaitForExit(20_000), $"{how}: the game went on after its window was {how}");
+                var stderr = await err;
+                await output;
+                Assert.True(p.ExitCode == 0, $"{how}: exit {p.ExitCode}: {stderr}");
+                Assert.DoesNotContain("X Error", stderr);
+                Assert.Contains(said, stderr);
+                Assert.Equal(saved, SaveBytes(data));
+            }
+            finally { if (!p.HasExited) p.Kill(true); }
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    static byte[] SaveBytes(string data)
+    {
+        var files = Directory.GetFiles(data, "*", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        var all = new List<byte>();
+        foreach (var f in files) all.AddRange(File.ReadAllBytes(f));
+        return [.. all];
+    }
+
+    /// <summary>The game's window, once it is mapped.</summary>
+    static nuint WindowOf(Process game)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tandem$" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(30_000), "no game window within 30 s");
+        var first = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(first.Length > 0, "xdotool found no game window");
+        return nuint.Parse(first[0], CultureInfo.InvariantCulture);
+    }
+
+    static class X
+    {
+        [DllImport("libX11.so.6")] static extern nint XOpenDisplay(nint name);
+        [DllImport("libX11.so.6")] static extern int XCloseDisplay(nint display);
+        [DllImport("libX11.so.6")] static extern nuint XInternAtom(nint display, string name, int onlyIfExists);
+        [DllImport("libX11.so.6")] static extern int XSendEvent(nint display, nuint window, int propagate, nint mask, ref ClientMessage e);
+        [DllImport("libX11.so.6")] static extern int XDestroyWindow(nint display, nuint window);
+        [DllImport("libX11.so.6")] static extern int XFlush(nint display);
+
+        // XClientMessageEvent, padded to the size of an XEvent.
+        [StructLayout(LayoutKind.Sequential, Size = 192)]
+        struct ClientMessage
+        {
+            public int Type;
+            public nuint Serial;
+            public int SendEvent;
+            public nint Display;
+            public nuint Window;
+            public nuint MessageType;
+            public int Format;
+            public nint L0, L1, L2, L3, L4;
+        }
+
+        /// <summary>As a window manager's close button does (WM_DELETE_WINDOW), or destroyed outright.</summary>
+        public static void Close(nuint window, bool destroy)
+        {
+            var display = XOpenDisplay(0);
+            Assert.True(display != 0, "cannot open the display");
+            try
+            {
+                if (destroy) XDestroyWindow(display, window);
+                else
+                {
+                    var e = new ClientMessage
+                    {
+                        Type = 33, Window = window, Format = 32,
+                        MessageType = XInternAtom(display, "WM_PROTOCOLS", 0),
+                        L0 = (nint)XInternAtom(display, "WM_DELETE_WINDOW", 0),
+                    };
+                    XSendEvent(display, window, 0, 0, ref e);
+                }
+                XFlush(display);
+            }
+            finally { XCloseDisplay(display); }
+        }
+    }
+}
