@@ -129,7 +129,7 @@ public static class DesktopHost
             Console.Error.WriteLine(WindowStartWatch.NoWindow);
             return 1;
         }
-        X11Errors.Install();
+        X11Errors.Install(() => options.WindowGone?.Invoke(engine) ?? 0);
 
         // macOS windows carry no icon of their own: the bundle's icon shows in the Dock.
         if (options.Icon != null && !OperatingSystem.IsMacOS()) SetIcon(options.Icon);
@@ -159,7 +159,7 @@ public static class DesktopHost
         {
             for (int frame = 1; ; frame++)
             {
-                if (Raylib.WindowShouldClose() || engine.QuitRequested || X11Errors.WindowLost) break;
+                if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
                 ReadKeyQueue();
                 bool altEnter = AltEnterPressed();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11 || altEnter) engine.FullScreen = !engine.FullScreen;

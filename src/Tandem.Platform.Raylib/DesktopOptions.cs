@@ -23,6 +23,11 @@ public sealed class DesktopOptions
     public Func<(byte[] rgba, int size)>? Icon { get; set; }
     /// <summary>Once the fonts were looked for, on the game thread between frames: whether Chinese can be drawn.</summary>
     public Action<Engine, bool>? FontsFound { get; set; }
+    /// <summary>
+    /// The window was destroyed under the game (X11): the last chance to keep what is kept at exit,
+    /// mid-frame on the game thread; the process then exits with the code returned.
+    /// </summary>
+    public Func<Engine, int>? WindowGone { get; set; }
     /// <summary>Show raylib's informational log lines as well as its warnings.</summary>
     public bool VerboseLog { get; set; }
 

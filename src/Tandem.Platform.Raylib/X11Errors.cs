@@ -3,26 +3,28 @@ using System.Runtime.InteropServices;
 namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
-/// Xlib's own error handler ends the process. When another client destroys the game's window (a
-/// window manager gone wrong, xdotool, a kill tool), the next swap fails with BadDrawable and the game
-/// would vanish mid-frame. With this handler the error only ends the frame loop, and the game shuts
-/// down as if the window had been closed.
+/// Xlib's own error handler ends the process at once. When another client destroys the game's window
+/// (a window manager gone wrong, xdotool, a kill tool), the next frame's requests fail with BadDrawable
+/// and the game would vanish without keeping what it keeps at exit. Going on is no way out either: Mesa
+/// uses what a failed request left behind and crashes. So a lost window ends the game right there,
+/// with its last words first.
 /// </summary>
 static unsafe class X11Errors
 {
     const byte BadWindow = 3, BadDrawable = 9;
 
-    static volatile bool windowLost;
+    static Func<int>? lastWords;
     static int reported;
 
-    /// <summary>Whether an X request failed because the window (or what it draws into) is gone.</summary>
-    public static bool WindowLost => windowLost;
-
-    /// <summary>Takes over Xlib's error handler; GLFW's own short-lived handlers hand back to this one.</summary>
-    public static void Install()
+    /// <summary>
+    /// Takes over Xlib's error handler (GLFW's own short-lived handlers hand back to this one).
+    /// <paramref name="windowLost"/> runs once the window is gone; the process then exits with its result.
+    /// </summary>
+    public static void Install(Func<int> windowLost)
     {
         if (!OperatingSystem.IsLinux()) return;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return;
+        lastWords = windowLost;
         if (NativeLibrary.TryGetExport(lib, "XSetErrorHandler", out var set))
             ((delegate* unmanaged<delegate* unmanaged<nint, XErrorEvent*, int>, nint>)set)(&OnError);
         // GLFW holds libX11 loaded: this only drops our reference.
@@ -42,11 +44,18 @@ static unsafe class X11Errors
     [UnmanagedCallersOnly]
     static int OnError(nint display, XErrorEvent* e)
     {
-        if (e->ErrorCode is BadWindow or BadDrawable) windowLost = true;
-        // Once is enough for the log; the rest of a dying window's requests fail the same way.
-        if (Interlocked.Increment(ref reported) == 1)
+        bool lost = e->ErrorCode is BadWindow or BadDrawable;
+        // Once is enough for the log.
+        if (Interlocked.Increment(ref reported) == 1 || lost)
             Console.Error.WriteLine($"window: X error {e->ErrorCode} on request {e->RequestCode}"
-                                    + (windowLost ? "; the window is gone, the game closes" : ""));
+                                    + (lost ? "; the window is gone, the game closes" : ""));
+        if (!lost) return 0;
+        var words = Interlocked.Exchange(ref lastWords, null);
+        if (words == null) return 0;
+        int code = 0;
+        try { code = words(); }
+        catch (Exception ex) { Console.Error.WriteLine($"window: closing after the window went: {ex.Message}"); }
+        Environment.Exit(code);
         return 0;
     }
 }

@@ -109,6 +109,7 @@ public static class Program
                     Languages.ChineseShows = false;
                     SaveLoad.RefreshShownLanguage(e);
                 },
+                WindowGone = e => Finish(e, options, report, settingsAtStart, 0),
                 OnFrame = (_, us) =>
                 {
                     if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();
@@ -117,6 +118,12 @@ public static class Program
             });
         }
 
+        return Finish(engine, options, report, settingsAtStart, code);
+    }
+
+    /// <summary>What the game keeps as it ends: the switches flipped outside the settings screen, and the report.</summary>
+    static int Finish(Engine engine, CommandLine options, RunReport report, string settingsAtStart, int code)
+    {
         // F11, Alt+Enter and F3 change switches outside the settings screen; keep what the player left.
         Settings.current.FullScreen = engine.FullScreen;
         Settings.current.CaptureComfort();

@@ -6,7 +6,8 @@ namespace Tandem.Tests.Window;
 
 /// <summary>
 /// A window closed in the middle of a level, by the window manager's close button or by another client
-/// destroying it outright, ends the game cleanly: exit 0, with the record as it was.
+/// destroying it outright, ends the game cleanly: exit 0, the record as it was, and the switches the
+/// player flipped on the way (kept as the game ends) written.
 /// </summary>
 [Collection("Window")]
 [Trait("Category", "Window")]
@@ -31,7 +32,11 @@ public class ClosedWindowTests
             {
                 var window = WindowOf(p);
                 Thread.Sleep(1500);
-                var saved = SaveBytes(data);
+                var saved = File.ReadAllBytes(Path.Combine(data, "game.save"));
+                // A switch kept only as the game ends: F3's debug overlay.
+                Xdotool("windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture));
+                Xdotool("key", "F3");
+                Thread.Sleep(500);
                 X.Close(window, destroy: how == "destroyed");
                 Assert.True(p.WaitForExit(20_000), $"{how}: the game went on after its window was {how}");
                 var stderr = await err;
@@ -39,34 +44,33 @@ public class ClosedWindowTests
                 Assert.True(p.ExitCode == 0, $"{how}: exit {p.ExitCode}: {stderr}");
                 Assert.DoesNotContain("X Error", stderr);
                 Assert.Contains(said, stderr);
-                Assert.Equal(saved, SaveBytes(data));
+                Assert.Equal(saved, File.ReadAllBytes(Path.Combine(data, "game.save")));
+                var settings = Path.Combine(data, "settings.json");
+                Assert.True(File.Exists(settings), $"{how}: the F3 switch was not written");
+                Assert.Contains("\"debugOverlay\": true", File.ReadAllText(settings));
             }
             finally { if (!p.HasExited) p.Kill(true); }
         }
         finally { Directory.Delete(data, true); }
     }
 
-    static byte[] SaveBytes(string data)
-    {
-        var files = Directory.GetFiles(data, "*", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        var all = new List<byte>();
-        foreach (var f in files) all.AddRange(File.ReadAllBytes(f));
-        return [.. all];
-    }
-
     /// <summary>The game's window, once it is mapped.</summary>
     static nuint WindowOf(Process game)
     {
+        var found = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tandem$")
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(found.Length > 0, "xdotool found no game window");
+        return nuint.Parse(found[0], CultureInfo.InvariantCulture);
+    }
+
+    static string Xdotool(params string[] args)
+    {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tandem$" })
-            psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var text = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(30_000), "no game window within 30 s");
-        var first = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.True(first.Length > 0, "xdotool found no game window");
-        return nuint.Parse(first[0], CultureInfo.InvariantCulture);
+        Assert.True(p.WaitForExit(30_000), "xdotool hung");
+        return text;
     }
 
     static class X
