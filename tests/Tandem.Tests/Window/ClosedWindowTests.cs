@@ -34,8 +34,8 @@ public class ClosedWindowTests
                 Thread.Sleep(1500);
                 var saved = File.ReadAllBytes(Path.Combine(data, "game.save"));
                 // A switch kept only as the game ends: F3's debug overlay.
-                Xdotool("windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture));
-                Xdotool("key", "F3");
+                GameWindow.Xdotool("windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture));
+                GameWindow.Xdotool("key", "F3");
                 Thread.Sleep(500);
                 X.Close(window, destroy: how == "destroyed");
                 Assert.True(p.WaitForExit(20_000), $"{how}: the game went on after its window was {how}");
@@ -57,20 +57,10 @@ public class ClosedWindowTests
     /// <summary>The game's window, once it is mapped.</summary>
     static nuint WindowOf(Process game)
     {
-        var found = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tandem$")
+        var found = GameWindow.Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tandem$")
             .Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(found.Length > 0, "xdotool found no game window");
         return nuint.Parse(found[0], CultureInfo.InvariantCulture);
-    }
-
-    static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var text = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(30_000), "xdotool hung");
-        return text;
     }
 
     static class X

@@ -9,6 +9,17 @@ static class GameWindow
 
     public static string Artifact(string name) => Artifacts.PathFor(name);
 
+    /// <summary>Runs xdotool on the display; returns what it printed.</summary>
+    public static string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(30_000), "xdotool hung");
+        return text;
+    }
+
     /// <summary>Runs the game with the arguments; returns its exit code and what it printed on stderr.</summary>
     public static (int code, string stderr) Run(params string[] args) => RunWith(null, args);
 

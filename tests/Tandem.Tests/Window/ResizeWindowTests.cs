@@ -85,27 +85,17 @@ public class ResizeWindowTests
         (byte[], int, int)? screen = null;
         if (grow is var (w, h))
         {
-            var window = Xdotool("search", "--sync", "--name", "^Tandem$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            var window = GameWindow.Xdotool("search", "--sync", "--name", "^Tandem$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             // The pointer goes to a corner with nothing under it, so no button lights up under it.
-            Xdotool("mousemove", "1919", "1079");
+            GameWindow.Xdotool("mousemove", "1919", "1079");
             Thread.Sleep(800);
-            Xdotool("windowsize", window, w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture));
+            GameWindow.Xdotool("windowsize", window, w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture));
             Thread.Sleep(1200);
             screen = XScreen.Grab(1920, 1080);
         }
         if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the game did not finish within a minute"); }
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err.Result}");
         return (GameWindow.ReadPng(png), screen);
-    }
-
-    static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var text = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(20_000), "xdotool hung");
-        return text;
     }
 
     /// <summary>Reads the X screen's pixels, when the screen is at least the size asked for.</summary>
