@@ -24,8 +24,8 @@ public sealed class DesktopOptions
     /// <summary>Once the fonts were looked for, on the game thread between frames: whether Chinese can be drawn.</summary>
     public Action<Engine, bool>? FontsFound { get; set; }
     /// <summary>
-    /// The window was destroyed under the game (X11): the last chance to keep what is kept at exit,
-    /// mid-frame on the game thread; the process then exits with the code returned.
+    /// The window is gone (X11: destroyed under the game, or any X error, which ends the process): the
+    /// last chance to keep what is kept at exit, mid-frame on the game thread. The process then exits.
     /// </summary>
     public Func<Engine, int>? WindowGone { get; set; }
     /// <summary>Show raylib's informational log lines as well as its warnings.</summary>

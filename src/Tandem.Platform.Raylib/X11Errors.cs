@@ -6,25 +6,25 @@ namespace Tandem.Platform.RaylibHost;
 /// Xlib's own error handler ends the process at once. When another client destroys the game's window
 /// (a window manager gone wrong, xdotool, a kill tool), the next frame's requests fail with BadDrawable
 /// and the game would vanish without keeping what it keeps at exit. Going on is no way out either: Mesa
-/// uses what a failed request left behind and crashes. So a lost window ends the game right there,
-/// with its last words first.
+/// uses what a failed request left behind and crashes. So an X error still ends the game right there,
+/// but with its last words first, and a lost window counts as closed.
 /// </summary>
 static unsafe class X11Errors
 {
     const byte BadWindow = 3, BadDrawable = 9;
 
     static Func<int>? lastWords;
-    static int reported;
 
     /// <summary>
     /// Takes over Xlib's error handler (GLFW's own short-lived handlers hand back to this one).
-    /// <paramref name="windowLost"/> runs once the window is gone; the process then exits with its result.
+    /// <paramref name="lastWords"/> runs on the first X error; the process then exits, with its result
+    /// when the window is gone (as good as closed), else with a failure.
     /// </summary>
-    public static void Install(Func<int> windowLost)
+    public static void Install(Func<int> lastWords)
     {
         if (!OperatingSystem.IsLinux()) return;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return;
-        lastWords = windowLost;
+        X11Errors.lastWords = lastWords;
         if (NativeLibrary.TryGetExport(lib, "XSetErrorHandler", out var set))
             ((delegate* unmanaged<delegate* unmanaged<nint, XErrorEvent*, int>, nint>)set)(&OnError);
         // GLFW holds libX11 loaded: this only drops our reference.
@@ -44,18 +44,17 @@ static unsafe class X11Errors
     [UnmanagedCallersOnly]
     static int OnError(nint display, XErrorEvent* e)
     {
+        // Every error that reaches here used to end the process, and still does, only after the last words.
         bool lost = e->ErrorCode is BadWindow or BadDrawable;
-        // Once is enough for the log.
-        if (Interlocked.Increment(ref reported) == 1 || lost)
-            Console.Error.WriteLine($"window: X error {e->ErrorCode} on request {e->RequestCode}"
-                                    + (lost ? "; the window is gone, the game closes" : ""));
-        if (!lost) return 0;
         var words = Interlocked.Exchange(ref lastWords, null);
+        // Already closing: a request made on the way out.
         if (words == null) return 0;
+        Console.Error.WriteLine($"window: X error {e->ErrorCode} on request {e->RequestCode}; "
+                                + (lost ? "the window is gone, the game closes" : "the game cannot go on"));
         int code = 0;
         try { code = words(); }
-        catch (Exception ex) { Console.Error.WriteLine($"window: closing after the window went: {ex.Message}"); }
-        Environment.Exit(code);
+        catch (Exception ex) { Console.Error.WriteLine($"window: closing after the X error: {ex.Message}"); }
+        Environment.Exit(lost ? code : Math.Max(code, 1));
         return 0;
     }
 }
