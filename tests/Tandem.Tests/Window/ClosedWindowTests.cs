@@ -5,8 +5,8 @@ using System.Runtime.InteropServices;
 namespace Tandem.Tests.Window;
 
 /// <summary>
-/// A window closed in the middle of a level, by the window manager's close button or by another client
-/// destroying it outright, ends the game cleanly: exit 0, the record as it was, and the switches the
+/// A window closed in the middle of a level, by the window manager's close button, by another client
+/// destroying it outright or by the game's connection to the display being cut, ends the game cleanly: exit 0, the record as it was, and the switches the
 /// player flipped on the way (kept as the game ends) written.
 /// </summary>
 [Collection("Window")]
@@ -16,6 +16,7 @@ public class ClosedWindowTests
     [Theory]
     [InlineData("closed", "")]
     [InlineData("destroyed", "the window is gone")]
+    [InlineData("cut off", "the connection to the X display is lost")]
     public async Task A_window_closed_under_a_running_level_ends_the_game_cleanly(string how, string said)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests need a display");
@@ -37,7 +38,9 @@ public class ClosedWindowTests
                 GameWindow.Xdotool("windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture));
                 GameWindow.Xdotool("key", "F3");
                 Thread.Sleep(500);
-                X.Close(window, destroy: how == "destroyed");
+                // Cut off: the server closes the game's connection, as xkill does.
+                if (how == "cut off") GameWindow.Xdotool("windowkill", window.ToString(CultureInfo.InvariantCulture));
+                else X.Close(window, destroy: how == "destroyed");
                 Assert.True(p.WaitForExit(20_000), $"{how}: the game went on after its window was {how}");
                 var stderr = await err;
                 await output;
