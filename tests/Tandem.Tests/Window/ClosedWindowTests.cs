@@ -6,8 +6,8 @@ namespace Tandem.Tests.Window;
 
 /// <summary>
 /// A window closed in the middle of a level, by the window manager's close button, by another client
-/// destroying it outright or by the game's connection to the display being cut, ends the game cleanly: exit 0, the record as it was, and the switches the
-/// player flipped on the way (kept as the game ends) written.
+/// destroying it outright or by the game's connection to the display being cut, ends the game cleanly:
+/// exit 0, the record as it was, and the switches the player flipped on the way (kept as the game ends) written.
 /// </summary>
 [Collection("Window")]
 [Trait("Category", "Window")]
