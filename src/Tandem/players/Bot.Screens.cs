@@ -1,9 +1,11 @@
-using System.Numerics;
 using Tandem.Platform;
 
 namespace Tandem;
 
-// The bot's taps on the screens that wait for one: instruction, tutorials, prompts, results.
+// The bot's answers on the screens that wait for one (instruction, tutorials, prompts, results), given
+// with the keys a player uses: the confirm key presses the button with the gold ring or taps the
+// screen, the red buddy's keys move the ring, and the pause key answers No. Nothing here depends on
+// where a button is drawn, so the bot plays in a window of any size.
 public sealed partial class Bot
 {
     const int ReadFrames = 30;      // how long a result screen is looked at before the tap
@@ -14,16 +16,18 @@ public sealed partial class Bot
         return 4 + random.Next(0, 6);
     }
 
-    /// <summary>The screen that waits for a tap now, if any, and where to tap it (pixels, y up).</summary>
-    SceneObject? WaitingScreen(out Vector2 tapAt)
+    /// <summary>The screen that waits for an answer now, if any, and the key that gives it.</summary>
+    SceneObject? WaitingScreen(out KeyAction answer)
     {
-        tapAt = new Vector2(960, 540);
+        answer = KeyAction.Confirm;
         if (box!.isTutorial)
             return box.ContinueImgGO.ActiveSelf ? box.messageBox : null;
         if (ui!.MessageWindow.ActiveSelf)
         {
             // The last life is free; a video would only pause the bot, so every other offer is declined.
-            tapAt = ui.currentMessageType == "lastLife" ? new Vector2(960 - 240, 540 - 140) : new Vector2(960 + 240, 540 - 140);
+            if (ui.currentMessageType != "lastLife") answer = KeyAction.Pause;
+            // Yes is pressed where the ring is; the ring is walked to it first when it is elsewhere.
+            else if (yesRing != null && !yesRing.ActiveInHierarchy) answer = KeyAction.RedLeft;
             return ui.MessageWindow;
         }
         if (gm!._instructionBtn.ActiveInHierarchy)
@@ -34,10 +38,11 @@ public sealed partial class Bot
         return null;
     }
 
-    void Tap(Input input, Vector2 at)
+    /// <summary>One press of a bound key; it goes up before the next frame.</summary>
+    void Press(Input input, KeyAction action)
     {
-        input.SetFinger(0, true, at);
-        fingerDown = true;
+        pressed = Settings.current.Keys[action];
+        input.SetKey(pressed, true);
         Taps++;
     }
 }

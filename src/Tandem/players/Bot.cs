@@ -5,9 +5,9 @@ namespace Tandem;
 
 /// <summary>
 /// A player made of code, for soak runs and demos. Before each frame it looks at the game scene and
-/// answers through the same input a person uses: arrow keys steer A (red), W A S D steer B (blue),
-/// and finger 0 taps the instruction screen, the tutorials, the prompts and the result screens at
-/// their places on the screen. Each character heads for gems of its own colour and keeps away from
+/// answers through the same input a person uses: the bound keys steer A (red, the arrows) and B
+/// (blue, W A S D), and the confirm and pause keys answer the instruction screen, the tutorials, the
+/// prompts and the result screens, as on the keyboard. Each character heads for gems of its own colour and keeps away from
 /// where the enemies will be. Its only randomness is its own, seeded, so a run is repeatable.
 /// </summary>
 public sealed partial class Bot
@@ -19,7 +19,10 @@ public sealed partial class Bot
     MessageBox? box;
     Player? a, b;
 
-    bool fingerDown;
+    // The key pressed last frame, released before the next; and the steering keys the bot holds, by action.
+    Key pressed;
+    readonly Key[] steering = new Key[(int)KeyAction.BlueRight + 1];
+    SceneObject? yesRing;
     int cooldown;
     int screenFrames;
     SceneObject? lastScreen;
@@ -33,17 +36,17 @@ public sealed partial class Bot
     /// <summary>Plays for the title's demo: taps the instruction screen to start, and no prompt or result after.</summary>
     public bool DemoMode { get; init; }
 
-    /// <summary>Taps made so far, for reports.</summary>
+    /// <summary>Answers given on the screens so far (key presses), for reports.</summary>
     public int Taps { get; private set; }
 
     /// <summary>The host calls this before every frame.</summary>
     public void BeforeFrame(Engine engine)
     {
         var input = engine.Input;
-        if (fingerDown)
+        if (pressed != Key.None)
         {
-            input.SetFinger(0, false, default);
-            fingerDown = false;
+            input.SetKey(pressed, false);
+            pressed = Key.None;
             cooldown = 8;
             return;
         }
@@ -61,14 +64,14 @@ public sealed partial class Bot
             return;
         }
 
-        var screen = WaitingScreen(out var tapAt);
+        var screen = WaitingScreen(out var answer);
         if (screen != lastScreen) { lastScreen = screen; screenFrames = 0; }
         else screenFrames++;
         if (screen != null)
         {
             Release(input);
             bool mine = !SteerOnly && (!DemoMode || screen == gm!._instructionBtn);
-            if (mine && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Tap(input, tapAt);
+            if (mine && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Press(input, answer);
             return;
         }
 
@@ -89,14 +92,29 @@ public sealed partial class Bot
             box = engine.FindIncludingInactive("MessageBoxManager")?.Get<MessageBox>();
             a = b = null;
             lastScreen = null;
+            yesRing = engine.FindIncludingInactive("YesBtn")?.FindChild(MenuNavigation.RingName);
         }
         return gm != null && ui != null && box != null && gm.HasStarted && ui.HasStarted;
     }
-    static void Release(Input input)
+    /// <summary>Lets go of the steering keys the bot holds, and of no other: a player's keys stay as they are.</summary>
+    void Release(Input input)
     {
-        // The bot presses the keys the settings bind, as a player would.
-        var k = Settings.current.Keys;
-        for (int i = (int)KeyAction.RedUp; i <= (int)KeyAction.BlueRight; i++) input.SetKey(k[(KeyAction)i], false);
+        for (int i = 0; i < steering.Length; i++)
+        {
+            if (steering[i] == Key.None) continue;
+            input.SetKey(steering[i], false);
+            steering[i] = Key.None;
+        }
+    }
+
+    // The bot presses the keys the settings bind, as a player would.
+    void Hold(Input input, KeyAction action, bool down)
+    {
+        var key = Settings.current.Keys[action];
+        ref var held = ref steering[(int)action];
+        if (held != Key.None && held != key) input.SetKey(held, false);
+        input.SetKey(key, down);
+        held = down ? key : Key.None;
     }
 
     // --- steering ---
@@ -121,10 +139,9 @@ public sealed partial class Bot
         // Confused, A's keys run backwards: press the opposite ones.
         int sign = a != null && a.boss1Confusion == 1 ? -1 : 1;
         int ax = this.ax * sign, ay = this.ay * sign;
-        var k = Settings.current.Keys;
-        input.SetKey(k[KeyAction.RedUp], ay > 0); input.SetKey(k[KeyAction.RedDown], ay < 0);
-        input.SetKey(k[KeyAction.RedRight], ax > 0); input.SetKey(k[KeyAction.RedLeft], ax < 0);
-        input.SetKey(k[KeyAction.BlueUp], by > 0); input.SetKey(k[KeyAction.BlueDown], by < 0);
-        input.SetKey(k[KeyAction.BlueRight], bx > 0); input.SetKey(k[KeyAction.BlueLeft], bx < 0);
+        Hold(input, KeyAction.RedUp, ay > 0); Hold(input, KeyAction.RedDown, ay < 0);
+        Hold(input, KeyAction.RedRight, ax > 0); Hold(input, KeyAction.RedLeft, ax < 0);
+        Hold(input, KeyAction.BlueUp, by > 0); Hold(input, KeyAction.BlueDown, by < 0);
+        Hold(input, KeyAction.BlueRight, bx > 0); Hold(input, KeyAction.BlueLeft, bx < 0);
     }
 }
