@@ -7,8 +7,8 @@ namespace Tandem;
 /// A player made of code, for soak runs and demos. Before each frame it looks at the game scene and
 /// answers through the same input a person uses: the bound keys steer A (red, the arrows) and B
 /// (blue, W A S D), and the confirm and pause keys answer the instruction screen, the tutorials, the
-/// prompts and the result screens, as on the keyboard. Each character heads for gems of its own colour and keeps away from
-/// where the enemies will be. Its only randomness is its own, seeded, so a run is repeatable.
+/// prompts and the result screens, as on the keyboard. Each character heads for gems of its own
+/// colour and keeps away from where the enemies will be. Its only randomness is its own, seeded, so a run is repeatable.
 /// </summary>
 public sealed partial class Bot
 {
@@ -33,7 +33,7 @@ public sealed partial class Bot
     /// <summary>Steers the buddies but leaves the screens and prompts to the player (or a script).</summary>
     public bool SteerOnly { get; init; }
 
-    /// <summary>Plays for the title's demo: taps the instruction screen to start, and no prompt or result after.</summary>
+    /// <summary>Plays for the title's demo: presses through the instruction screen to start, and no prompt or result after.</summary>
     public bool DemoMode { get; init; }
 
     /// <summary>Answers given on the screens so far (key presses), for reports.</summary>

@@ -62,8 +62,8 @@ public sealed class DesktopControls : Behaviour
         bool running = !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial;
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
             _gameManager.SetPaused();
-        // States, not edges: focus lost or a pad pulled out under a screen, a tutorial or a prompt pauses as
-        // soon as the run goes on, and during the pause menu's slide out at once.
+        // States, not edges: focus lost under a screen, a tutorial or a prompt pauses as soon as the run goes
+        // on, and a pad pulled while it goes on pauses it on the first frame that can (a slide out turns back).
         else if ((!input.HasFocus || padGone) && running)
             _gameManager.PauseNow();
         // Paused with the panel in view, the pad's pause is given; resuming with the keys plays on without it.
