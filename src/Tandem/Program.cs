@@ -73,6 +73,7 @@ public static class Program
         var records = Records.Attach(engine);
         records.DailyDay = options.Daily;
         engine.Presenters.Add(new DebugOverlay());
+        engine.Presenters.Add(new RecordsPresenter());
         // Effects are only ever seen in a window; headless runs stay as lean as they were.
         if (!options.Headless) EffectsLayer.Attach(engine);
 

@@ -47,6 +47,13 @@ public static class AchievementList
         return list;
     }
 
+    public static Achievement? Find(string id)
+    {
+        foreach (var a in All)
+            if (a.Id == id) return a;
+        return null;
+    }
+
     static bool AllSkillsTop(SaveLoad.Game save)
     {
         var set = save.SkillSet;

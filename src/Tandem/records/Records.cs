@@ -56,6 +56,8 @@ public sealed class Records : IGameEventListener
     /// <summary>Reads records.json from the save's folder and starts watching the engine's runs.</summary>
     public static Records Attach(Engine engine, string? folder = null)
     {
+        foreach (var t in RecordsTexts.All()) Glyphs.Register(t);
+        foreach (var t in AchievementList.AllTexts()) Glyphs.Register(t);
         var r = new Records(engine, folder ?? SaveLoad.DataDirectory);
         byEngine.AddOrUpdate(engine, r);
         GameEvents.Listen(engine, r);
