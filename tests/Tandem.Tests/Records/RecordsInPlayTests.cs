@@ -53,6 +53,35 @@ public class RecordsInPlayTests
         Assert.Equal(1, records.Book.Stats.Clears[0]);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    public void R_or_pad_Y_on_the_results_starts_the_same_level_again_at_once(string device)
+    {
+        using var w = new GameWorld(level: 5);
+        w.StartRun();
+        w.StopSpawning();
+        w.UI.AddScore("red");
+        w.UI.HP = 1;
+        w.UI.UpdateHP(-1);
+        w.Frames(2);
+        Assert.True(w.Shown("GameOverBtn"));
+        if (device == "key") w.Press(Tandem.Platform.Key.R);
+        else
+        {
+            w.Input.SetButton(Tandem.Platform.GamepadButton.Y, true);
+            w.Frames(1);
+            w.Input.SetButton(Tandem.Platform.GamepadButton.Y, false);
+            w.Frames(1);
+        }
+        w.Frames(2);
+        Assert.Equal(GameScene.Name, w.Engine.ActiveScene);
+        Assert.Equal(5, SaveLoad.current.CurrentLevel);
+        Assert.True(w.Shown("InstructionBtn"));
+        Assert.False(w.Shown("GameOverBtn"));
+        Assert.Equal(0, w.UI.score);
+    }
+
     static string Exe => Path.Combine(AppContext.BaseDirectory, "Tandem.dll");
 
     static JsonElement RunDaily(string folder, params string[] more)
