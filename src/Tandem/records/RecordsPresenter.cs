@@ -10,11 +10,11 @@ namespace Tandem;
 /// </summary>
 public sealed class RecordsPresenter : Presenter
 {
-    static readonly Picture Backing = new Picture("toast_backing").RoundedRect(new Vector2(-360, -34), new Vector2(360, 34), 18, Palette.Ink.WithAlpha(0.9f))
-        .RoundedRectOutline(new Vector2(-360, -34), new Vector2(360, 34), 18, 4, Palette.Gold);
+    static readonly Picture Backing = new Picture("toast_backing").RoundedRect(new Vector2(-290, -32), new Vector2(290, 32), 18, Palette.Ink.WithAlpha(0.9f))
+        .RoundedRectOutline(new Vector2(-290, -32), new Vector2(290, 32), 18, 4, Palette.Gold);
 
     readonly TextLabel placed = new() { FontSize = 44, Color = Palette.Gold };
-    readonly TextLabel[] toasts = [new() { FontSize = 34, Color = Palette.Paper }, new() { FontSize = 34, Color = Palette.Paper }, new() { FontSize = 34, Color = Palette.Paper }];
+    readonly TextLabel[] toasts = [new() { FontSize = 30, Color = Palette.Paper }, new() { FontSize = 30, Color = Palette.Paper }, new() { FontSize = 30, Color = Palette.Paper }];
     RunResult? shownFor;
     SceneObject? results;
     string? resultsScene;
@@ -47,10 +47,11 @@ public sealed class RecordsPresenter : Presenter
     public override void DrawOverCanvas(IPainter painter)
     {
         if (!showing) return;
-        if (placed.Text.Length > 0) painter.Text(placed, new Vector2(0, -300));
+        if (placed.Text.Length > 0) painter.Text(placed, new Vector2(0, -215));
         for (int i = 0; i < toastCount; i++)
         {
-            var at = new Vector2(0, 470 - 80 * i);
+            // One row above the results panel, centred on however many there are.
+            var at = new Vector2((i - (toastCount - 1) / 2f) * 610, 480);
             painter.Picture(Backing, Matrix3x2.CreateTranslation(at), Color4.White);
             painter.Text(toasts[i], at);
         }
