@@ -52,18 +52,61 @@ public sealed class SaveIntegrityTests : SaveStateTestBase
         return positions;
     }
 
-    void Clean()
+    /// <summary>
+    /// Flips each bit at the positions in turn and loads, as a new start would, in a folder of its own
+    /// (in memory where the system has one: thousands of flushed writes are slow on a disk).
+    /// Returns how many flipped files were set aside.
+    /// </summary>
+    int FlipAndLoad(byte[] save, byte[] backup, byte[]? sums, IEnumerable<int> positions)
     {
-        foreach (string name in FolderEntries()) File.Delete(Path.Combine(Folder, name));
-        SaveLoad.Notices.Clear();
-        SaveLoad.DataDirectory = Folder; // a new start: nothing remembered
+        string dir = Directory.Exists("/dev/shm")
+            ? Directory.CreateDirectory(Path.Join("/dev/shm", "tandem-flips-" + Guid.NewGuid().ToString("N"))).FullName
+            : Folder;
+        int setAside = 0;
+        try
+        {
+            foreach (int at in positions)
+            {
+                for (int bit = 0; bit < 8; bit++)
+                {
+                    foreach (string f in Directory.GetFiles(dir)) File.Delete(f);
+                    SaveLoad.Notices.Clear();
+                    SaveLoad.DataDirectory = dir; // a new start: nothing remembered
+                    byte[] bad = (byte[])save.Clone();
+                    bad[at] ^= (byte)(1 << bit);
+                    File.WriteAllBytes(Path.Join(dir, "game.save"), bad);
+                    File.WriteAllBytes(Path.Join(dir, "game.save.bak"), backup);
+                    if (sums != null) File.WriteAllBytes(Path.Join(dir, SaveChecksums.FileName), sums);
+                    SaveLoad.current = new SaveLoad.Game();
+
+                    SaveLoad.Load();
+
+                    Assert.True(save.AsSpan().SequenceEqual(SaveFileWriter.Encode(SaveLoad.current)), $"byte {at} bit {bit}: progress lost");
+                    string[] aside = Directory.GetFiles(dir, "game.save.damaged-*");
+                    if (aside.Length == 0)
+                    {
+                        Assert.Empty(TakeNotices());
+                        continue;
+                    }
+                    setAside++;
+                    Assert.Equal(bad, File.ReadAllBytes(Assert.Single(aside)));
+                    Assert.Equal(save, File.ReadAllBytes(Path.Join(dir, "game.save")));
+                    Assert.Contains("restored from the backup", Assert.Single(TakeNotices()).Eng);
+                }
+            }
+        }
+        finally
+        {
+            SaveLoad.DataDirectory = Folder;
+            if (dir != Folder) Directory.Delete(dir, recursive: true);
+        }
+        return setAside;
     }
 
     [Fact]
     public void Every_flip_of_every_member_name_bit_with_the_checksums_is_set_aside_and_the_backup_restored()
     {
-        var progress = Progress();
-        SaveLoad.current = progress;
+        SaveLoad.current = Progress();
         Assert.True(SaveLoad.Save());
         Assert.True(SaveLoad.Save());
         byte[] good = File.ReadAllBytes(SavePath), backup = File.ReadAllBytes(BackupPath);
@@ -74,52 +117,16 @@ public sealed class SaveIntegrityTests : SaveStateTestBase
         for (int at = 0; at < good.Length; at += 13)
             if (!positions.Contains(at)) positions.Add(at);
 
-        foreach (int at in positions)
-        {
-            for (int bit = 0; bit < 8; bit++)
-            {
-                Clean();
-                byte[] bad = (byte[])good.Clone();
-                bad[at] ^= (byte)(1 << bit);
-                File.WriteAllBytes(SavePath, bad);
-                File.WriteAllBytes(BackupPath, backup);
-                File.WriteAllBytes(Path.Combine(Folder, SaveChecksums.FileName), sums);
-                SaveLoad.current = new SaveLoad.Game();
-
-                SaveLoad.Load();
-
-                Assert.True(good.AsSpan().SequenceEqual(SaveFileWriter.Encode(SaveLoad.current)), $"byte {at} bit {bit}: progress lost");
-                Assert.Equal(bad, File.ReadAllBytes(Path.Combine(Folder, Assert.Single(SetAsideFiles()))));
-                Assert.Equal(good, File.ReadAllBytes(SavePath));
-                Assert.Contains("restored from the backup", Assert.Single(TakeNotices()).Eng);
-            }
-        }
+        Assert.Equal(positions.Count * 8, FlipAndLoad(good, backup, sums, positions));
     }
 
     [Fact]
     public void Without_the_checksums_every_flip_of_a_member_name_bit_loads_the_same_record_or_is_set_aside()
     {
         byte[] good = SaveFileWriter.Encode(Progress());
-        int sameRecord = 0, setAside = 0;
-        foreach (int at in NamePositions(good))
-        {
-            for (int bit = 0; bit < 8; bit++)
-            {
-                Clean();
-                byte[] bad = (byte[])good.Clone();
-                bad[at] ^= (byte)(1 << bit);
-                File.WriteAllBytes(SavePath, bad);
-                File.WriteAllBytes(BackupPath, good);
-                SaveLoad.current = new SaveLoad.Game();
-
-                SaveLoad.Load();
-
-                Assert.True(good.AsSpan().SequenceEqual(SaveFileWriter.Encode(SaveLoad.current)), $"byte {at} bit {bit}: progress lost");
-                if (SetAsideFiles().Length == 1) setAside++;
-                else sameRecord++;
-            }
-        }
-        Assert.True(setAside > sameRecord, $"{setAside} set aside, {sameRecord} read the same");
+        var positions = NamePositions(good);
+        int setAside = FlipAndLoad(good, good, sums: null, positions);
+        Assert.True(setAside > positions.Count * 4, $"{setAside} of {positions.Count * 8} set aside");
     }
 
     [Fact]
