@@ -18,9 +18,9 @@ namespace Tandem;
 /// - every other value is taken as stored, odd or not (negative gems, unknown codes, null strings).
 /// What makes the file unreadable: anything that is not one [MS-NRBF] graph rooted at a class named
 /// "SaveLoad+Game", a member of the wrong type, a skill that is not a "SaveLoad+Skills" record, a
-/// list whose size does not fit its items, a record that lacks a member while holding one of a name
-/// it does not have (a changed name), and a dictionary, pair or list without one of its members (a
-/// dictionary with buckets and no pairs among them).
+/// list whose size does not fit its items, a record that lacks a member while holding an unknown one
+/// of a name a character or two from it (a name changed by damage), and a dictionary, pair or list
+/// without one of its members (a dictionary with buckets and no pairs among them).
 /// </summary>
 static class SaveFileReader
 {
