@@ -10,9 +10,9 @@ namespace Tandem;
 /// <summary>
 /// settings.json beside the save file. Missing members take their defaults, so a partial file is
 /// valid. A file that cannot be read (not UTF-8 JSON, a pipe or a device, too large), or holds a
-/// value out of range or a key that cannot be bound, is renamed "settings.json.damaged-&lt;UTC&gt;" untouched, the player is told once, and the defaults
-/// apply. Writes go to a temporary file that is flushed and then swapped in. Nothing here throws for
-/// what is found on disk.
+/// value out of range or a key that cannot be bound, is renamed "settings.json.damaged-&lt;UTC&gt;"
+/// untouched, the player is told once, and the defaults apply. Writes go to a temporary file that
+/// is flushed and then swapped in. Nothing here throws for what is found on disk.
 /// </summary>
 public static class SettingsFile
 {
