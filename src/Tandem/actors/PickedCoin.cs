@@ -7,7 +7,7 @@ public sealed class PickedCoin : Behaviour
 {
     public override void Start()
     {
-        FindPart<GameManager>("GameManager")?.GetSoundManager()?.StartSound(1);
+        FindPart<GameManager>("GameManager")?.GetSoundManager()?.StartSoundAt(1, Transform.Position.X);
         Destroy(Object, 4);
     }
 }
