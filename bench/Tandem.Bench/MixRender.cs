@@ -4,7 +4,7 @@ namespace Tandem.Bench;
 
 /// <summary>
 /// Renders sources the way the desktop device plays them, in stereo: one voice per source; a replay
-/// restarts it, the cut play ramping down over the restart fade; a stop ramps down over the stop fade;
+/// restarts it, the cut play ramping down over the restart fade; a loop ramps in from silence; a stop ramps down over the stop fade;
 /// takes rotate as the source rotates them; each play at its source's volume and its own pan, by the
 /// device's pan law; all summed at 44.1 kHz with linear resampling. Nothing is limited here: the
 /// final limiter is applied by the caller, as the device applies it to its mix.
@@ -100,6 +100,7 @@ public sealed class MixRender(int seconds, int rate = 44100)
             _ => 0,
         };
         var (gl, gr) = AudioPan.Gains(seg.Pan);
+        int startRamp = AudioFade.StartSamples(rate);
         int end = Math.Min(total, seg.End + fade);
         for (int n = Math.Max(seg.Start, from); n < end; n++)
         {
@@ -110,6 +111,7 @@ public sealed class MixRender(int seconds, int rate = 44100)
             float f = (float)(pos - i);
             float gain = src.Volume;
             if (n >= seg.End) gain *= AudioFade.StopGain(n - seg.End, fade);
+            if (src.Loop && n - seg.Start < startRamp) gain *= 1f - AudioFade.StopGain(n - seg.Start, startRamp);
             float left = data[i * channels] + f * (data[j * channels] - data[i * channels]);
             float right = channels == 1 ? left : data[i * channels + 1] + f * (data[j * channels + 1] - data[i * channels + 1]);
             mix[2 * n] += left * gain * gl;

@@ -55,6 +55,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public Channel? Current;
         public float PanGain = 1f;  // what the pan asks of the volume
         public int Cursor;      // streams: the next sample to send
+        public int StartRamp;   // streams: frames of the start ramp already sent
         public bool Playing;    // streams: between Play and Stop
     }
 
@@ -154,6 +155,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             if (c.FadeSlot >= 0) FinishFade(c);
             Raylib.StopAudioStream(c.Stream);
             voice.Cursor = 0;
+            voice.StartRamp = 0;
             Refill(voice);
             Raylib.SetAudioStreamVolume(c.Stream, volume);
             Raylib.SetAudioStreamPan(c.Stream, pan);
@@ -435,6 +437,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 streamChunk[i] = pcm[v.Cursor];
                 if (++v.Cursor >= pcm.Length) v.Cursor = 0;
             }
+            // A loop's first frames carry the tail of its end: from silence, they ramp in.
+            int ramp = AudioFade.StartSamples(v.Clip.SampleRate), channels = c.Data.Channels;
+            for (; v.StartRamp < ramp && v.StartRamp < StreamFrames; v.StartRamp++)
+                for (int ch = 0; ch < channels; ch++)
+                    streamChunk[v.StartRamp * channels + ch] = (short)(streamChunk[v.StartRamp * channels + ch] * (1f - AudioFade.StopGain(v.StartRamp, ramp)));
             fixed (short* p = streamChunk) Raylib.UpdateAudioStream(c.Stream, p, StreamFrames);
         }
     }

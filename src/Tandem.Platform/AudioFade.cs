@@ -8,6 +8,11 @@ public static class AudioFade
     /// <summary>A voice cut by its own restart or by its next take: quick enough not to smear the new start.</summary>
     public const float RestartSeconds = 0.003f;
 
+    /// <summary>A loop's first play starts with this ramp: its first frame carries the tail of its last.</summary>
+    public const float StartSeconds = 0.005f;
+
+    public static int StartSamples(int rate) => Math.Max(1, (int)MathF.Round(StartSeconds * rate));
+
     public static int StopSamples(int rate) => Math.Max(1, (int)MathF.Round(StopSeconds * rate));
 
     public static int RestartSamples(int rate) => Math.Max(1, (int)MathF.Round(RestartSeconds * rate));
