@@ -125,16 +125,6 @@ public static class AudioBench
                 }
             if (wavFolder != null) WriteWithPicture(wavFolder, $"mix_{name.Replace(' ', '_')}", mix, MixRate, 2);
         }
-        if (Environment.GetEnvironmentVariable("AUDIO_DEBUG") == "1")
-            foreach (var (name, tune) in new[] { ("busy boss", 2), ("busy level", 0) })
-                foreach (int skip in new[] { -1, 99, 0, 1, 2, 3, 4, 7 })
-                {
-                    var r = Busy(music, takes, tune, 60, skip);
-                    var m = r.Render();
-                    var l = new MixLimiter(MixRate);
-                    l.Process(m, 2);
-                    output.WriteLine($"DEBUG {name} without {skip}: {100.0 * l.AudiblyLimitedFrames / (m.Length / 2):F2} %");
-                }
         var worstLimited = limitedShare.MaxBy(x => x.share);
         output.WriteLine($"limited >0.5 dB: {worstLimited.share:F2} % ({string.Join(", ", limitedShare.Select(x => $"{x.name} {x.share:F2} %"))})");
         var worstPeak = truePeaks.MaxBy(x => x.db);
@@ -227,13 +217,13 @@ public static class AudioBench
     /// hit after most volleys, a character hit every few seconds, a heart now and then. Pans come from
     /// the game's own mapping of field x.
     /// </summary>
-    static MixRender Busy(AudioClip[] music, AudioClip[][] takes, int tune, int seconds, int skip = -2)
+    static MixRender Busy(AudioClip[] music, AudioClip[][] takes, int tune, int seconds)
     {
         var r = new MixRender(seconds);
         var random = new Random(11);
-        int m = r.Add(new([music[tune]], skip == 99 ? 0 : GameSounds.MusicVolume(tune), true));
+        int m = r.Add(new([music[tune]], GameSounds.MusicVolume(tune), true));
         var fx = new int[takes.Length];
-        for (int n = 0; n < takes.Length; n++) fx[n] = r.Add(new(takes[n], n == skip ? 0 : GameSounds.EffectVolume(n), false, GameSounds.TakesRestartAfter(n)));
+        for (int n = 0; n < takes.Length; n++) fx[n] = r.Add(new(takes[n], GameSounds.EffectVolume(n), false, GameSounds.TakesRestartAfter(n)));
         float Red(double t) => (float)(3 + 2.2 * Math.Sin(0.7 * t));
         float Blue(double t) => (float)(-3 + 2.2 * Math.Sin(0.5 * t + 1));
         float Anywhere() => (float)(random.NextDouble() * 12 - 6);
