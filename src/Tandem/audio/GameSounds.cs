@@ -5,8 +5,9 @@ namespace Tandem;
 /// <summary>
 /// Every clip of the sound manager, synthesized at first use. Index = music or sound number.
 /// All clips share one key family (C major / A minor) so that stings and loops sit together.
-/// The effects are made at once (a few ms); the tunes take longer and are built on a worker, so the
-/// first frame never waits for them: a tune's samples are awaited only when it first plays.
+/// The first take of each effect is made at once (a few ms), the other takes on a worker; the tunes
+/// take longer and are built on workers once the game's first frame is up: a tune's samples are
+/// awaited only when it first plays.
 /// </summary>
 public static partial class GameSounds
 {
@@ -56,14 +57,19 @@ public static partial class GameSounds
         return first;
     }
 
+    /// <summary>
+    /// Starts making the tunes on a worker, if not yet begun. The game calls it once its first frame is
+    /// on the screen, so the work never slows the start; a tune played before then is made at once.
+    /// </summary>
+    public static void StartMusicBuild() => _ = musicBuild.Value;
+
     static AudioClip[] AwaitedMusic()
     {
-        var build = musicBuild.Value;
         var clips = new AudioClip[musicNames.Length];
         for (int k = 0; k < clips.Length; k++)
         {
             int n = k;
-            clips[k] = new AudioClip(musicNames[k], () => build.GetAwaiter().GetResult()[n].Samples, MusicRate, channels: 2);
+            clips[k] = new AudioClip(musicNames[k], () => musicBuild.Value.GetAwaiter().GetResult()[n].Samples, MusicRate, channels: 2);
         }
         return clips;
     }
