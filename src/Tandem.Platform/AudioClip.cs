@@ -13,14 +13,20 @@ public sealed class AudioClip
         Channels = CheckedChannels(channels);
     }
 
-    /// <summary>A clip whose samples are made, or awaited from a worker, the first time they are needed.</summary>
-    public AudioClip(string name, Func<float[]> makeSamples, int sampleRate = 44100, int channels = 1)
+    /// <summary>
+    /// A clip whose samples are made, or awaited from a worker, the first time they are needed. Given its
+    /// frames, its length is known without them (a device that only keeps time never waits).
+    /// </summary>
+    public AudioClip(string name, Func<float[]> makeSamples, int sampleRate = 44100, int channels = 1, int frames = -1)
     {
         Name = name;
         samples = new Lazy<float[]>(makeSamples, LazyThreadSafetyMode.ExecutionAndPublication);
         SampleRate = sampleRate;
         Channels = CheckedChannels(channels);
+        knownFrames = frames;
     }
+
+    readonly int knownFrames = -1;
 
     static int CheckedChannels(int channels) =>
         channels is 1 or 2 ? channels : throw new ArgumentOutOfRangeException(nameof(channels), "a clip is mono or stereo");
@@ -30,7 +36,7 @@ public sealed class AudioClip
     public int SampleRate { get; }
     /// <summary>1 mono, 2 stereo.</summary>
     public int Channels { get; }
-    public int Frames => Samples.Length / Channels;
+    public int Frames => knownFrames >= 0 ? knownFrames : Samples.Length / Channels;
     public float Length => Frames / (float)SampleRate;
     /// <summary>A backend's own handle, made on first play.</summary>
     public object? BackendHandle { get; set; }

@@ -28,6 +28,7 @@ public static partial class GameSounds
 
     internal const int LevelBars = 64, BossBars = 48;
     internal const int LevelBarFrames = 32000, BossBarFrames = 1838 * 16;
+    const int GameOverFrames = 31 * MusicRate / 10, StageClearFrames = 47 * MusicRate / 10;
 
     /// <summary>Rests for whole bars of eighths, to line a part up with the sections it sits out.</summary>
     static string Rests(int bars) => string.Concat(Enumerable.Repeat(". . . . . . . . | ", bars));
@@ -185,7 +186,7 @@ public static partial class GameSounds
     /// <summary>Game over: a slow chromatic fall of major triads, C, B, Bb, landing on A minor that sags.</summary>
     static float[] GameOverSting()
     {
-        int token = Samples(0.35, MusicRate), length = Samples(3.1, MusicRate);
+        int token = Samples(0.35, MusicRate), length = GameOverFrames;
         var mix = new Mix(MusicRate, length, ring: false);
         var falling = new Voice(Wave.Pulse, 0.01f, 0.2f, 0.7f, 0.06f, Duty: 0.5f);
         var last = new Voice(Wave.Pulse, 0.01f, 0.6f, 0.5f, 0.3f, Duty: 0.5f, VibratoCents: 28f, VibratoHz: 5f, VibratoDelay: 0.3f, Bend: -1f);
@@ -315,7 +316,7 @@ public static partial class GameSounds
     /// <summary>Stage clear: a C-major call, then the Ab - Bb - C cadence into a held, shimmering C chord.</summary>
     static float[] StageClearFanfare()
     {
-        int step = Samples(0.1, MusicRate), length = Samples(4.7, MusicRate);
+        int step = Samples(0.1, MusicRate), length = StageClearFrames;
         string holdTail = string.Concat(Enumerable.Repeat(" -", 21));
         var lead = new Mix(MusicRate, length, ring: false);
         var brass = new Voice(Wave.Pulse, 0.006f, 0.15f, 0.7f, 0.05f, Duty: 0.5f, VibratoCents: 15f, VibratoHz: 6f, VibratoDelay: 0.12f);

@@ -27,10 +27,13 @@ public static partial class GameSounds
     // without burying the effects.
     static readonly float[] musicVolumes = [0.487f, 0.487f, 0.513f, 0.466f];
     static readonly bool[] musicLoops = [true, false, true, false];
+    // Known before the tunes are made, so keeping time by them never waits for the worker.
+    static readonly int[] musicFrames = [LevelBars * LevelBarFrames, GameOverFrames, BossBars * BossBarFrames, StageClearFrames];
 
-    // The loudest 100 ms of an effect sit 1-3.5 dB above the music's loudness: frequent ones (laser, gems) at
-    // the low end, rare, important ones (being hit, a heart) at the high end. The button plays in the menus,
-    // where no music plays, as does the locked level's "no" (8). A burst of them over the music is caught by the device's limiter.
+    // The loudest 100 ms of an effect sit 1-3.5 dB above the music's loudness: frequent ones (laser, gems,
+    // enemy pops) at the low end, rare, important ones (being hit, a heart) at the high end. The button plays
+    // in the menus, where no music plays, as does the locked level's "no" (8). So set, even the busiest
+    // minute of a fight seldom gives the device's final limiter anything to do.
     static readonly float[] effectVolumes = [0.478f, 0.493f, 0.374f, 0.54f, 0.489f, 0.637f, 0f, 0.551f, 0.496f];
 
     /// <summary>Music clips 0 level loop, 1 game over, 2 boss loop, 3 stage clear. A fresh array over shared clips.</summary>
@@ -69,10 +72,11 @@ public static partial class GameSounds
         for (int k = 0; k < clips.Length; k++)
         {
             int n = k;
-            clips[k] = new AudioClip(musicNames[k], () => musicBuild.Value.GetAwaiter().GetResult()[n].Samples, MusicRate, channels: 2);
+            clips[k] = new AudioClip(musicNames[k], () => musicBuild.Value.GetAwaiter().GetResult()[n].Samples, MusicRate, channels: 2, frames: musicFrames[k]);
         }
         return clips;
     }
+
     public static bool MusicLoops(int n) => (uint)n < (uint)musicLoops.Length && musicLoops[n];
 
     /// <summary>Suggested base volume of music source n; 0 for numbers the game doesn't use.</summary>

@@ -84,6 +84,14 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void A_tunes_length_is_known_before_it_is_made_and_matches_it()
+    {
+        var built = GameSounds.BuildMusic();
+        var live = GameSounds.Music();
+        for (int n = 0; n < live.Length; n++) Assert.Equal(built[n].Frames, live[n].Frames);
+    }
+
+    [Fact]
     public void The_music_is_stereo_with_some_width_that_folds_to_mono()
     {
         foreach (var clip in GameSounds.Music())
