@@ -101,6 +101,23 @@ public class PlaybackRulesTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.35f)]
+    [InlineData(-0.6f)]
+    [InlineData(1f)]
+    public void The_desktop_device_meets_the_pan_law_through_raylibs_own_curve(float pan)
+    {
+        // raylib shares a voice as 0.5 x (3 - x²) to the left for its pan x and the same of 1 - x to the
+        // right; the final mix makes the centre's 0.6875 a side up to unity.
+        static float Share(float x) => 0.5f * x * (3f - x * x) / 0.6875f;
+        var (x, gain) = Tandem.Platform.RaylibHost.RaylibAudioDevice.RaylibPan(pan);
+        var (left, right) = AudioPan.Gains(pan);
+        Assert.InRange(gain, 0f, 1f);
+        Assert.Equal(left, gain * Share(x), 3);
+        Assert.Equal(right, gain * Share(1 - x), 3);
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(3.1f, 0.3f)]
     [InlineData(-6.2f, -0.6f)]
