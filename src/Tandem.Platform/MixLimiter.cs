@@ -9,8 +9,8 @@ namespace Tandem.Platform;
 /// </summary>
 public sealed class MixLimiter
 {
-    /// <summary>−1.6 dBFS, on and between the samples (as far as a short estimate sees): the true peak stays under −1 dBTP.</summary>
-    public const float Ceiling = 0.83f;
+    /// <summary>−1.5 dBFS, on and between the samples (as far as a short estimate sees): the true peak stays under −1 dBTP.</summary>
+    public const float Ceiling = 0.84f;
     public const float LookAheadSeconds = 0.003f;
     const float ReleaseSeconds = 0.05f;
     /// <summary>Well under anything audible; takes out the offset a lopsided wave or a sum of them leaves.</summary>
