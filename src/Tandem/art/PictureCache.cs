@@ -19,6 +19,8 @@ public sealed class PictureCache
 
     public Picture Get(string name, Func<Picture> make)
     {
+        // The buddies' colours are in many pictures: each palette has its own.
+        if (Palette.Choice != PaletteChoice.Default) name = name + "#palette" + (int)Palette.Choice;
         lock (pictures)
         {
             if (!pictures.TryGetValue(name, out var p)) pictures[name] = p = make();

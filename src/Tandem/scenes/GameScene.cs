@@ -77,7 +77,7 @@ public static class GameScene
         // First on the canvas, so it dims the field and not the HUD.
         var pauseDimmer = UiKit.Image(e, canvasGO, "PauseDimmer", Vector2.Zero, new Vector2(1920, 1080), HudArt.FieldDimmer());
         pauseDimmer.SetActive(false);
-        BuildHud(e, canvasGO, ui);
+        BuildHud(e, canvasGO, ui, gm);
         UiKit.Button(e, canvasGO, "PauseBtn", new Vector2(-885, 470), new Vector2(100, 100), GameArt.Gear(), gm.SetPaused);
         var keys = new PanelKeys { _gameManager = gm, _UIManager = ui, pauseDimmer = pauseDimmer };
         BuildPauseMenu(e, canvasGO, gm, sceneMan, keys);
@@ -187,7 +187,7 @@ public static class GameScene
 
     static readonly Color4 Muted = new(1, 1, 1, 0.55f);
 
-    static void BuildHud(Engine e, SceneObject canvas, UIManager ui)
+    static void BuildHud(Engine e, SceneObject canvas, UIManager ui, GameManager gm)
     {
         UiKit.Image(e, canvas, "HudLeftPanel", new Vector2(-815, 120), new Vector2(280, 840), GameArt.HudPanel());
         UiKit.Image(e, canvas, "HudRightPanel", new Vector2(815, 250), new Vector2(280, 580), GameArt.HudPanel());
@@ -208,6 +208,8 @@ public static class GameScene
         UiKit.Label(e, canvas, "BlueScoreText", new Vector2(-790, 130), new Vector2(170, 60), "0", 44, Palette.BlueLight, TextAlign.MiddleLeft);
         UiKit.Caption(e, canvas, "MultiplierCaption", new Vector2(-815, 50), new Vector2(250, 50), ("Multiplier", "分數加乘", "分數加乘"), 32, Muted);
         ui.multiplerText = UiKit.Label(e, canvas, "MultiplierText", new Vector2(-815, -20), new Vector2(250, 90), "1X", 72, Palette.Gold);
+        // Shown only while the run is assisted.
+        AssistMark(e, gm, canvas, "AssistMark", new Vector2(-815, -95), new Vector2(220, 46), AssistTexts.HudMark, 28);
 
         // Right: time and objective.
         UiKit.Caption(e, canvas, "TimeCaption", new Vector2(815, 480), new Vector2(250, 50), ("Time", "時間", "時間"), 32, Muted);
@@ -237,6 +239,14 @@ public static class GameScene
         // The diagnostic line: drawn only while the debug overlay is on.
         ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(0, -470), new Vector2(1300, 36), "", 22, new Color4(1, 1, 1, 0.7f));
         ui.testText.Visible = ComfortOptions.DebugOverlay;
+    }
+
+    static void AssistMark(Engine e, GameManager gm, SceneObject parent, string name, Vector2 at, Vector2 size, (string eng, string chi, string can) text, float fontSize)
+    {
+        var mark = UiKit.Image(e, parent, name, at, size, GameArt.Bar(), tint: Palette.GoldDark);
+        UiKit.Caption(e, mark, name + "Text", Vector2.Zero, size - new Vector2(12, 6), text, fontSize, Palette.Ink);
+        mark.SetActive(false);
+        gm.assistMarks = [.. gm.assistMarks, mark];
     }
 
     static void BuildPauseMenu(Engine e, SceneObject canvas, GameManager gm, SceneMan sceneMan, PanelKeys keys)
@@ -288,6 +298,7 @@ public static class GameScene
         var screen = UiKit.Screen(e, canvas, "ClearBtn", gm.ClickedClearBtn);
         UiKit.Image(e, screen, "ClearPanel", new Vector2(0, 20), new Vector2(1080, 680), GameArt.Panel(Palette.Green));
         ui.ClearText = UiKit.Label(e, screen, "ClearText", new Vector2(0, 50), new Vector2(960, 500), "", 54, Palette.Paper);
+        AssistMark(e, gm, screen, "ClearAssistMark", new Vector2(360, 305), new Vector2(300, 50), AssistTexts.ResultMark, 32);
         UiKit.Caption(e, screen, "ClearContinue", new Vector2(0, -250), new Vector2(960, 70), ("(Tap to continue)", ResultTexts.ContinueChi, ResultTexts.ContinueChi), 38, Muted);
         screen.SetActive(false);
         return screen;
@@ -299,6 +310,7 @@ public static class GameScene
         UiKit.Image(e, screen, "GameOverPanel", new Vector2(0, 20), new Vector2(1080, 800), GameArt.Panel(Palette.Gold));
         UiKit.Label(e, screen, "GameOverStatTitle", new Vector2(0, 330), new Vector2(960, 100), "", 68, Palette.Gold);
         UiKit.Label(e, screen, "GameOverStat", new Vector2(0, 20), new Vector2(760, 500), "", 46, Palette.Paper, TextAlign.MiddleLeft);
+        AssistMark(e, gm, screen, "GameOverAssistMark", new Vector2(360, 385), new Vector2(300, 50), AssistTexts.ResultMark, 32);
         var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -310), new Vector2(960, 70), "(Tap to continue)", 38, Muted);
         ui.ContinueTextGOForGameOver = hint.Owner;
         screen.SetActive(false);
