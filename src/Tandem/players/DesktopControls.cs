@@ -51,7 +51,7 @@ public sealed class DesktopControls : Behaviour
         if (_settings != null && (_settings.IsOpen || _settings.ClosedThisFrame)) return;
 
         var keys = Settings.current.Keys;
-        bool pausePressed = keys.Pressed(input, KeyAction.Pause) || input.WasButtonPressed(GamepadButton.Start);
+        bool pausePressed = keys.Pressed(input, KeyAction.Pause) || Settings.current.PadButtons.Pressed(input, PadAction.Pause);
         bool running = !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial;
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
             _gameManager.SetPaused();

@@ -253,23 +253,27 @@ public static class GameScene
     {
         // Sits off the left edge; the slide brings it 420 units in, below the hearts, gems and multiplier.
         var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, -312), new Vector2(380, 450), GameArt.Panel(Palette.Gold), raycast: true);
-        UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 180), new Vector2(330, 60), ("Paused", "暫停", "暫停"), 46, Palette.Gold);
+        UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 186), new Vector2(330, 60), ("Paused", "暫停", "暫停"), 46, Palette.Gold);
         var buttonSize = new Vector2(300, 76);
-        var resume = UiKit.Button(e, menu, "ResumeBtn", new Vector2(0, 100), buttonSize, GameArt.ButtonFace(Palette.Green), gm.SetPaused);
+        var resume = UiKit.Button(e, menu, "ResumeBtn", new Vector2(0, 112), buttonSize, GameArt.ButtonFace(Palette.Green), gm.SetPaused);
         UiKit.Caption(e, resume.Owner, "ResumeBtnText", new Vector2(0, 3), new Vector2(270, 62), ("Resume", "繼續", "繼續"), 36, Palette.Ink);
         MenuKit.Ring(e, resume, buttonSize);
-        var music = UiKit.Button(e, menu, "MusicBtn", new Vector2(-85, 15), new Vector2(80, 80), GameArt.Music(false), gm.ToggleMusic);
+        var music = UiKit.Button(e, menu, "MusicBtn", new Vector2(-85, 27), new Vector2(80, 80), GameArt.Music(false), gm.ToggleMusic);
         music.Owner.Get<UiImage>()!.PreserveAspect = true;
         MenuKit.Ring(e, music, new Vector2(80, 80));
-        UiKit.Caption(e, menu, "MusicCaption", new Vector2(55, 15), new Vector2(170, 50), ("Music", "音樂", "音樂"), 34, Palette.Paper, TextAlign.MiddleLeft);
+        UiKit.Caption(e, menu, "MusicCaption", new Vector2(55, 27), new Vector2(170, 50), ("Music", "音樂", "音樂"), 34, Palette.Paper, TextAlign.MiddleLeft);
         // The settings open over the paused run and close back to this panel.
         var settings = SettingsScene.BuildOverlay(e);
-        var settingsBtn = UiKit.Button(e, menu, "PauseSettingsBtn", new Vector2(0, -75), buttonSize, GameArt.ButtonFace(Palette.InkSoft), settings.Open);
+        var settingsBtn = UiKit.Button(e, menu, "PauseSettingsBtn", new Vector2(0, -63), buttonSize, GameArt.ButtonFace(Palette.InkSoft), settings.Open);
         UiKit.Caption(e, settingsBtn.Owner, "PauseSettingsText", new Vector2(0, 3), new Vector2(270, 62), SettingsTexts.Heading, 36, Palette.Paper);
         MenuKit.Ring(e, settingsBtn, buttonSize);
-        var back = UiKit.Button(e, menu, "TitleBtn", new Vector2(0, -165), buttonSize, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToTitle);
+        var back = UiKit.Button(e, menu, "TitleBtn", new Vector2(0, -153), buttonSize, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToTitle);
         UiKit.Caption(e, back.Owner, "TitleBtnText", new Vector2(0, 3), new Vector2(270, 62), ("Back to Title", "返回標題", "返去主頁"), 34, Palette.Paper);
         MenuKit.Ring(e, back, buttonSize);
+        // What resumes and what presses, named as the player's keys or pad have them.
+        var hintGlyph = UiKit.Image(e, menu, "PauseHintGlyph", new Vector2(-150, -206), new Vector2(30, 30), PadGlyphArt.Glyph(PadFamily.Generic, GamepadButton.Start)).Get<UiImage>()!;
+        var hint = UiKit.Label(e, menu, "PauseHint", new Vector2(14, -206), new Vector2(300, 30), "", 22, Palette.Paper.WithAlpha(0.8f), TextAlign.MiddleLeft);
+        menu.Add(new PromptLine { kind = PromptLine.Kind.Pause, label = hint, glyph = hintGlyph });
         keys.resumeButton = resume;
         keys.musicButton = music;
         keys.settingsButton = settingsBtn;
@@ -341,6 +345,9 @@ public static class GameScene
         UiKit.Image(e, screen, "TutorialPanel", new Vector2(0, -260), new Vector2(1500, 420), GameArt.Panel(Palette.Blue));
         box.messageText = UiKit.Label(e, screen, "TutorialText", new Vector2(0, -250), new Vector2(1340, 300), "", 50, Palette.Paper);
         box.ContinueImgGO = UiKit.Image(e, screen, "TutorialContinue", new Vector2(680, -420), new Vector2(50, 36), GameArt.ContinueMarker());
+        var hintGlyph = UiKit.Image(e, screen, "TutorialHintGlyph", new Vector2(330, -420), new Vector2(36, 36), PadGlyphArt.Glyph(PadFamily.Generic, GamepadButton.A)).Get<UiImage>()!;
+        var hint = UiKit.Label(e, screen, "TutorialHint", new Vector2(490, -420), new Vector2(280, 36), "", 26, Palette.Paper.WithAlpha(0.75f), TextAlign.MiddleLeft);
+        screen.Add(new PromptLine { kind = PromptLine.Kind.Tutorial, label = hint, glyph = hintGlyph });
         box.messageBox = screen;
         screen.SetActive(false);
     }

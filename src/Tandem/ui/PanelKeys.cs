@@ -51,9 +51,9 @@ public sealed class PanelKeys : Behaviour
     float MenuOpenness => Math.Clamp((_gameManager._menuRTrans.Transform.LocalPosition.X - closedMenuX) / 420f, 0, 1);
 
     public static bool ConfirmPressed(Input input) =>
-        Settings.current.Keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
+        Settings.current.Keys.ConfirmPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Confirm);
 
-    public static bool BackPressed(Input input) => Settings.current.Keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
+    public static bool BackPressed(Input input) => Settings.current.Keys.BackPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Back);
 
     /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys or the d-pad.</summary>
     static int Step(Input input)
@@ -101,7 +101,7 @@ public sealed class PanelKeys : Behaviour
                 break;
             case Panel.Pause:
                 // Escape resumes through the pause toggle; B does it here.
-                Choose(input, pauseButtons, input.WasButtonPressed(GamepadButton.B) ? resumeButton : null);
+                Choose(input, pauseButtons, Settings.current.PadButtons.Pressed(input, PadAction.Back) ? resumeButton : null);
                 break;
             case Panel.Screen:
                 ShowRing(null);
