@@ -165,6 +165,8 @@ public sealed class SettingsManager : Behaviour
         {
             var r = rows[i];
             if (i == from || !OnPage(r) || r.Column != row.Column && r.Kind != SettingsRowKind.Back) continue;
+            // From a tab the way down leads into its page, not back to the corner.
+            if (row.Kind == SettingsRowKind.Tab && r.Kind == SettingsRowKind.Back) continue;
             float d = (r.Y - row.Y) * dy;
             if (d > 1 && d < bestDistance) { best = i; bestDistance = d; }
         }

@@ -16,9 +16,10 @@ public static class PadGlyphs
     public static PadFamily FamilyOf(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return PadFamily.Generic;
+        // Xbox first: its pads are also "Wireless Controller"s.
+        foreach (var n in xbox) if (name.Contains(n, StringComparison.OrdinalIgnoreCase)) return PadFamily.Xbox;
         foreach (var n in playStation) if (name.Contains(n, StringComparison.OrdinalIgnoreCase)) return PadFamily.PlayStation;
         foreach (var n in nintendo) if (name.Contains(n, StringComparison.OrdinalIgnoreCase)) return PadFamily.Nintendo;
-        foreach (var n in xbox) if (name.Contains(n, StringComparison.OrdinalIgnoreCase)) return PadFamily.Xbox;
         return PadFamily.Generic;
     }
 
