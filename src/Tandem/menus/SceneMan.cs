@@ -17,6 +17,7 @@ public sealed class SceneMan : Behaviour
         _soundManager = GetSoundManager();
         // A run's assisted speed ends with its scene.
         Clock.SpeedFactor = 1;
+        Engine.TextScale = Settings.current.TextScale;
         SaveLoad.Load();
         SaveLoad.ResetPlayArea();
         SaveLoad.Save();

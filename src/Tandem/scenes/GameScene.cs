@@ -252,7 +252,7 @@ public static class GameScene
     static void BuildPauseMenu(Engine e, SceneObject canvas, GameManager gm, SceneMan sceneMan, PanelKeys keys)
     {
         // Sits off the left edge; the slide brings it 420 units in, below the hearts, gems and multiplier.
-        var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, -312), new Vector2(380, 450), GameArt.Panel(Palette.Gold), raycast: true);
+        var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, -302), new Vector2(380, 470), GameArt.Panel(Palette.Gold), raycast: true);
         UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 186), new Vector2(330, 60), ("Paused", "暫停", "暫停"), 46, Palette.Gold);
         var buttonSize = new Vector2(300, 76);
         var resume = UiKit.Button(e, menu, "ResumeBtn", new Vector2(0, 112), buttonSize, GameArt.ButtonFace(Palette.Green), gm.SetPaused);
@@ -271,8 +271,8 @@ public static class GameScene
         UiKit.Caption(e, back.Owner, "TitleBtnText", new Vector2(0, 3), new Vector2(270, 62), ("Back to Title", "返回標題", "返去主頁"), 34, Palette.Paper);
         MenuKit.Ring(e, back, buttonSize);
         // What resumes and what presses, named as the player's keys or pad have them.
-        var hintGlyph = UiKit.Image(e, menu, "PauseHintGlyph", new Vector2(-150, -206), new Vector2(30, 30), PadGlyphArt.Glyph(PadFamily.Generic, GamepadButton.Start)).Get<UiImage>()!;
-        var hint = UiKit.Label(e, menu, "PauseHint", new Vector2(14, -206), new Vector2(300, 30), "", 22, Palette.Paper.WithAlpha(0.8f), TextAlign.MiddleLeft);
+        var hintGlyph = UiKit.Image(e, menu, "PauseHintGlyph", new Vector2(-150, -208), new Vector2(30, 30), PadGlyphArt.Glyph(PadFamily.Generic, GamepadButton.Start)).Get<UiImage>()!;
+        var hint = UiKit.Label(e, menu, "PauseHint", new Vector2(14, -208), new Vector2(300, 28), "", 22, Palette.Paper.WithAlpha(0.8f), TextAlign.MiddleLeft);
         menu.Add(new PromptLine { kind = PromptLine.Kind.Pause, label = hint, glyph = hintGlyph });
         keys.resumeButton = resume;
         keys.musicButton = music;

@@ -154,7 +154,7 @@ public static class SettingsScene
         UiKit.Label(e, o.FindChild(name + "Minus")!, "Sign", Vector2.Zero, small, "<", 40, Palette.Gold);
         MenuKit.Button(e, o, name + "Plus", new Vector2(405, 0), small, MenuArt.Face("settings_small", small, Palette.Ink, 16), () => m.Adjust(row, 1), captioned: false);
         UiKit.Label(e, o.FindChild(name + "Plus")!, "Sign", Vector2.Zero, small, ">", 40, Palette.Gold);
-        row.Value = ValueLabel(e, o, "Value", new Vector2(268, 0), new Vector2(220, 52));
+        row.Value = ValueLabel(e, o, "Value", new Vector2(268, 0), new Vector2(196, 52));
     }
 
     static SettingsRow Plain(Engine e, SceneObject root, SettingsManager m, string name, Vector2 at, Vector2 size,

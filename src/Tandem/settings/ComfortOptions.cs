@@ -10,7 +10,6 @@ public static class ComfortOptions
     public static bool HitFlashes { get; set; } = true;
     public static bool DebugOverlay { get; set; }
     public static bool ReducedMotion { get; set; }
-    public static float TextScale { get; set; } = 1;
 
     /// <summary>Back to the defaults (tests and a reset of the settings).</summary>
     public static void Reset()
@@ -19,7 +18,6 @@ public static class ComfortOptions
         HitFlashes = true;
         DebugOverlay = false;
         ReducedMotion = false;
-        TextScale = 1;
         Palette.Choice = PaletteChoice.Default;
     }
 }

@@ -45,7 +45,6 @@ public sealed class Settings
         ComfortOptions.HitFlashes = HitFlashes;
         ComfortOptions.DebugOverlay = DebugOverlay;
         ComfortOptions.ReducedMotion = ReducedMotion;
-        ComfortOptions.TextScale = TextScale;
         Palette.Choice = Colours;
     }
 

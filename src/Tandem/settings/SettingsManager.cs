@@ -306,6 +306,7 @@ public sealed class SettingsManager : Behaviour
             case SettingsChoice.TextSize:
                 int i = Array.IndexOf(Settings.TextScales, s.TextScale);
                 s.TextScale = Settings.TextScales[Wrap((i < 0 ? 0 : i) + step, Settings.TextScales.Length)];
+                Engine.TextScale = s.TextScale;
                 break;
         }
         _soundManager?.StartSound(5);
