@@ -71,14 +71,14 @@ public sealed class DesktopControls : Behaviour
         bool swap = settings.SwapSticks;
         var red = input.GetStick(swap ? Stick.Left : Stick.Right);
         var blue = input.GetStick(swap ? Stick.Right : Stick.Left);
-        if (settings.Steering != SteeringScheme.Both)
+        if (SteeringRoute.Scheme != SteeringScheme.Both)
         {
             // One stick is enough: the stronger one drives the buddy that has the steering.
             bool held = SteeringRoute.SwitchHeld(input, settings);
             var r = red;
             var b = blue;
-            int toR = SteeringRoute.Route(settings.Steering, 0, held, ref r);
-            SteeringRoute.Route(settings.Steering, 1, held, ref b);
+            int toR = SteeringRoute.Route(SteeringRoute.Scheme, 0, held, ref r);
+            SteeringRoute.Route(SteeringRoute.Scheme, 1, held, ref b);
             var stick = b.LengthSquared() > r.LengthSquared() ? b : r;
             steeringA = SteerOne(toR == 0 ? stick : Vector2.Zero, _joystick.playerAclass, steeringA, running);
             steeringB = SteerOne(toR == 1 ? stick : Vector2.Zero, _joystick.playerBclass, steeringB, running);

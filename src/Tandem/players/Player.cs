@@ -103,7 +103,7 @@ public sealed class Player : Behaviour
     {
         if (!_gameManager.paused && !isDamagedAndCannotMove) Movement();
         // Follow: the blue buddy keeps the red one's place mirrored, and dodges nothing by itself.
-        if (playerID == 1 && Settings.current.Steering == SteeringScheme.Follow && !_gameManager.paused && Engine.Exists(_playerA))
+        if (playerID == 1 && SteeringRoute.Scheme == SteeringScheme.Follow && !_gameManager.paused && Engine.Exists(_playerA))
             Transform.Position = SteeringRoute.Mirror(_playerA!.Transform.Position);
         BoundPosition();
         if (_gameManager.gameOver) Destroy(Object);
@@ -169,7 +169,7 @@ public sealed class Player : Behaviour
     {
         var input = Input;
         var settings = Settings.current;
-        if (settings.Steering != SteeringScheme.Both)
+        if (SteeringRoute.Scheme != SteeringScheme.Both)
         {
             OneHandMovement(input, settings);
             return;
@@ -196,7 +196,7 @@ public sealed class Player : Behaviour
         float x = 0, y = 0;
         if (mine)
         {
-            bool mirror = settings.Steering == SteeringScheme.Follow;
+            bool mirror = SteeringRoute.Scheme == SteeringScheme.Follow;
             y += Axis(input, keys[KeyAction.RedUp], keys[KeyAction.RedDown]) + Axis(input, keys[KeyAction.BlueUp], keys[KeyAction.BlueDown]);
             x += Axis(input, keys[KeyAction.RedRight], keys[KeyAction.RedLeft]);
             float blueX = Axis(input, keys[KeyAction.BlueRight], keys[KeyAction.BlueLeft]);

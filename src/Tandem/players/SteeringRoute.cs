@@ -30,8 +30,11 @@ public static class SteeringRoute
     public static bool SwitchHeld(Input input, Settings s) =>
         s.Keys.Held(input, KeyAction.Switch) || s.PadButtons.Held(input, PadAction.Switch);
 
+    /// <summary>The scheme in force: the player's, except in the demo, whose bot steers both buddies.</summary>
+    public static SteeringScheme Scheme => Demo.Running ? SteeringScheme.Both : Settings.current.Steering;
+
     /// <summary>The buddy that answers the keys and sticks now, or -1 for each its own.</summary>
-    public static int Steered(Input input, Settings s) => s.Steering switch
+    public static int Steered(Input input, Settings s) => Scheme switch
     {
         SteeringScheme.Follow => 0,
         SteeringScheme.Switch => SwitchHeld(input, s) ? 1 : 0,
