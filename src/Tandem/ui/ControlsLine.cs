@@ -11,6 +11,8 @@ namespace Tandem;
 public sealed class ControlsLine : Behaviour
 {
     public TextLabel? label;
+    /// <summary>The pad's own glyph of its pause button, shown beside the line while the pad is in use.</summary>
+    public UiImage? glyph;
 
     static readonly string[] Pointer =
     [
@@ -93,5 +95,11 @@ public sealed class ControlsLine : Behaviour
         shownSteering = s.Steering;
         label.Text = TextFor(device, lang, input);
         label.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
+        if (glyph != null)
+        {
+            bool pad = device == InputDevice.Gamepad;
+            glyph.Owner.SetActive(pad);
+            if (pad) glyph.Picture = PadGlyphArt.Glyph(PadGlyphs.Current(input), s.PadButtons[PadAction.Pause]);
+        }
     }
 }
