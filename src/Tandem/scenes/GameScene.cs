@@ -289,7 +289,7 @@ public static class GameScene
         UiKit.Label(e, screen, "Instruction", new Vector2(0, 60), new Vector2(1060, 280), "", 54, Palette.Paper);
         var controls = UiKit.Label(e, screen, "InstructionControls", new Vector2(0, -130), new Vector2(1060, 56), "", 32, Palette.BlueLight);
         foreach (var t in ControlsLine.AllTexts()) Glyphs.Register(t);
-        var controlsGlyph = UiKit.Image(e, screen, "InstructionPadGlyph", new Vector2(-560, -130), new Vector2(48, 48),
+        var controlsGlyph = UiKit.Image(e, screen, "InstructionPadGlyph", new Vector2(-420, -130), new Vector2(48, 48),
             PadGlyphArt.Glyph(PadFamily.Generic, GamepadButton.Start)).Get<UiImage>()!;
         controlsGlyph.Owner.SetActive(false);
         screen.Add(new ControlsLine { label = controls, glyph = controlsGlyph });
