@@ -97,6 +97,7 @@ public sealed partial class UIManager
         if (g.HighestLevel < g.CurrentLevel && g.CurrentLevel <= 9998) g.HighestLevel = g.CurrentLevel;
         SaveLoad.Save();
         UpdateRecords(seconds);
+        GameEvents.RunEnded(Engine, cleared: true);
     }
 
     public void PromptMessageWindow(string messageType)
@@ -143,6 +144,7 @@ public sealed partial class UIManager
                     UpdateRecords(seconds);
                     AddToStatistics(seconds);
                     SaveLoad.Save();
+                    GameEvents.RunEnded(Engine, cleared: false);
                 }
                 break;
             case "SurvivalBonus":

@@ -202,6 +202,7 @@ public sealed partial class UIManager : Behaviour
         AddToStatistics(seconds);
         UpdateRecords(seconds);
         SaveLoad.Save();
+        GameEvents.RunEnded(Engine, cleared: false);
     }
 
     // An assisted run's gems and time count towards the totals, but its score, time and bosses stay
