@@ -123,6 +123,23 @@ public sealed class AssistRunTests : SettingsTestBase
         Assert.Equal(assisted ? 0 : 2, saved.SurMostBossDefeated);
     }
 
+    [Theory]
+    [InlineData(false, "solo/2")]
+    [InlineData(true, "solo/2/assisted")]
+    public void The_records_put_an_assisted_run_on_its_own_board(bool assisted, string board)
+    {
+        if (assisted) Tandem.Settings.current.Assist = new AssistOptions(GameSpeed: 0.8f);
+        using var w = new GameWorld(level: 2);
+        var records = Tandem.Records.Attach(w.Engine, w.Folder);
+        w.StartRun();
+        w.StopSpawning();
+        w.UI.AddScore("red");
+        w.UI.UpdateHP(-w.UI.HP);
+        Assert.Equal(board, records.Last!.Board);
+        Assert.Equal(assisted, records.Last.Entry.Assisted);
+        Assert.Empty(RecordsFile.Load(w.Folder, out _).Board("solo", 2, !assisted));
+    }
+
     [Fact]
     public void An_assisted_clear_still_opens_the_next_level()
     {
