@@ -18,7 +18,7 @@ public sealed class KeyBindings
     ];
 
     // Keys an action left out of a file falls back on when another action took its default.
-    static readonly Key[] spares = [Key.RightShift, Key.LeftControl, Key.RightControl, Key.Tab, Key.Backspace, Key.Q, Key.E, Key.Slash];
+    static readonly Key[] spares = [Key.RightShift, Key.LeftControl, Key.RightControl, Key.Backspace, Key.Q, Key.E, Key.Slash];
 
     static readonly string[] names =
     [

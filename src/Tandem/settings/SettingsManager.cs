@@ -519,8 +519,9 @@ public sealed class SettingsManager : Behaviour
                     if (capturingPad == row.PadAction) Set(row.Value, AssistTexts.PressButton, code, font);
                     else
                     {
-                        row.Value.Text = PadGlyphs.Name(family, bound);
-                        row.Value.Font = Languages.EnglishFont;
+                        row.Value.Text = PadGlyphs.Name(family, bound, code);
+                        // A generic pad's face buttons have names in the language; the rest are as printed.
+                        row.Value.Font = family == PadFamily.Generic && bound <= GamepadButton.Y ? font : Languages.EnglishFont;
                     }
                     if (row.Glyph != null) row.Glyph.Picture = PadGlyphArt.Glyph(family, bound);
                     break;

@@ -13,7 +13,8 @@ public static class ControlNames
 
     static string Label(Key key) => key == Platform.Key.Escape ? "Esc" : KeyNames.Label(key);
 
-    public static string Pad(Input input, PadAction action) => PadGlyphs.Name(PadGlyphs.Current(input), Settings.current.PadButtons[action]);
+    public static string Pad(Input input, PadAction action, string? lang = null) =>
+        PadGlyphs.Name(PadGlyphs.Current(input), Settings.current.PadButtons[action], lang);
 
     /// <summary>The red buddy's four keys: "Arrow keys" in the language when they are the arrows, else up, left, down, right.</summary>
     public static string RedKeys(string? lang)
@@ -34,7 +35,7 @@ public static class ControlNames
     {
         if (input.LastDevice == InputDevice.Gamepad)
         {
-            string a = Pad(input, PadAction.Confirm), b = Pad(input, PadAction.Back);
+            string a = Pad(input, PadAction.Confirm, lang), b = Pad(input, PadAction.Back, lang);
             return Languages.Pick(lang,
                 $"D-pad chooses · Left and Right change · {a} selects · {b} goes back · shoulders turn the page",
                 $"方向鍵選擇 · 左右鍵調整 · {a} 確定 · {b} 返回 · 肩鍵換頁",
@@ -60,8 +61,8 @@ public static class ControlNames
     public static string PauseHint(Input input, string? lang)
     {
         bool pad = input.LastDevice == InputDevice.Gamepad;
-        string resume = pad ? Pad(input, PadAction.Pause) : Key(KeyAction.Pause);
-        string choose = pad ? Pad(input, PadAction.Confirm) : Key(KeyAction.Confirm);
+        string resume = pad ? Pad(input, PadAction.Pause, lang) : Key(KeyAction.Pause);
+        string choose = pad ? Pad(input, PadAction.Confirm, lang) : Key(KeyAction.Confirm);
         return Languages.Pick(lang, $"{resume}: resume · {choose}: choose", $"{resume}：繼續 · {choose}：選擇", $"{resume}：繼續 · {choose}：揀");
     }
 
@@ -70,7 +71,7 @@ public static class ControlNames
     {
         string next = input.LastDevice switch
         {
-            InputDevice.Gamepad => Pad(input, PadAction.Confirm),
+            InputDevice.Gamepad => Pad(input, PadAction.Confirm, lang),
             InputDevice.Pointer => Languages.Pick(lang, "Click", "點擊", "撳一下"),
             _ => Key(KeyAction.Confirm),
         };

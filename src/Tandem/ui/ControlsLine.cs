@@ -53,7 +53,7 @@ public sealed class ControlsLine : Behaviour
                 string line = chinese ? $"右搖桿：紅色   左搖桿：藍色   {pause}：暫停" : $"Right stick: red    Left stick: blue    {pause}: pause";
                 if (steering == SteeringScheme.Switch)
                 {
-                    string sw = input != null ? ControlNames.Pad(input, PadAction.Switch) : PadGlyphs.Name(PadFamily.Generic, Settings.current.PadButtons[PadAction.Switch]);
+                    string sw = input != null ? ControlNames.Pad(input, PadAction.Switch, lang) : PadGlyphs.Name(PadFamily.Generic, Settings.current.PadButtons[PadAction.Switch]);
                     line += Languages.Pick(lang, $"    {sw}: switch buddy", $"   {sw}：切換角色", $"   {sw}：轉角色");
                 }
                 return line;

@@ -32,8 +32,17 @@ public static class PadGlyphs
         ["B", "A", "Y", "X", "+", "−", "D-pad up", "D-pad down", "D-pad left", "D-pad right", "L", "R"],
     ];
 
-    /// <summary>The button's name as printed on a pad of the family.</summary>
-    public static string Name(PadFamily family, GamepadButton button) => names[(int)family][(int)button];
+    // A pad with nothing printed on its face buttons: they are named by where they sit.
+    static readonly string[] genericChi = ["下方鍵", "右方鍵", "左方鍵", "上方鍵"];
+    static readonly string[] genericCan = ["下面掣", "右面掣", "左面掣", "上面掣"];
+
+    /// <summary>The button's name as printed on a pad of the family (a generic pad's face buttons in the language).</summary>
+    public static string Name(PadFamily family, GamepadButton button, string? lang = null)
+    {
+        if (family == PadFamily.Generic && button <= GamepadButton.Y && Languages.IsChinese(lang))
+            return (lang == "CAN" ? genericCan : genericChi)[(int)button];
+        return names[(int)family][(int)button];
+    }
 
     /// <summary>The family of the pad connected now (the name the host reports).</summary>
     public static PadFamily Current(Input input) => FamilyOf(input.GamepadName);
@@ -41,5 +50,7 @@ public static class PadGlyphs
     public static IEnumerable<string> AllNames()
     {
         foreach (var set in names) foreach (var n in set) yield return n;
+        foreach (var n in genericChi) yield return n;
+        foreach (var n in genericCan) yield return n;
     }
 }
