@@ -37,8 +37,11 @@ public class TextSizeWindowTests
     [
         new("title", TitleScene.Name),
         new("level_choice", ChooseLevelScene.Name),
-        new("skill_shop", "ChooseSKills"),
+        new("skill_shop", SkillShopScene.Name),
         new("high_score", HighScoreScene.Name),
+        new("top_runs", TopRunsScene.Name),
+        new("statistics", StatisticsScene.Name),
+        new("achievements", AchievementsScene.Name),
         new("settings_general", SettingsScene.Name),
         new("settings_assist", SettingsScene.Name, (e, h) => Press(e, h, Key.Tab)),
         new("instruction", GameScene.Name, (e, h) => h.Run(80)),
