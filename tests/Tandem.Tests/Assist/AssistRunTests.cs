@@ -157,6 +157,30 @@ public sealed class AssistRunTests : SettingsTestBase
     }
 
     [Fact]
+    public void The_overlays_assist_page_slows_the_paused_run_at_once_and_marks_it()
+    {
+        using var w = new GameWorld();
+        w.StartRun();
+        w.StopSpawning();
+        w.Press(Key.Escape);
+        w.Frames(20);
+        var overlay = w.Engine.FindIncludingInactive(SettingsScene.OverlayName)!.Get<SettingsManager>()!;
+        overlay.Open();
+        w.Press(Key.Tab);
+        Assert.Equal(1, overlay.Page);
+        overlay.Change(SettingsChoice.GameSpeed, -3);
+        Assert.Equal(0.7f, w.Engine.Clock.SpeedFactor, 4);
+        Assert.Equal(0, w.Engine.Clock.EffectiveSpeed);
+        Assert.True(w.GM.assisted);
+        Assert.True(w.Shown("AssistMark"));
+        w.Press(Key.Escape);
+        w.Press(Key.Escape);
+        w.Frames(20);
+        Assert.False(w.GM.paused);
+        Assert.Equal(0.7f, w.Engine.Clock.EffectiveSpeed, 4);
+    }
+
+    [Fact]
     public void Turning_an_assist_on_in_the_middle_marks_the_run_and_the_next_run_starts_unmarked()
     {
         using var w = new GameWorld();
