@@ -49,6 +49,8 @@ public static class Program
         var engine = new Engine(build, seed);
         if (dataDir != null) SaveLoad.DataDirectory = dataDir;
         SettingsFile.LoadCurrent();
+        // Read in every host, so a bad file is reported the same way; only a window uses the mappings.
+        string? padMappings = GamepadMappingFile.Load();
         engine.FullScreen = Settings.current.FullScreen;
         string settingsAtStart = SettingsFile.ToJson(Settings.current);
         Scenes.RegisterAll(engine);
@@ -104,6 +106,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Script = script,
+                GamepadMappings = padMappings,
                 BeforeFrame = beforeFrame,
                 Icon = () => (icon!.GetAwaiter().GetResult(), WindowIconSize),
                 FontsFound = (e, chinese) =>
