@@ -29,6 +29,8 @@ static class GameReport
         w.WriteBoolean("stageCleared", gm.stageCleared);
         w.WriteNumber("defeatedBoss", gm.defeatedBoss);
         w.WriteBoolean("demo", Demo.Running);
+        var play = engine.Find(PlayControls.ObjectName)?.Get<PlayControls>();
+        w.WriteString("mode", PlayChoice.ModeName(play?.Mode ?? PlayMode.Solo));
         w.WriteString("instruction", Shown(engine.FindIncludingInactive("Instruction")?.Get<TextLabel>()));
         w.WriteString("clear", Shown(ui.ClearText));
         w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));
@@ -49,6 +51,7 @@ static class GameReport
             w.WriteNumber("id", player.playerID);
             w.WriteNumber("x", Math.Round(at.X, 4));
             w.WriteNumber("y", Math.Round(at.Y, 4));
+            w.WriteString("device", play?.DeviceCode(player.playerID == 0 ? 0 : 1) ?? "player");
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -96,7 +96,7 @@ public sealed partial class UIManager
         SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.defeatedBoss, seconds);
         if (g.HighestLevel < g.CurrentLevel && g.CurrentLevel <= 9998) g.HighestLevel = g.CurrentLevel;
         SaveLoad.Save();
-        _saveLoad.UpdateScore(score, seconds);
+        RunScores.Keep(this, score, seconds);
     }
 
     public void PromptMessageWindow(string messageType)
@@ -140,10 +140,13 @@ public sealed partial class UIManager
                     SaveLoad.current.RedGold += redScore;
                     SaveLoad.current.BlueGold += blueScore;
                     int seconds = (int)MathF.Floor(_gameManager.gameTime);
-                    _saveLoad.UpdateScore(score, seconds);
+                    RunScores.Keep(this, score, seconds);
                     SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.defeatedBoss, seconds);
                     SaveLoad.Save();
                 }
+                break;
+            case PlayControls.JoinMessage:
+                FindPart<PlayControls>(PlayControls.ObjectName)?.AnswerJoin(inputBool);
                 break;
             case "SurvivalBonus":
                 MessageWindow.SetActive(false);

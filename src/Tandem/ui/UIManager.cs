@@ -200,7 +200,7 @@ public sealed partial class UIManager : Behaviour
         SaveLoad.current.BlueGold += blueScore;
         int seconds = (int)MathF.Floor(_gameManager.gameTime);
         SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.defeatedBoss, seconds);
-        _saveLoad.UpdateScore(score, seconds);
+        RunScores.Keep(this, score, seconds);
         SaveLoad.Save();
     }
 
