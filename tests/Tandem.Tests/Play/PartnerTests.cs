@@ -17,8 +17,9 @@ public class PartnerTests
             using var w = new GameWorld(level: 2, seed: 3);
             w.StartRun();
             w.UI.HP = 1000;
-            var blueAt = w.B.Owner.Transform.Position;
-            int redHits = 0;
+            var blue = w.B;
+            var blueAt = blue.Owner.Transform.Position;
+            int redHits = 0, blueSteered = 0;
             bool wasHurt = false;
             for (int i = 0; i < 60 * 40 && !w.GM.stageCleared; i++)
             {
@@ -27,12 +28,15 @@ public class PartnerTests
                 bool hurt = w.A.IsDamaged;
                 if (hurt && !wasHurt) redHits++;
                 wasHurt = hurt;
+                // Blue moves only when something knocks it back.
+                var now = blue.Owner.Transform.Position;
+                if (now != blueAt && !blue.IsDamaged) blueSteered++;
+                blueAt = now;
             }
             Assert.True(w.UI.redScore >= 8, $"red collected {w.UI.redScore}");
             Assert.True(redHits <= 2, $"red was hit {redHits} times");
             Assert.Equal(0, w.UI.blueScore);
-            // Blue only moved when something knocked it back.
-            Assert.True(w.B.IsDamaged || w.B.Owner.Transform.Position == blueAt || w.UI.HP < 1000);
+            Assert.Equal(0, blueSteered);
         }
         finally { PlayChoice.current = previous; }
     }
