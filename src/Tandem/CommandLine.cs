@@ -21,6 +21,8 @@ public sealed class CommandLine
     public PlayMode? Mode { get; private set; }
     /// <summary>The buddy the partner bot steers in Partner: 0 red, 1 blue.</summary>
     public int? Partner { get; private set; }
+    /// <summary>The day of a daily challenge to play ("yyyy-MM-dd").</summary>
+    public string? Daily { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     /// <summary>Draw the game's icon into this PNG (with .ico and .icns beside it), then exit.</summary>
@@ -36,6 +38,7 @@ public sealed class CommandLine
           --input FILE       replay a script of timed touches, keys and sticks (see README)
           --scene NAME       open this scene instead of the first one
           --level N          play level N (1-9, or 9999 for survival): stores it and opens "Game"
+          --daily YYYY-MM-DD play that day's daily challenge (survival with the day's seed)
           --bot              let the bot play (headless or window)
           --bot-steer        the bot steers the buddies; screens and prompts are left to you
           --mode MODE        the way to play: solo (one player, both buddies), duo (two players,
@@ -95,6 +98,13 @@ public sealed class CommandLine
                     c.Level = n;
                     break;
                 }
+                case "--daily":
+                {
+                    var v = Value();
+                    if (!RecordsFile.IsDay(v)) throw new ArgumentException($"--daily needs a day as YYYY-MM-DD, not \"{v}\"");
+                    c.Daily = v;
+                    break;
+                }
                 case "--bot": c.Bot = true; break;
                 case "--bot-steer": c.Bot = true; c.BotSteerOnly = true; break;
                 case "--mode":
@@ -121,6 +131,7 @@ public sealed class CommandLine
         if (c.Scene != null && c.Level != null) throw new ArgumentException("give --scene or --level, not both");
         if (c.Bot && c.Mode == PlayMode.Duo) throw new ArgumentException("--bot plays alone, or stands in for the player with --mode partner; Duo needs two players");
         if (c.Partner != null && c.Mode is not (null or PlayMode.Partner)) throw new ArgumentException("--partner goes with --mode partner");
+        if (c.Daily != null && (c.Scene != null || c.Level != null)) throw new ArgumentException("--daily plays survival; leave out --scene and --level");
         return c;
     }
 }

@@ -445,7 +445,8 @@ public sealed class PlayControls : Behaviour
         bool show = Mode != PlayMode.Solo && _gameManager._gameOverBtn.ActiveInHierarchy;
         if (resultLine.Owner.ActiveSelf != show) resultLine.Owner.SetActive(show);
         if (!show) { resultShownFor = -1; return; }
-        int best = RecordsFile.Current.Best(Mode).Score;
+        var board = Records.Of(Engine)?.Book.Board(PlayChoice.ModeName(Mode), SaveLoad.current.CurrentLevel, false);
+        int best = board is { Count: > 0 } ? board[0].Score : _UIManager.score;
         if (best == resultShownFor) return;
         resultShownFor = best;
         string? lang = SaveLoad.ShownLang;

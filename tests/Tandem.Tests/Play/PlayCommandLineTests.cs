@@ -3,7 +3,7 @@ using Tandem.Platform;
 
 namespace Tandem.Tests.Play;
 
-/// <summary>The ways to play from the command line and input scripts: options, pads by number, the report's mode and devices, the records.</summary>
+/// <summary>The ways to play from the command line and input scripts: options, pads by number, the report's mode and devices, the Duo board.</summary>
 [Collection("SaveState")]
 public class PlayCommandLineTests
 {
@@ -128,10 +128,10 @@ public class PlayCommandLineTests
             Assert.Contains(game.GetProperty("textsShown").EnumerateArray(), t => t.GetString()!.StartsWith("Duo run", StringComparison.Ordinal));
             int score = game.GetProperty("score").GetInt32();
 
+            var book = RecordsFile.Load(folder, out _);
+            Assert.Contains(book.Board("duo", 2, false), e => e.Score == score && e.Mode == "duo");
+            Assert.Empty(book.Board(RecordBook.SoloMode, 2, false));
             SaveLoad.DataDirectory = folder;
-            var records = RecordsFile.Load();
-            Assert.Equal(score, records.Duo.Score);
-            Assert.Equal(default, records.Partner);
             SaveLoad.Load();
             Assert.Equal(0, SaveLoad.current.HighScore);
             Assert.Equal(0, SaveLoad.current.BestTime);
@@ -142,41 +142,6 @@ public class PlayCommandLineTests
             SaveLoad.DataDirectory = directory;
             PlayChoice.current = previous;
             if (folder != null) try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    [Theory]
-    [InlineData("{ \"version\": 1, \"best\": { \"duo\": { \"score\": 40, \"time\": 12 } } }", 40, false)]
-    [InlineData("{}", 0, false)]
-    [InlineData("{ \"version\": 2 }", 0, true)]
-    [InlineData("{ \"best\": { \"duo\": { \"score\": -3 } } }", 0, true)]
-    [InlineData("not json", 0, true)]
-    public void Records_json_is_read_or_set_aside_like_the_settings(string text, int duoScore, bool damaged)
-    {
-        var directory = SaveLoad.DataDirectory;
-        var folder = Directory.CreateTempSubdirectory("tandem-records-").FullName;
-        try
-        {
-            SaveLoad.DataDirectory = folder;
-            SaveLoad.Notices.Clear();
-            File.WriteAllText(RecordsFile.FilePath, text);
-            var records = RecordsFile.Load();
-            Assert.Equal(duoScore, records.Duo.Score);
-            Assert.Equal(damaged, Directory.GetFiles(folder, "records.json.damaged-*").Length == 1);
-            Assert.Equal(!damaged, File.Exists(RecordsFile.FilePath));
-
-            Assert.True(records.Take(PlayMode.Partner, 90, 30));
-            Assert.False(records.Take(PlayMode.Partner, 80, 20));
-            Assert.False(records.Take(PlayMode.Solo, 500, 60));
-            Assert.True(RecordsFile.Save(records));
-            Assert.Equal(new BestRun(90, 30), RecordsFile.Load().Partner);
-            Assert.False(File.Exists(RecordsFile.FilePath + ".tmp"));
-        }
-        finally
-        {
-            SaveLoad.DataDirectory = directory;
-            SaveLoad.Notices.Clear();
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
 }

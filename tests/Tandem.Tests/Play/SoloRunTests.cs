@@ -34,7 +34,8 @@ public class SoloRunTests
             foreach (var o in options) args.Add(o.Replace("{dir}", Fixtures, StringComparison.Ordinal));
             Assert.Equal(0, Program.Main([.. args]));
 
-            Assert.Equal(Expected(name), Comparable(File.ReadAllText(report)));
+            var expected = Comparable(File.ReadAllText(Path.Join(Fixtures, name + ".json")), null);
+            Assert.Equal(expected.ToJsonString(), Comparable(File.ReadAllText(report), expected).ToJsonString());
             Assert.Equal(File.ReadAllBytes(Path.Join(Fixtures, name + ".save")), File.ReadAllBytes(Path.Join(folder, "game.save")));
             Assert.False(File.Exists(Path.Join(folder, "settings.json")), "a Solo run by default leaves no settings file");
         }
@@ -46,20 +47,27 @@ public class SoloRunTests
         }
     }
 
-    static string Expected(string name) => Comparable(File.ReadAllText(Path.Join(Fixtures, name + ".json")));
-
-    // The machine's timings differ from run to run; the way to play and each buddy's device came later.
-    static string Comparable(string json)
+    // The machine's timings differ from run to run. Members the report gained later (the way to play,
+    // each buddy's device, the records' sections) are left out: every member the report had must match.
+    static JsonObject Comparable(string json, JsonObject? like)
     {
         var root = JsonNode.Parse(json)!.AsObject();
         root.Remove("frameCostMicroseconds");
         root.Remove("startupMilliseconds");
+        if (like != null) KeepOnly(root, like);
         if (root["game"] is JsonObject game)
         {
             game.Remove("mode");
             if (game["players"] is JsonArray players)
                 foreach (var p in players) p!.AsObject().Remove("device");
+            if (like?["game"] is JsonObject likeGame) KeepOnly(game, likeGame);
         }
-        return root.ToJsonString();
+        return root;
+    }
+
+    static void KeepOnly(JsonObject o, JsonObject like)
+    {
+        foreach (var name in o.Select(p => p.Key).ToList())
+            if (!like.ContainsKey(name)) o.Remove(name);
     }
 }
