@@ -40,7 +40,7 @@ static class PlayPanels
         play.lostText = UiKit.Label(e, notice, "Text", Vector2.Zero, new Vector2(1160, 90), "", 36, Palette.Paper);
         play.lostNotice = notice;
 
-        play.resultLine = UiKit.Label(e, gameOverScreen, "PlayModeLine", new Vector2(0, -255), new Vector2(960, 50), "", 36, Palette.Gold);
+        play.resultLine = UiKit.Label(e, gameOverScreen, "PlayModeLine", new Vector2(0, 266), new Vector2(960, 44), "", 32, Palette.Gold);
         notice.SetActive(false);
         play.resultLine.Owner.SetActive(false);
     }

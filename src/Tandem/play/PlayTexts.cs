@@ -33,6 +33,21 @@ public static class PlayTexts
     public static readonly (string eng, string chi, string can) Join =
         ("{0} wants to join. Play as two?", "{0} 想加入。改為雙人遊戲？", "{0} 想加入。轉做兩個人玩？");
 
+    public static readonly (string eng, string chi, string can) DuoControls =
+        ("Each player steers their own buddy    Start or Esc: pause", "每位玩家控制自己的角色   Start 或 Esc：暫停", "每個玩家控制自己嗰隻   Start 或 Esc：暫停");
+    public static readonly (string eng, string chi, string can) PartnerControls =
+        ("You steer {0}, the partner bot steers {1}    Esc: pause", "你控制{0}，電腦搭檔控制{1}   Esc：暫停", "你控制{0}，電腦拍檔控制{1}   Esc：暫停");
+
+    /// <summary>The instruction's controls line in Duo and Partner; null in Solo, where it follows the device.</summary>
+    public static string? ControlsLine(PlayMode mode, int partner, string? lang)
+    {
+        if (mode == PlayMode.Duo) return Pick(lang, DuoControls);
+        if (mode != PlayMode.Partner) return null;
+        string mine = Pick(lang, partner == 0 ? Blue : Red), bots = Pick(lang, partner == 0 ? Red : Blue);
+        if (lang == Languages.English || !Languages.IsChinese(lang)) { mine = mine.ToLowerInvariant(); bots = bots.ToLowerInvariant(); }
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, Pick(lang, PartnerControls), mine, bots);
+    }
+
     public static readonly (string eng, string chi, string can) RunMode = ("{0} run  ·  best {1}", "{0}模式  ·  最高分 {1}", "{0}模式  ·  最高分 {1}");
 
     public static string Pick(string? lang, (string eng, string chi, string can) t) =>
@@ -51,7 +66,7 @@ public static class PlayTexts
         (string eng, string chi, string can)[] all =
         [
             Heading, Solo, Duo, Partner, BotPlaysRed, BotPlaysBlue, ClaimTitle, ClaimHint, Free, Back, Red, Blue,
-            PadName, KeysLeft, KeysRight, Pointer, PartnerBot, Lost, Join, RunMode,
+            PadName, KeysLeft, KeysRight, Pointer, PartnerBot, Lost, Join, RunMode, DuoControls, PartnerControls,
         ];
         foreach (var t in all)
         {

@@ -32,6 +32,8 @@ public sealed class ControlsLine : Behaviour
 
     InputDevice shown = (InputDevice)(-1);
     string? shownLang;
+    PlayControls? play;
+    PlayMode shownMode;
 
     public static IEnumerable<string> AllTexts() => Keyboard.Concat(Pad).Concat(Pointer);
 
@@ -42,7 +44,11 @@ public sealed class ControlsLine : Behaviour
         return Languages.Pick(lang, texts[0], texts[1], texts[2]) is { Length: > 0 } t ? t : texts[0];
     }
 
-    public override void Start() => Refresh();
+    public override void Start()
+    {
+        play = FindPart<PlayControls>(PlayControls.ObjectName);
+        Refresh();
+    }
 
     public override void Update() => Refresh();
 
@@ -51,10 +57,13 @@ public sealed class ControlsLine : Behaviour
         if (label == null) return;
         var device = Input.LastDevice;
         string? lang = SaveLoad.ShownLang;
-        if (device == shown && ReferenceEquals(lang, shownLang)) return;
+        var mode = play?.Mode ?? PlayMode.Solo;
+        if (device == shown && ReferenceEquals(lang, shownLang) && mode == shownMode) return;
         shown = device;
         shownLang = lang;
-        label.Text = TextFor(device, lang);
+        shownMode = mode;
+        // Duo and Partner say who steers what; Solo tells the controls of the device used last.
+        label.Text = play == null ? TextFor(device, lang) : PlayTexts.ControlsLine(mode, play.PartnerColour, lang) ?? TextFor(device, lang);
         label.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
     }
 }
