@@ -47,4 +47,24 @@ public sealed class WayToPlayChoiceTests : SaveStateTestBase
         Assert.Equal(ok, SettingsFile.TryParse(System.Text.Encoding.UTF8.GetBytes(json), out var s, out _));
         if (ok) Assert.Equal((mode, partner), (s!.Mode, s.Partner));
     }
+
+    [Fact]
+    public void The_top_runs_keep_solo_duo_and_partner_boards_apart()
+    {
+        var book = new RecordBook();
+        book.Add(new RunEntry { Level = 2, Score = 77, Mode = "duo" });
+        book.Add(new RunEntry { Level = 2, Score = 55 });
+        book.Add(new RunEntry { Level = 5, Score = 33, Mode = "partner" });
+        var score = new TextLabel();
+        var m = new TopRunsManager { book = book, columns = [new TextLabel(), score], board = 1 };
+        m.Show();
+        Assert.Equal("55\n", score.Text);
+        m.CycleMode();
+        Assert.Equal(PlayMode.Duo, m.playMode);
+        Assert.Equal("77\n", score.Text);
+        // Partner has no run on level 2: the screen moves on to its board that has one.
+        m.CycleMode();
+        Assert.Equal((PlayMode.Partner, 4), (m.playMode, m.board));
+        Assert.Equal("33\n", score.Text);
+    }
 }
