@@ -14,7 +14,7 @@ public static class PlayTexts
     public static readonly (string eng, string chi, string can) ClaimHint =
         ("Press A on a pad, Space (W A S D) or Enter (arrows), or click a buddy",
          "按手把的 A、空白鍵（W A S D）或 Enter（方向鍵），或點選角色",
-         "撳手掣嘅 A、空白鍵（W A S D）或 Enter（方向鍵），或者㩒角色");
+         "撳手掣嘅 A、空白鍵（W A S D）或 Enter（方向鍵），或者撳一下角色");
     public static readonly (string eng, string chi, string can) Free = ("Free: press to claim", "空位：按鍵加入", "未有人：撳掣加入");
     public static readonly (string eng, string chi, string can) Back = ("Back", "返回", "返回");
     public static readonly (string eng, string chi, string can) Red = ("Red", "紅色", "紅色");

@@ -98,4 +98,28 @@ public class PartnerTests
         }
         finally { PlayChoice.current = previous; }
     }
+
+    [Fact]
+    public void In_partner_a_drag_on_either_half_steers_the_players_buddy()
+    {
+        var previous = PlayChoice.current;
+        PlayChoice.current = new PlayChoice { Mode = PlayMode.Partner, Partner = 0 };
+        try
+        {
+            using var w = new GameWorld(level: 1, seed: 2);
+            w.StartRun();
+            w.StopSpawning();
+            var blue0 = w.B.Owner.Transform.Position;
+            // A finger on the right half, red's half in Solo, dragged upwards.
+            w.Input.SetFinger(1, true, new System.Numerics.Vector2(1500, 500));
+            w.Frames(1);
+            w.Input.SetFinger(1, true, new System.Numerics.Vector2(1500, 700));
+            w.Frames(40);
+            w.Input.SetFinger(1, false, default);
+            w.Frames(1);
+            Assert.True(w.B.Owner.Transform.Position.Y > blue0.Y + 2, "blue went up");
+            Assert.InRange(w.A.Owner.Transform.Position.Y, -0.2f, 0.2f);
+        }
+        finally { PlayChoice.current = previous; }
+    }
 }

@@ -7,31 +7,33 @@ public class PlayWindowTests
 {
     static readonly (int r, int g, int b) Red = (0xE8, 0x48, 0x4F);
 
-    static void Seen(SaveLoad.Game g, int level)
+    static void Seen(SaveLoad.Game g, int level, string lang = "ENG")
     {
         g.CurrentLevel = level;
-        g.lang = "ENG";
+        g.lang = lang;
         g.selectedLanguage = true;
         g.Tutorial.AddRange([1, 2, 3, 4]);
     }
 
-    [Fact]
-    public void The_claim_panel_shows_each_buddy_with_the_device_that_claimed_it()
+    [Theory]
+    [InlineData("ENG", "Who steers which buddy?", "Pad 2", "Free: press to claim", "Each player steers their own buddy    Start or Esc: pause")]
+    [InlineData("CAN", "邊個控制邊隻？", "手掣 2", "未有人：撳掣加入", "每個玩家控制自己嗰隻   Start 或 Esc：暫停")]
+    public void The_claim_panel_shows_each_buddy_with_the_device_that_claimed_it(string lang, string title, string pad, string free, string controls)
     {
         var run = new ScreenshotRun
         {
-            Name = "play_claim_panel",
-            Save = g => Seen(g, 3),
+            Name = "play_claim_panel_" + lang.ToLowerInvariant(),
+            Save = g => Seen(g, 3, lang),
             Args = ["--scene", GameScene.Name, "--mode", "duo"],
             Script = "1 pad 1 connected\n30 push 1 A\n",
             Frames = 150,
         }.Go();
         Assert.Equal("duo", run.Game.GetProperty("mode").GetString());
         var texts = run.Game.GetProperty("textsShown").EnumerateArray().Select(t => t.GetString()).ToList();
-        Assert.Contains("Who steers which buddy?", texts);
-        Assert.Contains("Pad 2", texts);
-        Assert.Contains("Free: press to claim", texts);
-        Assert.Contains("Each player steers their own buddy    Start or Esc: pause", texts);
+        Assert.Contains(title, texts);
+        Assert.Contains(pad, texts);
+        Assert.Contains(free, texts);
+        Assert.Contains(controls, texts);
         Assert.True(run.Game.GetProperty("gameOver").GetBoolean(), "no run before both are claimed");
         // Red's card, right of the middle at the foot of the screen, shows its red dot.
         var (_, w, h) = run.Image;
