@@ -65,6 +65,9 @@ public sealed class TopRunsManager : Behaviour
 
     public void Show()
     {
+        string font = RecordsKit.Font;
+        foreach (var column in columns) column.Font = font;
+        if (boardName != null) boardName.Font = font;
         if (boardName != null)
             boardName.Text = RecordsTexts.Board(Level, Daily) + (showAssisted && !Daily ? " *" : "");
         var entries = Entries();
