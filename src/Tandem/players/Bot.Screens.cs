@@ -38,11 +38,10 @@ public sealed partial class Bot
         return null;
     }
 
-    /// <summary>One press of a bound key; it goes up before the next frame.</summary>
-    void Press(Input input, KeyAction action)
+    /// <summary>One press of a bound key, made over the next two frames.</summary>
+    void Press(KeyAction action)
     {
-        pressed = Settings.current.Keys[action];
-        input.SetKey(pressed, true);
+        answering = Settings.current.Keys[action];
         Taps++;
     }
 }

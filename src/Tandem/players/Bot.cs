@@ -19,8 +19,9 @@ public sealed partial class Bot
     MessageBox? box;
     Player? a, b;
 
-    // The key pressed last frame, released before the next; and the steering keys the bot holds, by action.
-    Key pressed;
+    // The key chosen to answer a screen, the key pressed last frame (released before the next), and
+    // the steering keys the bot holds, by action.
+    Key answering, pressed;
     readonly Key[] steering = new Key[(int)KeyAction.BlueRight + 1];
     SceneObject? yesRing;
     int cooldown;
@@ -43,12 +44,20 @@ public sealed partial class Bot
     public void BeforeFrame(Engine engine)
     {
         var input = engine.Input;
+        // An answer goes down the frame after it is chosen and up the frame after that, where a tap's
+        // finger went down and lifted: the button acts on the same frame a tap's release made it act.
+        if (answering != Key.None)
+        {
+            input.SetKey(answering, true);
+            pressed = answering;
+            answering = Key.None;
+            cooldown = 8;
+            return;
+        }
         if (pressed != Key.None)
         {
             input.SetKey(pressed, false);
             pressed = Key.None;
-            cooldown = 8;
-            return;
         }
         if (cooldown > 0) cooldown--;
 
@@ -71,7 +80,7 @@ public sealed partial class Bot
         {
             Release(input);
             bool mine = !SteerOnly && (!DemoMode || screen == gm!._instructionBtn);
-            if (mine && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Press(input, answer);
+            if (mine && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Press(answer);
             return;
         }
 
@@ -139,9 +148,16 @@ public sealed partial class Bot
         // Confused, A's keys run backwards: press the opposite ones.
         int sign = a != null && a.boss1Confusion == 1 ? -1 : 1;
         int ax = this.ax * sign, ay = this.ay * sign;
-        Hold(input, KeyAction.RedUp, ay > 0); Hold(input, KeyAction.RedDown, ay < 0);
-        Hold(input, KeyAction.RedRight, ax > 0); Hold(input, KeyAction.RedLeft, ax < 0);
-        Hold(input, KeyAction.BlueUp, by > 0); Hold(input, KeyAction.BlueDown, by < 0);
-        Hold(input, KeyAction.BlueRight, bx > 0); Hold(input, KeyAction.BlueLeft, bx < 0);
+        // As the stand-in of Partner it holds only its own buddy's keys: any key it held would steer that buddy.
+        if (OnlyColour != 1)
+        {
+            Hold(input, KeyAction.RedUp, ay > 0); Hold(input, KeyAction.RedDown, ay < 0);
+            Hold(input, KeyAction.RedRight, ax > 0); Hold(input, KeyAction.RedLeft, ax < 0);
+        }
+        if (OnlyColour != 0)
+        {
+            Hold(input, KeyAction.BlueUp, by > 0); Hold(input, KeyAction.BlueDown, by < 0);
+            Hold(input, KeyAction.BlueRight, bx > 0); Hold(input, KeyAction.BlueLeft, bx < 0);
+        }
     }
 }
