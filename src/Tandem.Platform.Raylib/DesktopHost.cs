@@ -141,6 +141,8 @@ public static class DesktopHost
         // The pacer waits out the frames, not raylib: a frame that shows nothing new is not drawn at all.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer { TargetFps = scripted ? 0 : targetFps };
+        // Measured times in whole steps: what a replay records of each frame stays small and exact.
+        var steps = new FrameTimeSteps();
         bool focused = Raylib.IsWindowFocused();
 
         var previousAudio = engine.Audio;
@@ -172,7 +174,7 @@ public static class DesktopHost
                 bool resized = Raylib.IsWindowResized();
                 if (resized) KeepOnMonitor();
                 int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-                float dt = pacer.FrameTime;
+                float dt = steps.Next(pacer.FrameTime);
                 if (options.Script != null)
                 {
                     // A replayed script owns the input, in fixed frames, so it plays as it does headless.
@@ -190,7 +192,8 @@ public static class DesktopHost
 
                 bool last = frame >= limit;
                 long start = Stopwatch.GetTimestamp();
-                engine.Frame(dt);
+                if (options.RunFrame != null) options.RunFrame(engine, dt);
+                else engine.Frame(dt);
                 // A scripted run towards a screenshot draws only its last frames: nobody watches the rest.
                 if (scripted && options.ScreenshotPath != null && frame < limit - 5)
                 {

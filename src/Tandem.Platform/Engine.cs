@@ -77,6 +77,8 @@ public sealed class Engine
     public List<string> ExceptionMessages { get; } = new();
 
     public string ActiveScene { get; private set; } = "";
+    /// <summary>The id the active scene's build began with: its objects' ids follow from it.</summary>
+    public int SceneFirstId { get; private set; } = 1;
     public bool QuitRequested { get; private set; }
     /// <summary>Raised after a scene has been built, before its first frame.</summary>
     public event Action<string>? SceneLoaded;
@@ -108,6 +110,16 @@ public sealed class Engine
     public int PooledCopies(Template template) =>
         pools.TryGetValue(template, out var pool) ? pool.Waiting.Count + pool.Ready.Count : 0;
 
+    /// <summary>Makes the next object's id follow this one (a replay starts where its recording started).</summary>
+    public void ContinueIdsAfter(int lastId) => nextObjectId = Math.Max(lastId, LastObjectIdInUse()) + 1;
+
+    int LastObjectIdInUse()
+    {
+        int last = 0;
+        for (int i = 0; i < objects.Count; i++) last = Math.Max(last, objects[i].Id);
+        return last;
+    }
+
     public void MakeCurrent() => current = this;
     internal int NextObjectId() => nextObjectId++;
 
@@ -136,6 +148,7 @@ public sealed class Engine
         timedRemovals.Clear();
         pools.Clear();
         ActiveScene = name;
+        SceneFirstId = nextObjectId;
         build(this);
         SceneLoaded?.Invoke(name);
     }

@@ -134,6 +134,129 @@ public sealed class Input
         Array.Copy(buttons, buttonsBefore, buttons.Length);
     }
 
+    // --- the raw state as numbers (replays) ---
+    //
+    // Everything a host reports, laid out as 32-bit slots (bit sets, floats as their bits, whole numbers),
+    // so a recorder can store what changed from frame to frame without knowing any device. A new device
+    // adds slots at the end and a new Layout.
+
+    static readonly int KeyWords = (Enum.GetValues<Key>().Length + 31) / 32;
+    static readonly int ButtonWords = (Enum.GetValues<GamepadButton>().Length + 31) / 32;
+    static readonly int StickAt = KeyWords + ButtonWords;
+    static readonly int FingerAt = StickAt + 4;
+    static readonly int MiscAt = FingerAt + MaxFingers * 3;
+
+    /// <summary>How many slots <see cref="CaptureRaw"/> fills.</summary>
+    public static readonly int RawSlotCount = MiscAt + 7;
+
+    /// <summary>Names the slot layout: a recording made under another layout cannot be fed back.</summary>
+    public static readonly string RawLayout =
+        $"keys{Enum.GetValues<Key>().Length}.buttons{Enum.GetValues<GamepadButton>().Length}.sticks2.fingers{MaxFingers}.focus.pad.hover.screen";
+
+    /// <summary>Whether a slot holds a float's bits (the others hold bits or whole numbers).</summary>
+    public static bool IsFloatSlot(int slot) =>
+        (slot >= StickAt && slot < FingerAt) || (slot >= FingerAt && slot < MiscAt && (slot - FingerAt) % 3 != 0)
+        || slot == MiscAt + 3 || slot == MiscAt + 4;
+
+    /// <summary>The state the host and any bot reported for the coming frame.</summary>
+    public void CaptureRaw(Span<int> slots)
+    {
+        slots[..RawSlotCount].Clear();
+        Pack(keys, slots, 0);
+        Pack(buttons, slots, KeyWords);
+        slots[StickAt] = Bits(leftStick.X);
+        slots[StickAt + 1] = Bits(leftStick.Y);
+        slots[StickAt + 2] = Bits(rightStick.X);
+        slots[StickAt + 3] = Bits(rightStick.Y);
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            slots[FingerAt + i * 3] = fingers[i].Down ? 1 : 0;
+            slots[FingerAt + i * 3 + 1] = Bits(fingers[i].Position.X);
+            slots[FingerAt + i * 3 + 2] = Bits(fingers[i].Position.Y);
+        }
+        slots[MiscAt] = focusPending ? 1 : 0;
+        slots[MiscAt + 1] = GamepadConnected ? 1 : 0;
+        slots[MiscAt + 2] = hoverPending.HasValue ? 1 : 0;
+        slots[MiscAt + 3] = Bits(hoverPending?.X ?? 0);
+        slots[MiscAt + 4] = Bits(hoverPending?.Y ?? 0);
+        slots[MiscAt + 5] = ScreenWidth;
+        slots[MiscAt + 6] = ScreenHeight;
+    }
+
+    /// <summary>Reports a captured state as the host would have: the frame then reads it as it was read then.</summary>
+    public void RestoreRaw(ReadOnlySpan<int> slots)
+    {
+        Unpack(slots, 0, keys);
+        Unpack(slots, KeyWords, buttons);
+        leftStick = new Vector2(Float(slots[StickAt]), Float(slots[StickAt + 1]));
+        rightStick = new Vector2(Float(slots[StickAt + 2]), Float(slots[StickAt + 3]));
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            fingers[i].Down = slots[FingerAt + i * 3] != 0;
+            fingers[i].Position = new Vector2(Float(slots[FingerAt + i * 3 + 1]), Float(slots[FingerAt + i * 3 + 2]));
+        }
+        focusPending = slots[MiscAt] != 0;
+        GamepadConnected = slots[MiscAt + 1] != 0;
+        hoverPending = slots[MiscAt + 2] != 0 ? new Vector2(Float(slots[MiscAt + 3]), Float(slots[MiscAt + 4])) : null;
+        SetScreenSize(slots[MiscAt + 5], slots[MiscAt + 6]);
+    }
+
+    /// <summary>How many slots <see cref="CaptureHistory"/> fills.</summary>
+    public static readonly int HistorySlotCount = KeyWords + ButtonWords + MaxFingers * 4 + 4;
+
+    /// <summary>What the input kept from the frames before (held keys, fingers, focus, the last device).</summary>
+    public void CaptureHistory(Span<int> slots)
+    {
+        slots[..HistorySlotCount].Clear();
+        Pack(keysBefore, slots, 0);
+        Pack(buttonsBefore, slots, KeyWords);
+        int at = KeyWords + ButtonWords;
+        for (int i = 0; i < MaxFingers; i++, at += 4)
+        {
+            slots[at] = (fingers[i].WasDown ? 1 : 0) | (fingers[i].Cancel ? 2 : 0);
+            slots[at + 1] = Bits(fingers[i].LastPosition.X);
+            slots[at + 2] = Bits(fingers[i].LastPosition.Y);
+        }
+        slots[at] = (HasFocus ? 1 : 0) | (FocusLost ? 2 : 0) | (HoverPosition.HasValue ? 4 : 0);
+        slots[at + 1] = Bits(HoverPosition?.X ?? 0);
+        slots[at + 2] = Bits(HoverPosition?.Y ?? 0);
+        slots[at + 3] = (int)LastDevice;
+    }
+
+    /// <summary>Puts back what <see cref="CaptureHistory"/> took. Values out of range are clamped, never trusted.</summary>
+    public void RestoreHistory(ReadOnlySpan<int> slots)
+    {
+        Unpack(slots, 0, keysBefore);
+        Unpack(slots, KeyWords, buttonsBefore);
+        int at = KeyWords + ButtonWords;
+        for (int i = 0; i < MaxFingers; i++, at += 4)
+        {
+            fingers[i].WasDown = (slots[at] & 1) != 0;
+            fingers[i].Cancel = (slots[at] & 2) != 0;
+            fingers[i].LastPosition = new Vector2(Float(slots[at + 1]), Float(slots[at + 2]));
+        }
+        HasFocus = (slots[at] & 1) != 0;
+        FocusLost = (slots[at] & 2) != 0;
+        HoverPosition = (slots[at] & 4) != 0 ? new Vector2(Float(slots[at + 1]), Float(slots[at + 2])) : null;
+        LastDevice = (InputDevice)Math.Clamp(slots[at + 3], 0, (int)InputDevice.Pointer);
+        // This frame's touches are made anew from the fingers when the next frame begins.
+        touchCount = 0;
+    }
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+    static float Float(int bits) => BitConverter.Int32BitsToSingle(bits);
+
+    static void Pack(bool[] flags, Span<int> slots, int at)
+    {
+        for (int i = 0; i < flags.Length; i++)
+            if (flags[i]) slots[at + (i >> 5)] |= 1 << (i & 31);
+    }
+
+    static void Unpack(ReadOnlySpan<int> slots, int at, bool[] flags)
+    {
+        for (int i = 0; i < flags.Length; i++) flags[i] = (slots[at + (i >> 5)] & (1 << (i & 31))) != 0;
+    }
+
     // --- game side ---
 
     public bool IsKeyHeld(Key key) => keys[(int)key];

@@ -17,6 +17,10 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public bool Bot { get; private set; }
     public bool BotSteerOnly { get; private set; }
+    /// <summary>Watch this replay in the window, or play it headless and write the report.</summary>
+    public string? ReplayFile { get; private set; }
+    /// <summary>Play this replay headless, checking it: "verified: score N, frames F", or exit 1 at the first second that differs.</summary>
+    public string? VerifyReplay { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     /// <summary>Draw the game's icon into this PNG (with .ico and .icns beside it), then exit.</summary>
@@ -36,6 +40,8 @@ public sealed class CommandLine
           --bot-steer        the bot steers the buddies; screens and prompts are left to you
           --screenshot FILE  in a window: save the last frame as PNG, then exit
           --report FILE      at exit, write a JSON report of the run
+          --replay FILE      watch a replay in the window, or play it headless (writes the report)
+          --verify-replay FILE  play a replay headless and check it; exit 0 if it plays as recorded
           --version          print the version and exit
           --make-icon FILE   draw the game's icon as FILE (.png), with FILE's .ico and .icns beside it
           --help             show this text
@@ -87,6 +93,8 @@ public sealed class CommandLine
                     c.Level = n;
                     break;
                 }
+                case "--replay": c.ReplayFile = PathValue(); break;
+                case "--verify-replay": c.VerifyReplay = PathValue(); c.Headless = true; break;
                 case "--bot": c.Bot = true; break;
                 case "--bot-steer": c.Bot = true; c.BotSteerOnly = true; break;
                 case "--help": case "-h": case "-?": c.Help = true; break;
@@ -97,6 +105,10 @@ public sealed class CommandLine
         }
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs a window; leave out --headless");
         if (c.Scene != null && c.Level != null) throw new ArgumentException("give --scene or --level, not both");
+        if (c.ReplayFile != null && c.VerifyReplay != null) throw new ArgumentException("give --replay or --verify-replay, not both");
+        if ((c.ReplayFile ?? c.VerifyReplay) != null && (c.InputFile != null || c.Bot || c.Scene != null || c.Level != null || c.SeedGiven))
+            throw new ArgumentException("a replay brings its own input, level and seed: leave out --input, --bot, --scene, --level and --seed");
+        if (c.VerifyReplay != null && c.Screenshot != null) throw new ArgumentException("--verify-replay runs without a window; leave out --screenshot");
         return c;
     }
 }

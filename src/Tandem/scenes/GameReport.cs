@@ -29,6 +29,20 @@ static class GameReport
         w.WriteBoolean("stageCleared", gm.stageCleared);
         w.WriteNumber("defeatedBoss", gm.defeatedBoss);
         w.WriteBoolean("demo", Demo.Running);
+        // What the run left in the save record (a replay played headless shows its own copy's).
+        var g = SaveLoad.current;
+        w.WriteStartObject("record");
+        w.WriteNumber("RedGold", g.RedGold);
+        w.WriteNumber("BlueGold", g.BlueGold);
+        w.WriteNumber("HighScore", g.HighScore);
+        w.WriteNumber("BestTime", g.BestTime);
+        w.WriteNumber("HighestLevel", g.HighestLevel);
+        w.WriteNumber("BestMult", g.BestMult);
+        w.WriteNumber("SurMostBossDefeated", g.SurMostBossDefeated);
+        w.WriteNumber("cumulativeRed", g.cumulativeRed);
+        w.WriteNumber("cumulativeBlue", g.cumulativeBlue);
+        w.WriteNumber("cumlativeGameTime", g.cumlativeGameTime);
+        w.WriteEndObject();
         w.WriteString("instruction", Shown(engine.FindIncludingInactive("Instruction")?.Get<TextLabel>()));
         w.WriteString("clear", Shown(ui.ClearText));
         w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));
