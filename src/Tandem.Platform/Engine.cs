@@ -110,14 +110,16 @@ public sealed class Engine
     public int PooledCopies(Template template) =>
         pools.TryGetValue(template, out var pool) ? pool.Waiting.Count + pool.Ready.Count : 0;
 
-    /// <summary>Makes the next object's id follow this one (a replay starts where its recording started).</summary>
-    public void ContinueIdsAfter(int lastId) => nextObjectId = Math.Max(lastId, LastObjectIdInUse()) + 1;
-
-    int LastObjectIdInUse()
+    /// <summary>
+    /// Makes the next object's id follow this one (a replay starts where its recording started), or the
+    /// newest object kept across scene loads if that is newer. Call it just before loading a scene.
+    /// </summary>
+    public void ContinueIdsAfter(int lastId)
     {
-        int last = 0;
-        for (int i = 0; i < objects.Count; i++) last = Math.Max(last, objects[i].Id);
-        return last;
+        int last = lastId;
+        for (int i = 0; i < objects.Count; i++)
+            if (!objects[i].IsRemoved && !objects[i].IsDestroyed && IsKept(objects[i])) last = Math.Max(last, objects[i].Id);
+        nextObjectId = last + 1;
     }
 
     public void MakeCurrent() => current = this;

@@ -89,6 +89,8 @@ public static class ReplayFrames
         public float Step { get; private set; }
         public int? Checksum { get; private set; }
         public bool AtEnd => input.AtEnd;
+        /// <summary>Where the next frame starts in the frame bytes.</summary>
+        public int Position => input.Position;
 
         public void Next()
         {

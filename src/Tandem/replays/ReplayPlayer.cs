@@ -55,11 +55,10 @@ public sealed class ReplayPlayer : IDisposable
         SaveLoad.HoldWrites = true;
 
         engine.MakeCurrent();
-        if (Replay.SoundManager && engine.Find("SoundManager(Clone)") == null)
-        {
-            var manager = engine.Instantiate(SharedTemplates.SoundManager, default);
-            engine.KeepAlive(manager);
-        }
+        // The sound manager outlives scenes: it is there, or not, as it was when the recording began.
+        var manager = engine.FindIncludingInactive("SoundManager(Clone)");
+        if (Replay.SoundManager && manager == null) engine.KeepAlive(engine.Instantiate(SharedTemplates.SoundManager, default));
+        else if (!Replay.SoundManager && manager != null) engine.Destroy(manager);
         engine.ContinueIdsAfter(Replay.LastObjectId);
         engine.LoadSceneNow(GameScene.Name);
         engine.Clock.Restore(Replay.Clock);

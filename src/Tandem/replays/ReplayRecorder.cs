@@ -78,7 +78,7 @@ public sealed class ReplayRecorder
         clock = engine.Clock.Capture();
         draws = engine.Random.Draws;
         lastId = engine.SceneFirstId - 1;
-        soundManager = engine.Find("SoundManager(Clone)") != null;
+        soundManager = engine.FindIncludingInactive("SoundManager(Clone)") != null;
         startRaw = new int[Input.RawSlotCount];
         engine.Input.CaptureRaw(startRaw);
         Array.Copy(startRaw, before, before.Length);

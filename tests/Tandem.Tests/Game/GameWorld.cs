@@ -13,7 +13,8 @@ sealed class GameWorld : IDisposable
     readonly SaveLoad.Game previousRecord = SaveLoad.current;
     readonly TextWriter? previousEcho = SaveLoad.Notices.Echo;
 
-    public GameWorld(int level = 1, bool tutorialsSeen = true, Action<SaveLoad.Game>? record = null, bool adsTestMode = true, int seed = 1)
+    public GameWorld(int level = 1, bool tutorialsSeen = true, Action<SaveLoad.Game>? record = null, bool adsTestMode = true, int seed = 1,
+        Action<Engine>? beforeLoad = null)
     {
         Folder = Directory.CreateTempSubdirectory("tandem-game-").FullName;
         SaveLoad.DataDirectory = Folder;
@@ -26,6 +27,7 @@ sealed class GameWorld : IDisposable
 
         Engine = new Engine(BuildKind.Headless, seed) { Strict = true };
         Scenes.RegisterAll(Engine);
+        beforeLoad?.Invoke(Engine);
         Engine.LoadSceneNow(GameScene.Name);
         Ads.testMode = adsTestMode;
         Host = new HeadlessHost(Engine);
