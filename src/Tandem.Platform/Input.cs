@@ -62,6 +62,27 @@ public sealed class Input
         if (down) fingers[id].Position = position;
     }
 
+    /// <summary>Where the host last put a finger (pixels, y up), down or not.</summary>
+    public Vector2 FingerPosition(int id) => (uint)id < MaxFingers ? fingers[id].Position : default;
+
+    /// <summary>
+    /// Takes what is held now as held since the frame before: the next frame sees no new presses or
+    /// touches (a screen taking over must not act on the key that brought it).
+    /// </summary>
+    public void Settle()
+    {
+        Array.Copy(keys, keysBefore, keys.Length);
+        Array.Copy(buttons, buttonsBefore, buttons.Length);
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            fingers[i].WasDown = fingers[i].Down;
+            fingers[i].LastPosition = fingers[i].Position;
+            fingers[i].Cancel = false;
+        }
+        HasFocus = focusPending;
+        touchCount = 0;
+    }
+
     /// <summary>Whether the host (or a bot) holds a finger down for the coming frame.</summary>
     public bool IsFingerDown(int id) => (uint)id < MaxFingers && fingers[id].Down;
 

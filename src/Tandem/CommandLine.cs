@@ -106,7 +106,8 @@ public sealed class CommandLine
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs a window; leave out --headless");
         if (c.Scene != null && c.Level != null) throw new ArgumentException("give --scene or --level, not both");
         if (c.ReplayFile != null && c.VerifyReplay != null) throw new ArgumentException("give --replay or --verify-replay, not both");
-        if ((c.ReplayFile ?? c.VerifyReplay) != null && (c.InputFile != null || c.Bot || c.Scene != null || c.Level != null || c.SeedGiven))
+        // In a window an input script may work the watch's controls; headless it would have nothing to do.
+        if ((c.ReplayFile ?? c.VerifyReplay) != null && ((c.InputFile != null && c.Headless) || c.Bot || c.Scene != null || c.Level != null || c.SeedGiven))
             throw new ArgumentException("a replay brings its own input, level and seed: leave out --input, --bot, --scene, --level and --seed");
         if (c.VerifyReplay != null && c.Screenshot != null) throw new ArgumentException("--verify-replay runs without a window; leave out --screenshot");
         return c;

@@ -110,7 +110,14 @@ public static class Program
         var library = new ReplayLibrary();
         var recorder = new ReplayRecorder(engine, library);
         beforeFrame += recorder.BeforeFrame;
-        finishing = () => { recorder.Finish(); library.Flush(); };
+        var watch = options.Headless ? null : ReplayWatch.Attach(engine, recorder, library);
+        finishing = () =>
+        {
+            watch?.Abandon();
+            recorder.Finish();
+            library.Flush();
+        };
+        if (watch != null && replay != null) watch.Request(replay, scene);
         engine.LoadSceneNow(scene);
         if (options.Headless)
         {
@@ -133,6 +140,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 Script = script,
                 BeforeFrame = beforeFrame,
+                RunFrame = watch!.RunFrame,
                 Icon = () => (icon!.GetAwaiter().GetResult(), WindowIconSize),
                 FontsFound = (e, chinese) =>
                 {

@@ -62,6 +62,8 @@ public sealed class ReplayRecorder
 
     void OnSceneLoaded(string scene)
     {
+        // A replay being watched loads the scene as often as it likes; the visit under it goes on after.
+        if (Suspended) return;
         // A scene change inside a frame: that frame, the last of the visit, is complete now.
         if (recording && pendingFrame == engine.Clock.FrameCount) Commit(checksum: false);
         if (recording) Finish();
@@ -102,7 +104,7 @@ public sealed class ReplayRecorder
     /// <summary>Last before each frame: the input as the frame will read it.</summary>
     public void BeforeFrame(Engine e)
     {
-        if (!recording) return;
+        if (!recording || Suspended) return;
         e.Input.CaptureRaw(raw);
         pendingFrame = e.Clock.FrameCount + 1;
     }
@@ -110,7 +112,7 @@ public sealed class ReplayRecorder
     /// <summary>After each frame.</summary>
     public void AfterFrame()
     {
-        if (!recording || pendingFrame != engine.Clock.FrameCount) return;
+        if (!recording || Suspended || pendingFrame != engine.Clock.FrameCount) return;
         int lengthBefore = frames.Length, bossesBefore = bosses.Count;
         Commit(checksum: (frameCount + 1) % ChecksumFrames == 0);
         Watch(lengthBefore, bossesBefore);
@@ -158,7 +160,12 @@ public sealed class ReplayRecorder
         if (runPlayed) Write(frameCount, frames.Length, bosses.Count, scoreBefore, hpBefore);
     }
 
-    void Write(int count, int length, int bossCount, int score, int hp)
+    /// <summary>The visit so far as a replay (Watch again), or null when no run was played in it.</summary>
+    public Replay? Snapshot() => recording && runPlayed ? Make(frameCount, frames.Length, bosses.Count, scoreBefore, hpBefore) : null;
+
+    void Write(int count, int length, int bossCount, int score, int hp) => library.Add(Make(count, length, bossCount, score, hp));
+
+    Replay Make(int count, int length, int bossCount, int score, int hp)
     {
         var bossFrames = new List<int>(bossCount);
         for (int i = 0; i < bossCount; i++)
@@ -185,6 +192,6 @@ public sealed class ReplayRecorder
             Raw = startRaw, History = history, Record = record,
             Frames = frames.Written[..length].ToArray(),
         };
-        library.Add(replay);
+        return replay;
     }
 }
