@@ -177,9 +177,10 @@ public static class DesktopHost
                 float dt = steps.Next(pacer.FrameTime);
                 if (options.Script != null)
                 {
-                    // A replayed script owns the input, in fixed frames, so it plays as it does headless.
+                    // A replayed script owns the input, in fixed frames, so it plays as it does headless; its
+                    // frames are the shown ones (a replay being watched runs the clock to its own beat).
                     engine.Input.SetScreenSize(w, h);
-                    options.Script.Apply(engine.Clock.FrameCount + 1, engine.Input, new Vector2(w / 1920f, h / 1080f));
+                    options.Script.Apply(frame, engine.Input, new Vector2(w / 1920f, h / 1080f));
                     dt = 1f / 60f;
                 }
                 else

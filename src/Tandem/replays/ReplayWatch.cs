@@ -31,7 +31,7 @@ public sealed class ReplayWatch
 
     Replay? pending;
     string? pendingReturn;
-    bool pendingVisit, pendingDemo;
+    bool pendingVisit, pendingDemo, pendingAgain, restoring;
 
     ReplayPlayer? player;
     Replay? visit;
@@ -87,11 +87,9 @@ public sealed class ReplayWatch
     /// <summary>Watches the run of this visit again, from its start; afterwards the visit stands where it stood. False without a run.</summary>
     public bool RequestAgain()
     {
-        if (Active || recorder?.Snapshot() is not { } snapshot) return false;
-        pending = snapshot;
-        pendingReturn = null;
-        pendingVisit = true;
-        pendingDemo = false;
+        // Pressed in a frame that is not recorded yet: the visit is taken once that frame is in.
+        if (Active || restoring || recorder == null || !recorder.Recording) return false;
+        pendingAgain = true;
         return true;
     }
 
@@ -115,6 +113,17 @@ public sealed class ReplayWatch
     /// <summary>The host's frame: the game's own frame, or the replay's frames while one is watched.</summary>
     public void RunFrame(Engine e, float dt)
     {
+        if (pendingAgain)
+        {
+            pendingAgain = false;
+            if (recorder?.Snapshot() is { } snapshot)
+            {
+                pending = snapshot;
+                pendingReturn = null;
+                pendingVisit = true;
+                pendingDemo = false;
+            }
+        }
         if (pending != null)
         {
             Begin();
@@ -193,8 +202,13 @@ public sealed class ReplayWatch
         if (visit != null)
         {
             // The visit is played again to where it stood: its scene, panels and record as they were.
-            using var again = new ReplayPlayer(engine, visit);
-            while (again.Step()) { }
+            restoring = true;
+            try
+            {
+                using var again = new ReplayPlayer(engine, visit);
+                while (again.Step()) { }
+            }
+            finally { restoring = false; }
             visit = null;
         }
         else

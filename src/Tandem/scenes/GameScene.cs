@@ -301,6 +301,7 @@ public static class GameScene
         UiKit.Label(e, screen, "GameOverStat", new Vector2(0, 20), new Vector2(760, 500), "", 46, Palette.Paper, TextAlign.MiddleLeft);
         var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -310), new Vector2(960, 70), "(Tap to continue)", 38, Muted);
         ui.ContinueTextGOForGameOver = hint.Owner;
+        WatchAgainButton.AddTo(e, screen);
         screen.SetActive(false);
         return screen;
     }

@@ -26,6 +26,7 @@ public static class HighScoreScene
         var bestTime = UiKit.Label(e, canvas, "BestTime", new Vector2(0, -500), new Vector2(600, 60), "", 30, Palette.Paper);
 
         e.Create("HighScoreManager").Add(new HighScoreManager { HighScore = values, HighScoreLbl = labels, BestTime = bestTime, Title = title });
+        BestRunsRow.AddTo(e, canvas, Name);
         MenuKit.Navigation(e, back, back);
     }
 

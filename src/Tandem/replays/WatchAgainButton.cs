@@ -1,0 +1,26 @@
+using System.Numerics;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>
+/// "Watch again" on the end-of-run panel: the run just played, from its start, in the window's watch.
+/// Tab or the pad's Y press it too. Headless it is there all the same (the scene is the same
+/// everywhere, so replays play alike) and does nothing.
+/// </summary>
+public sealed class WatchAgainButton : Behaviour
+{
+    public static void AddTo(Engine e, SceneObject panel)
+    {
+        var button = UiKit.Button(e, panel, "WatchAgainBtn", new Vector2(350, -310), new Vector2(270, 80), GameArt.ButtonFace(Palette.InkSoft), () => Press(e));
+        var label = UiKit.Caption(e, button.Owner, "WatchAgainText", new Vector2(0, 2), new Vector2(260, 70), WatchTexts.WatchAgain, 32, Palette.Paper);
+        label.Owner.Add(new WatchAgainButton());
+    }
+
+    static void Press(Engine e) => ReplayWatch.Of(e)?.RequestAgain();
+
+    public override void Update()
+    {
+        if (Input.WasKeyPressed(Key.Tab) || Input.WasButtonPressed(GamepadButton.Y)) Press(Engine);
+    }
+}
