@@ -15,6 +15,7 @@ namespace Tandem;
 public sealed class ReplayWatch
 {
     static readonly ConditionalWeakTable<Engine, ReplayWatch> Watches = new();
+    static bool reportRegistered;
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
     static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
 
@@ -56,6 +57,11 @@ public sealed class ReplayWatch
     {
         var watch = new ReplayWatch(engine, recorder, library);
         Watches.AddOrUpdate(engine, watch);
+        lock (RunReport.Sections)
+        {
+            if (!reportRegistered) RunReport.Sections.Add(WriteReport);
+            reportRegistered = true;
+        }
         foreach (var t in WatchTexts.All()) Glyphs.Register(t);
         engine.Presenters.Add(new ReplayWatchOverlay(watch));
         return watch;
@@ -108,6 +114,16 @@ public sealed class ReplayWatch
             if (!demo) SaveLoad.Notices.Add(ReplayTexts.CannotPlay($"{path}: {e.Message}"));
             return false;
         }
+    }
+
+    /// <summary>The title's demo: the player's best run, if one can be played. False leaves the demo to the bot.</summary>
+    public bool RequestBest()
+    {
+        if (Active || pending != null) return false;
+        ReplayEntry? best = null;
+        foreach (var e in Library.List())
+            if (best is not { } b || e.Score > b.Score || (e.Score == b.Score && string.CompareOrdinal(e.Stamp, b.Stamp) < 0)) best = e;
+        return best is { } run && RequestFile(run.Path, TitleScene.Name, demo: true);
     }
 
     /// <summary>The host's frame: the game's own frame, or the replay's frames while one is watched.</summary>
@@ -223,11 +239,26 @@ public sealed class ReplayWatch
         engine.Input.Settle();
     }
 
+    /// <summary>The report's "watch": what is being watched, where and how fast.</summary>
+    static void WriteReport(Engine engine, System.Text.Json.Utf8JsonWriter w)
+    {
+        if (Of(engine) is not { player: { } p } watch) return;
+        w.WriteStartObject("watch");
+        w.WriteNumber("frame", p.Frame);
+        w.WriteNumber("frames", p.Replay.Header.Frames);
+        w.WriteNumber("speed", watch.Speed);
+        w.WriteBoolean("paused", watch.Paused);
+        w.WriteBoolean("ended", watch.Ended);
+        w.WriteBoolean("demo", watch.DemoMode);
+        w.WriteNumber("score", p.Replay.Header.Score);
+        w.WriteEndObject();
+    }
+
     /// <summary>The game ends while a replay is watched: the player's record and settings come back, nothing more.</summary>
     public void Abandon()
     {
+        // The replay stays in view for the report; only what it held aside goes back.
         player?.Dispose();
-        player = null;
         pending = null;
     }
 

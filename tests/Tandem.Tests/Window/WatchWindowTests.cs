@@ -1,0 +1,110 @@
+using System.Text.Json;
+
+namespace Tandem.Tests.Window;
+
+/// <summary>
+/// Watching a replay in the window: speeds, pause, 10 s jumps, the bar's buttons by mouse, leaving by
+/// any other key, the title's demo showing the best run, and screenshots of the watch screen. The save
+/// is never written by watching.
+/// </summary>
+[Collection("Window")]
+[Trait("Category", "Window")]
+public class WatchWindowTests : IClassFixture<WatchWindowTests.Recorded>
+{
+    /// <summary>A bot's run of level 3 (the Squid), recorded headless, in a data folder whose language is chosen.</summary>
+    public sealed class Recorded : IDisposable
+    {
+        public Recorded()
+        {
+            var record = new SaveLoad.Game { CurrentLevel = 3, selectedLanguage = true };
+            record.Tutorial.AddRange([1, 2, 3, 4, 9]);
+            Directory.CreateDirectory(Data);
+            File.WriteAllBytes(Path.Combine(Data, "game.save"), SaveFileWriter.Encode(record));
+            var (code, err) = GameWindow.Run("--headless", "--level", "3", "--bot", "--frames", "5400", "--data-dir", Data);
+            Assert.True(code == 0, err);
+            ReplayPath = Assert.Single(Directory.GetFiles(Path.Combine(Data, "replays"), "*.tdreplay"));
+            Save = File.ReadAllBytes(Path.Combine(Data, "game.save"));
+        }
+
+        public string Folder { get; } = Directory.CreateTempSubdirectory("tandem-watch-").FullName;
+        public string Data => Path.Combine(Folder, "data");
+        public string ReplayPath { get; }
+        public byte[] Save { get; }
+
+        public void Dispose() => Directory.Delete(Folder, true);
+    }
+
+    readonly Recorded recorded;
+    public WatchWindowTests(Recorded recorded) => this.recorded = recorded;
+
+    (JsonElement root, string png) Watch(string name, string script, int frames, params string[] extra)
+    {
+        string input = Path.Combine(recorded.Folder, name + ".txt");
+        File.WriteAllText(input, script);
+        string report = Path.Combine(recorded.Folder, name + ".json");
+        string png = GameWindow.Artifact(name + ".png");
+        var args = new List<string> { "--data-dir", recorded.Data, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                                      "--input", input, "--screenshot", png, "--report", report };
+        args.AddRange(extra);
+        var (code, err) = GameWindow.Run([.. args]);
+        Assert.True(code == 0, err);
+        Assert.Equal(recorded.Save, File.ReadAllBytes(Path.Combine(recorded.Data, "game.save")));
+        return (JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone(), png);
+    }
+
+    [Theory]
+    [InlineData("watch_speed_8x", "20 press Up\n30 press Up\n40 press Up\n", 8.0, 100)]
+    [InlineData("watch_speed_half", "20 press Down\n", 0.5, 100)]
+    [InlineData("watch_pad_faster", "20 push DPadUp\n", 2.0, 100)]
+    public void The_speed_keys_and_buttons_set_how_fast_it_plays(string name, string script, double speed, int frames)
+    {
+        var (root, png) = Watch(name, script, frames, "--replay", recorded.ReplayPath);
+        var watch = root.GetProperty("watch");
+        Assert.Equal(speed, watch.GetProperty("speed").GetDouble());
+        // The first 20 frames at 1×, the last 60 at the new speed, what lies between at speeds between.
+        int played = watch.GetProperty("frame").GetInt32();
+        Assert.InRange(played, 20 + (int)(60 * speed) + (int)(20 * Math.Min(1, speed)) - 6, 20 + (int)(80 * speed) + 6);
+        var image = GameWindow.ReadPng(png);
+        Assert.True(GameWindow.CountNear(image, 560, 20, 720, 80, (0xFF, 0xC9, 0x4A), 60) > 100, "the gold Replay banner");
+    }
+
+    [Fact]
+    public void Pause_holds_and_jumps_play_again_from_the_start()
+    {
+        var (root, _) = Watch("watch_pause_jump", "10 press Space\n20 press Right\n30 press Right\n40 press Left\n", 80, "--replay", recorded.ReplayPath);
+        var watch = root.GetProperty("watch");
+        Assert.True(watch.GetProperty("paused").GetBoolean());
+        // Paused at about frame 10: +10 s, +10 s, -10 s leaves it 10 s further.
+        Assert.InRange(watch.GetProperty("frame").GetInt32(), 600 + 8, 600 + 12);
+    }
+
+    [Fact]
+    public void The_bar_answers_the_mouse()
+    {
+        // Script positions are of the 1920 × 1080 screen, y up: the Faster button is at canvas (260, -478).
+        var (root, _) = Watch("watch_bar_mouse", "20 tap 1220 62\n40 tap 530 62\n", 80, "--replay", recorded.ReplayPath);
+        var watch = root.GetProperty("watch");
+        Assert.Equal(2.0, watch.GetProperty("speed").GetDouble());
+        // Then the pause button (canvas -430).
+        Assert.True(watch.GetProperty("paused").GetBoolean());
+    }
+
+    [Fact]
+    public void Any_other_key_brings_back_the_screen_it_came_from()
+    {
+        var (root, _) = Watch("watch_leave", "30 press Q\n", 60, "--replay", recorded.ReplayPath);
+        Assert.Equal(TitleScene.Name, root.GetProperty("scene").GetString());
+        Assert.False(root.TryGetProperty("watch", out _));
+    }
+
+    [Fact]
+    public void The_title_demo_shows_the_best_run()
+    {
+        var (root, png) = Watch("watch_title_demo", "", (int)(Demo.IdleSeconds * 60) + 240);
+        var watch = root.GetProperty("watch");
+        Assert.True(watch.GetProperty("demo").GetBoolean());
+        Assert.Equal(GameScene.Name, root.GetProperty("scene").GetString());
+        var image = GameWindow.ReadPng(png);
+        Assert.True(GameWindow.CountNear(image, 560, 20, 720, 80, (0xFF, 0xC9, 0x4A), 60) > 100, "the gold Replay banner");
+    }
+}
