@@ -5,7 +5,7 @@ using Tandem.Platform;
 namespace Tandem;
 
 /// <summary>
-/// Draws the watch over the game: the "Replay" banner with the keys, and the bar at the bottom with
+/// Draws the watch over the game: the "Replay" banner, the keys, and the bar at the bottom with
 /// Back, 10 s back, play or pause, 10 s on, slower, the speed, faster, the time, and the progress bar
 /// with each boss's entry marked. Texts are made only when they change.
 /// </summary>
@@ -25,13 +25,14 @@ public sealed class ReplayWatchOverlay(ReplayWatch watch) : Presenter
 
     static readonly Picture Unit = new Picture("watch_unit").Rect(new Vector2(-0.5f, -0.5f), new Vector2(0.5f, 0.5f), Color4.White);
     static readonly Picture Bar = new Picture("watch_bar").RoundedRect(new Vector2(-930, -70), new Vector2(930, 70), 22, new Color4(0.07f, 0.08f, 0.11f, 0.86f));
-    static readonly Picture Banner = new Picture("watch_banner").RoundedRect(new Vector2(-560, -50), new Vector2(560, 50), 20, new Color4(0.07f, 0.08f, 0.11f, 0.8f));
+    static readonly Picture Banner = new Picture("watch_banner").RoundedRect(new Vector2(-118, -38), new Vector2(118, 38), 20, new Color4(0.07f, 0.08f, 0.11f, 0.8f));
 
     readonly TextLabel title = new() { FontSize = 44, Color = Palette.Gold };
     readonly TextLabel hint = new() { FontSize = 24, Color = Palette.Paper };
     readonly TextLabel speed = new() { FontSize = 34, Color = Palette.Gold };
     readonly TextLabel time = new() { FontSize = 30, Color = Palette.Paper };
     readonly TextLabel ended = new() { FontSize = 40, Color = Palette.Gold };
+    readonly TextLabel demoHint = new() { FontSize = 30, Color = Palette.Paper };
     readonly TextLabel[] captions = new TextLabel[Buttons.Length];
     string? language = "";
     int shownSpeed = -1, shownSeconds = -1, shownTotal = -1;
@@ -58,11 +59,17 @@ public sealed class ReplayWatchOverlay(ReplayWatch watch) : Presenter
         Refresh(player);
         var gold = Palette.Gold;
 
-        painter.Picture(Banner, Matrix3x2.CreateTranslation(0, 486), Color4.White);
-        painter.Text(title, new Vector2(0, 502));
-        if (!watch.DemoMode) painter.Text(hint, new Vector2(0, 458));
+        // Top left of the arena: the boss's bar in the middle stays in view.
+        painter.Picture(Banner, Matrix3x2.CreateTranslation(-540, 490), Color4.White);
+        painter.Text(title, new Vector2(-540, 490));
+        if (!watch.DemoMode) painter.Text(hint, new Vector2(0, -370));
         if (watch.Ended) painter.Text(ended, new Vector2(0, 300));
-        if (watch.DemoMode) return;
+        if (watch.DemoMode)
+        {
+            painter.Picture(Banner, Matrix3x2.CreateScale(2.6f, 0.8f) * Matrix3x2.CreateTranslation(0, -400), Color4.White);
+            painter.Text(demoHint, new Vector2(0, -400));
+            return;
+        }
 
         painter.Picture(Bar, Matrix3x2.CreateTranslation(0, -462), Color4.White);
         var header = player.Replay.Header;
@@ -99,7 +106,8 @@ public sealed class ReplayWatchOverlay(ReplayWatch watch) : Presenter
             title.Text = Pick(ReplayTexts.Banner);
             hint.Text = Pick(WatchTexts.Hint);
             ended.Text = Pick(WatchTexts.Ended);
-            foreach (var label in new[] { title, hint, speed, time, ended }) label.Font = font;
+            demoHint.Text = Pick(DemoTexts.HowToReturn);
+            foreach (var label in new[] { title, hint, speed, time, ended, demoHint }) label.Font = font;
             for (int i = 0; i < Buttons.Length; i++)
             {
                 captions[i] ??= new TextLabel { FontSize = 30, Color = Palette.Paper };

@@ -65,7 +65,7 @@ public class WatchWindowTests : IClassFixture<WatchWindowTests.Recorded>
         int played = watch.GetProperty("frame").GetInt32();
         Assert.InRange(played, 20 + (int)(60 * speed) + (int)(20 * Math.Min(1, speed)) - 6, 20 + (int)(80 * speed) + 6);
         var image = GameWindow.ReadPng(png);
-        Assert.True(GameWindow.CountNear(image, 560, 20, 720, 80, (0xFF, 0xC9, 0x4A), 60) > 100, "the gold Replay banner");
+        Assert.True(GameWindow.CountNear(image, 220, 15, 380, 75, (0xFF, 0xC9, 0x4A), 60) > 100, "the gold Replay banner");
     }
 
     [Fact]
@@ -105,6 +105,6 @@ public class WatchWindowTests : IClassFixture<WatchWindowTests.Recorded>
         Assert.True(watch.GetProperty("demo").GetBoolean());
         Assert.Equal(GameScene.Name, root.GetProperty("scene").GetString());
         var image = GameWindow.ReadPng(png);
-        Assert.True(GameWindow.CountNear(image, 560, 20, 720, 80, (0xFF, 0xC9, 0x4A), 60) > 100, "the gold Replay banner");
+        Assert.True(GameWindow.CountNear(image, 220, 15, 380, 75, (0xFF, 0xC9, 0x4A), 60) > 100, "the gold Replay banner");
     }
 }
