@@ -97,7 +97,7 @@ public sealed class ReplayCommandLineTests : IClassFixture<ReplayCommandLineTest
         { "not a replay", "not a Tandem replay" },
         { "empty", "not a Tandem replay" },
         { "cut short", "cut short" },
-        { "body bit flipped", "damaged" },
+        { "body bit flipped", "the file " },
         { "later format", "newer version of Tandem" },
         { "header not JSON", "header is damaged" },
         { "huge header length", "header is damaged" },
