@@ -21,6 +21,8 @@ public sealed class CommandLine
     public string? ReplayFile { get; private set; }
     /// <summary>Play this replay headless, checking it: "verified: score N, frames F", or exit 1 at the first second that differs.</summary>
     public string? VerifyReplay { get; private set; }
+    /// <summary>The day of a daily challenge to play ("yyyy-MM-dd").</summary>
+    public string? Daily { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     /// <summary>Draw the game's icon into this PNG (with .ico and .icns beside it), then exit.</summary>
@@ -36,6 +38,7 @@ public sealed class CommandLine
           --input FILE       replay a script of timed touches, keys and sticks (see README)
           --scene NAME       open this scene instead of the first one
           --level N          play level N (1-9, or 9999 for survival): stores it and opens "Game"
+          --daily YYYY-MM-DD play that day's daily challenge (survival with the day's seed)
           --bot              let the bot play (headless or window)
           --bot-steer        the bot steers the buddies; screens and prompts are left to you
           --screenshot FILE  in a window: save the last frame as PNG, then exit
@@ -95,6 +98,13 @@ public sealed class CommandLine
                 }
                 case "--replay": c.ReplayFile = PathValue(); break;
                 case "--verify-replay": c.VerifyReplay = PathValue(); c.Headless = true; break;
+                case "--daily":
+                {
+                    var v = Value();
+                    if (!RecordsFile.IsDay(v)) throw new ArgumentException($"--daily needs a day as YYYY-MM-DD, not \"{v}\"");
+                    c.Daily = v;
+                    break;
+                }
                 case "--bot": c.Bot = true; break;
                 case "--bot-steer": c.Bot = true; c.BotSteerOnly = true; break;
                 case "--help": case "-h": case "-?": c.Help = true; break;
@@ -105,11 +115,11 @@ public sealed class CommandLine
         }
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs a window; leave out --headless");
         if (c.Scene != null && c.Level != null) throw new ArgumentException("give --scene or --level, not both");
+        if (c.Daily != null && (c.Scene != null || c.Level != null)) throw new ArgumentException("--daily plays survival; leave out --scene and --level");
         if (c.ReplayFile != null && c.VerifyReplay != null) throw new ArgumentException("give --replay or --verify-replay, not both");
         // In a window an input script may work the watch's controls; headless it would have nothing to do.
-        if ((c.ReplayFile ?? c.VerifyReplay) != null && ((c.InputFile != null && c.Headless) || c.Bot || c.Scene != null || c.Level != null || c.SeedGiven))
-            throw new ArgumentException("a replay brings its own input, level and seed: leave out --input, --bot, --scene, --level and --seed");
-        if (c.VerifyReplay != null && c.Screenshot != null) throw new ArgumentException("--verify-replay runs without a window; leave out --screenshot");
+        if ((c.ReplayFile ?? c.VerifyReplay) != null && ((c.InputFile != null && c.Headless) || c.Bot || c.Scene != null || c.Level != null || c.SeedGiven || c.Daily != null))
+            throw new ArgumentException("a replay brings its own input, level and seed: leave out --input, --bot, --scene, --level, --seed and --daily");
         return c;
     }
 }

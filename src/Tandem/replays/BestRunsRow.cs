@@ -10,7 +10,7 @@ namespace Tandem;
 /// </summary>
 public static class BestRunsRow
 {
-    const float RowY = -440, Width = 150, Height = 66, Gap = 12;
+    const float RowY = -440, Width = 122, Height = 66, Gap = 8;
 
     public static void AddTo(Engine e, SceneObject canvas, string returnTo)
     {
@@ -26,16 +26,16 @@ public static class BestRunsRow
         Glyphs.Register("第關生存0123456789 ");
         string? lang = SaveLoad.ShownLang;
         string font = Languages.FontFor(lang) ?? Languages.EnglishFont;
-        var heading = UiKit.Label(e, canvas, "BestRunsTitle", new Vector2(-640, RowY), new Vector2(300, Height),
+        var heading = UiKit.Label(e, canvas, "BestRunsTitle", new Vector2(-690, RowY), new Vector2(200, Height),
             Pick(lang, WatchTexts.Watch) + ":", 34, Palette.Gold, TextAlign.MiddleRight);
         heading.Font = font;
-        float x = -460;
+        float x = -570;
         foreach (var entry in best)
         {
             string path = entry.Path;
             var button = MenuKit.Button(e, canvas, "WatchBtn" + entry.Level.ToString(CultureInfo.InvariantCulture), new Vector2(x + Width / 2, RowY),
                 new Vector2(Width, Height), GameArt.ButtonFace(Palette.InkSoft), () => ReplayWatch.Of(e)?.RequestFile(path, returnTo), captioned: false);
-            var label = UiKit.Label(e, button.Owner, "Text", Vector2.Zero, new Vector2(Width - 12, Height - 8), Caption(lang, entry), 24, Palette.Paper);
+            var label = UiKit.Label(e, button.Owner, "Text", Vector2.Zero, new Vector2(Width - 12, Height - 8), Caption(lang, entry), 22, Palette.Paper);
             label.Font = font;
             x += Width + Gap;
         }

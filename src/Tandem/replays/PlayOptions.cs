@@ -11,9 +11,10 @@ public static class PlayOptions
 {
     const string KeyPrefix = "keys.";
     const string SwapSticks = "pad.swapSticks";
+    const string DailyDay = "daily";
 
-    /// <summary>The options of a settings set, by name.</summary>
-    public static SortedDictionary<string, string> Capture(Settings s)
+    /// <summary>The options of a settings set and of the engine's run (a daily challenge's day), by name.</summary>
+    public static SortedDictionary<string, string> Capture(Settings s, Engine? engine = null)
     {
         var all = new SortedDictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < KeyBindings.Count; i++)
@@ -22,8 +23,12 @@ public static class PlayOptions
             all[KeyPrefix + KeyBindings.FileName(action)] = KeyNames.Name(s.Keys[action]);
         }
         all[SwapSticks] = s.SwapSticks ? "true" : "false";
+        if (engine != null && Records.Of(engine)?.DailyDay is { } day) all[DailyDay] = day;
         return all;
     }
+
+    /// <summary>The daily challenge's day the options name, or null.</summary>
+    public static string? Daily(IReadOnlyDictionary<string, string> options) => options.TryGetValue(DailyDay, out var day) ? day : null;
 
     /// <summary>A settings set that plays as the options say (defaults for those not given); false with the reason if one cannot be honoured.</summary>
     public static bool TryMake(IReadOnlyDictionary<string, string> options, out Settings settings, out string problem)
@@ -41,6 +46,14 @@ public static class PlayOptions
                     return false;
                 }
                 keys[action] = key;
+            }
+            else if (name == DailyDay)
+            {
+                if (!RecordsFile.IsDay(value))
+                {
+                    problem = $"\"{DailyDay}\" must be a day as YYYY-MM-DD, not \"{Shorten(value)}\"";
+                    return false;
+                }
             }
             else if (name == SwapSticks)
             {

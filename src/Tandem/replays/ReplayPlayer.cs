@@ -12,6 +12,11 @@ namespace Tandem;
 /// </summary>
 public sealed class ReplayPlayer : IDisposable
 {
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, ReplayPlayer> Playing = new();
+
+    /// <summary>Whether a replay drives this engine now (records and the like keep out of it).</summary>
+    public static bool IsPlaying(Engine engine) => Playing.TryGetValue(engine, out var p) && !p.disposed;
+
     readonly Engine engine;
     readonly SaveLoad.Game playersRecord;
     readonly bool playersHold;
@@ -59,8 +64,10 @@ public sealed class ReplayPlayer : IDisposable
         var manager = engine.FindIncludingInactive("SoundManager(Clone)");
         if (Replay.SoundManager && manager == null) engine.KeepAlive(engine.Instantiate(SharedTemplates.SoundManager, default));
         else if (!Replay.SoundManager && manager != null) engine.Destroy(manager);
+        Playing.AddOrUpdate(engine, this);
         engine.ContinueIdsAfter(Replay.LastObjectId);
         engine.LoadSceneNow(GameScene.Name);
+        if (Records.Of(engine) is { } records) records.DailyDay = PlayOptions.Daily(Replay.Header.Options);
         engine.Clock.Restore(Replay.Clock);
         engine.Random.Restore(Replay.Header.Seed, Replay.Draws);
         engine.Input.RestoreRaw(Replay.Raw);
@@ -101,5 +108,6 @@ public sealed class ReplayPlayer : IDisposable
         SaveLoad.current = playersRecord;
         SaveLoad.HoldWrites = playersHold;
         Settings.current = playersSettings;
+        if (Playing.TryGetValue(engine, out var p) && p == this) Playing.Remove(engine);
     }
 }

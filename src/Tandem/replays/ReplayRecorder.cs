@@ -37,7 +37,7 @@ public sealed class ReplayRecorder
     int[] startRaw = [];
     int[] history = [];
     byte[] record = [];
-    int level;
+    int level, seed;
     SortedDictionary<string, string> options = new();
 
     // The runs of the visit.
@@ -76,7 +76,8 @@ public sealed class ReplayRecorder
         if (!SaveLoad.HoldWrites) SaveLoad.Load();
         record = SaveFileWriter.Encode(SaveLoad.current);
         level = SaveLoad.current.CurrentLevel;
-        options = PlayOptions.Capture(Settings.current);
+        options = PlayOptions.Capture(Settings.current, engine);
+        seed = engine.Random.Seed;
         clock = engine.Clock.Capture();
         draws = engine.Random.Draws;
         lastId = engine.SceneFirstId - 1;
@@ -175,7 +176,7 @@ public sealed class ReplayRecorder
             Header = new ReplayHeader
             {
                 Version = GameVersion.Text,
-                Seed = engine.Random.Seed,
+                Seed = seed,
                 Mode = "solo",
                 Level = level,
                 Options = options,

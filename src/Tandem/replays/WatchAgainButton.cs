@@ -5,7 +5,7 @@ namespace Tandem;
 
 /// <summary>
 /// "Watch again" on the end-of-run panel: the run just played, from its start, in the window's watch.
-/// Tab or the pad's Y press it too. Headless it is there all the same (the scene is the same
+/// Tab or the pad's X press it too. Headless it is there all the same (the scene is the same
 /// everywhere, so replays play alike) and does nothing.
 /// </summary>
 public sealed class WatchAgainButton : Behaviour
@@ -21,6 +21,6 @@ public sealed class WatchAgainButton : Behaviour
 
     public override void Update()
     {
-        if (Input.WasKeyPressed(Key.Tab) || Input.WasButtonPressed(GamepadButton.Y)) Press(Engine);
+        if (Input.WasKeyPressed(Key.Tab) || Input.WasButtonPressed(GamepadButton.X)) Press(Engine);
     }
 }

@@ -28,6 +28,7 @@ public static class GameScene
             if (reportRegistered) return;
             reportRegistered = true;
             RunReport.Sections.Add(GameReport.Write);
+            RunReport.Sections.Add(RecordsReport.Write);
         }
     }
 
