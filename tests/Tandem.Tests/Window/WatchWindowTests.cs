@@ -98,6 +98,51 @@ public class WatchWindowTests : IClassFixture<WatchWindowTests.Recorded>
     }
 
     [Fact]
+    public void A_damaged_file_opens_the_title_with_a_notice()
+    {
+        string bad = Path.Combine(recorded.Folder, "bad.tdreplay");
+        var bytes = File.ReadAllBytes(recorded.ReplayPath);
+        File.WriteAllBytes(bad, bytes[..(bytes.Length / 2)]);
+        string report = Path.Combine(recorded.Folder, "bad.json");
+        var (code, err) = GameWindow.Run("--replay", bad, "--data-dir", recorded.Data, "--frames", "30", "--report", report);
+        Assert.True(code == 0, err);
+        Assert.Contains("cannot play the replay", err);
+        Assert.Contains("This replay cannot be played", err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(TitleScene.Name, doc.RootElement.GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void Watch_again_shows_the_run_and_brings_its_panel_back()
+    {
+        string data = Path.Combine(recorded.Folder, "again");
+        Directory.CreateDirectory(data);
+        var record = new SaveLoad.Game { CurrentLevel = 2, selectedLanguage = true };
+        record.Tutorial.AddRange([1, 2, 3, 4, 9]);
+        File.WriteAllBytes(Path.Combine(data, "game.save"), SaveFileWriter.Encode(record));
+        string input = Path.Combine(recorded.Folder, "again.txt");
+        // Nobody steers: the run is lost well before frame 2400; then Watch again, a look at 4x, and back.
+        File.WriteAllText(input, "150 press Enter\n2400 press Tab\n2460 press Up\n2470 press Up\n2600 press Escape\n");
+        string png = GameWindow.Artifact("watch_again_back.png");
+        string report = Path.Combine(recorded.Folder, "again.json");
+        var (code, err) = GameWindow.Run("--level", "2", "--data-dir", data, "--frames", "2700", "--input", input, "--screenshot", png, "--report", report);
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var game = doc.RootElement.GetProperty("game");
+        Assert.False(doc.RootElement.TryGetProperty("watch", out _));
+        Assert.True(game.GetProperty("gameOver").GetBoolean());
+        Assert.Contains("Survival Time", game.GetProperty("statistics").GetString());
+        // The visit went on being recorded as if nothing had been watched: its replay plays to the same end.
+        string replay = Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "*.tdreplay"));
+        string played = Path.Combine(recorded.Folder, "again-played.json");
+        (code, err) = GameWindow.Run("--replay", replay, "--headless", "--data-dir", data, "--report", played);
+        Assert.True(code == 0, err);
+        using var back = JsonDocument.Parse(File.ReadAllText(played));
+        foreach (var member in new[] { "score", "HP", "gameTime", "gameOver", "statistics", "record" })
+            Assert.Equal(game.GetProperty(member).GetRawText(), back.RootElement.GetProperty("game").GetProperty(member).GetRawText());
+    }
+
+    [Fact]
     public void The_title_demo_shows_the_best_run()
     {
         var (root, png) = Watch("watch_title_demo", "", (int)(Demo.IdleSeconds * 60) + 240);
