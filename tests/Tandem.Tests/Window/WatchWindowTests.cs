@@ -97,6 +97,17 @@ public class WatchWindowTests : IClassFixture<WatchWindowTests.Recorded>
         Assert.False(root.TryGetProperty("watch", out _));
     }
 
+    [Theory]
+    [InlineData("watch_from_high_scores", "20 tap 451 100\n", HighScoreScene.Name, true)]
+    [InlineData("watch_back_to_high_scores", "20 tap 451 100\n60 press Q\n", HighScoreScene.Name, false)]
+    public void The_high_score_screen_watches_each_best_run(string name, string script, string sceneAfter, bool watching)
+    {
+        // The level-3 run's Watch button, the first of the row: canvas (-509, -440).
+        var (root, _) = Watch(name, script, 100, "--scene", HighScoreScene.Name);
+        Assert.Equal(watching, root.TryGetProperty("watch", out _));
+        Assert.Equal(watching ? GameScene.Name : sceneAfter, root.GetProperty("scene").GetString());
+    }
+
     [Fact]
     public void A_damaged_file_opens_the_title_with_a_notice()
     {
