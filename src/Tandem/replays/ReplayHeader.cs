@@ -6,11 +6,11 @@ public sealed class ReplayHeader
     /// <summary>The game version that recorded the run.</summary>
     public string Version { get; set; } = "";
     public int Seed { get; set; }
-    /// <summary>The way to play ("solo").</summary>
+    /// <summary>The way to play: "solo", "duo" or "partner".</summary>
     public string Mode { get; set; } = "solo";
     /// <summary>The level (1-9, 9999 survival).</summary>
     public int Level { get; set; }
-    /// <summary>The options that change play (<see cref="PlayOptions"/>).</summary>
+    /// <summary>The options that change play (<see cref="ReplayOptions"/>).</summary>
     public SortedDictionary<string, string> Options { get; set; } = new(StringComparer.Ordinal);
     /// <summary>The input's slot layout (<see cref="Tandem.Platform.Input.RawLayout"/>).</summary>
     public string Input { get; set; } = "";

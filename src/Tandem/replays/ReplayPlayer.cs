@@ -21,6 +21,7 @@ public sealed class ReplayPlayer : IDisposable
     readonly SaveLoad.Game playersRecord;
     readonly bool playersHold;
     readonly Settings playersSettings;
+    readonly PlayChoice playersChoice;
     ReplayFrames.Reader reader;
     bool disposed;
 
@@ -34,8 +35,8 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>Why a replay cannot be played here, or null.</summary>
     public static string? Problem(Replay replay)
     {
-        if (!PlayOptions.TryMake(replay.Header.Options, out _, out string problem)) return problem;
-        if (replay.Header.Mode != "solo") return $"it was played as \"{replay.Header.Mode}\", which this version does not have";
+        if (!ReplayOptions.TryMake(replay.Header.Options, out _, out _, out string problem)) return problem;
+        if (!PlayChoice.TryParseMode(replay.Header.Mode, out _)) return $"it was played as \"{replay.Header.Mode}\", which this version does not have";
         return null;
     }
 
@@ -47,14 +48,16 @@ public sealed class ReplayPlayer : IDisposable
         playersRecord = SaveLoad.current;
         playersHold = SaveLoad.HoldWrites;
         playersSettings = Settings.current;
+        playersChoice = PlayChoice.current;
         reader = new ReplayFrames.Reader(replay.Frames, replay.Raw);
         Begin();
     }
 
     void Begin()
     {
-        PlayOptions.TryMake(Replay.Header.Options, out var settings, out _);
+        ReplayOptions.TryMake(Replay.Header.Options, out var settings, out var choice, out _);
         Settings.current = settings;
+        PlayChoice.current = choice;
         ReplayFile.TryDecodeRecord(Replay.Record, out var record);
         SaveLoad.current = record;
         SaveLoad.HoldWrites = true;
@@ -67,7 +70,7 @@ public sealed class ReplayPlayer : IDisposable
         Playing.AddOrUpdate(engine, this);
         engine.ContinueIdsAfter(Replay.LastObjectId);
         engine.LoadSceneNow(GameScene.Name);
-        if (Records.Of(engine) is { } records) records.DailyDay = PlayOptions.Daily(Replay.Header.Options);
+        if (Records.Of(engine) is { } records) records.DailyDay = ReplayOptions.Daily(Replay.Header.Options);
         engine.Clock.Restore(Replay.Clock);
         engine.Random.Restore(Replay.Header.Seed, Replay.Draws);
         engine.Input.RestoreRaw(Replay.Raw);
@@ -108,6 +111,7 @@ public sealed class ReplayPlayer : IDisposable
         SaveLoad.current = playersRecord;
         SaveLoad.HoldWrites = playersHold;
         Settings.current = playersSettings;
+        PlayChoice.current = playersChoice;
         if (Playing.TryGetValue(engine, out var p) && p == this) Playing.Remove(engine);
     }
 }

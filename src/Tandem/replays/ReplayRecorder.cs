@@ -38,6 +38,7 @@ public sealed class ReplayRecorder
     int[] history = [];
     byte[] record = [];
     int level, seed;
+    string mode = "solo";
     SortedDictionary<string, string> options = new();
 
     // The runs of the visit.
@@ -76,7 +77,8 @@ public sealed class ReplayRecorder
         if (!SaveLoad.HoldWrites) SaveLoad.Load();
         record = SaveFileWriter.Encode(SaveLoad.current);
         level = SaveLoad.current.CurrentLevel;
-        options = PlayOptions.Capture(Settings.current, engine);
+        options = ReplayOptions.Capture(Settings.current, PlayChoice.current, engine);
+        mode = PlayChoice.ModeName(Demo.Running ? PlayMode.Solo : PlayChoice.current.Mode);
         seed = engine.Random.Seed;
         clock = engine.Clock.Capture();
         draws = engine.Random.Draws;
@@ -177,7 +179,7 @@ public sealed class ReplayRecorder
             {
                 Version = GameVersion.Text,
                 Seed = seed,
-                Mode = "solo",
+                Mode = mode,
                 Level = level,
                 Options = options,
                 Input = Input.RawLayout,

@@ -29,6 +29,15 @@ static class GameReport
         w.WriteBoolean("stageCleared", gm.stageCleared);
         w.WriteNumber("defeatedBoss", gm.defeatedBoss);
         w.WriteBoolean("demo", Demo.Running);
+        w.WriteBoolean("assisted", gm.assisted);
+        w.WriteStartObject("assist");
+        w.WriteNumber("gameSpeed", Math.Round((double)gm.assist.GameSpeed, 2));
+        w.WriteBoolean("noDamage", gm.assist.NoDamage);
+        w.WriteBoolean("extraHeart", gm.assist.ExtraHeart);
+        w.WriteEndObject();
+        w.WriteString("steering", SettingsFile.SteeringNames[(int)Settings.current.Steering]);
+        var play = engine.Find(PlayControls.ObjectName)?.Get<PlayControls>();
+        w.WriteString("mode", PlayChoice.ModeName(play?.Mode ?? PlayMode.Solo));
         // What the run left in the save record (a replay played headless shows its own copy's).
         var g = SaveLoad.current;
         w.WriteStartObject("record");
@@ -63,6 +72,7 @@ static class GameReport
             w.WriteNumber("id", player.playerID);
             w.WriteNumber("x", Math.Round(at.X, 4));
             w.WriteNumber("y", Math.Round(at.Y, 4));
+            w.WriteString("device", play?.DeviceCode(player.playerID == 0 ? 0 : 1) ?? "player");
             w.WriteEndObject();
         }
         w.WriteEndArray();
