@@ -180,6 +180,9 @@ public sealed class ReplayWatch
     {
         var replay = pending!;
         pending = null;
+        // Watched at start-up, before any scene has read the save: the player's language is in it.
+        // (A visit's own record may hold changes not saved yet; it stays as it is.)
+        if (!SaveLoad.HoldWrites && !pendingVisit) SaveLoad.Load();
         Language = SaveLoad.ShownLang;
         clockBefore = engine.Clock.Capture();
         seedBefore = engine.Random.Seed;

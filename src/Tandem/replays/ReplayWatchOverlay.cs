@@ -33,6 +33,8 @@ public sealed class ReplayWatchOverlay(ReplayWatch watch) : Presenter
     readonly TextLabel time = new() { FontSize = 30, Color = Palette.Paper };
     readonly TextLabel ended = new() { FontSize = 40, Color = Palette.Gold };
     readonly TextLabel demoHint = new() { FontSize = 30, Color = Palette.Paper };
+    readonly TextLabel how = new() { FontSize = 26, Color = Palette.Paper };
+    Replay? shownReplay;
     readonly TextLabel[] captions = new TextLabel[Buttons.Length];
     string? language = "";
     int shownSpeed = -1, shownSeconds = -1, shownTotal = -1;
@@ -62,6 +64,8 @@ public sealed class ReplayWatchOverlay(ReplayWatch watch) : Presenter
         // Top left of the arena: the boss's bar in the middle stays in view.
         painter.Picture(Banner, Matrix3x2.CreateTranslation(-540, 490), Color4.White);
         painter.Text(title, new Vector2(-540, 490));
+        // How the run was played: the way to play, and whether assist was on.
+        painter.Text(how, new Vector2(-540, 432));
         if (!watch.DemoMode) painter.Text(hint, new Vector2(0, -370));
         if (watch.Ended) painter.Text(ended, new Vector2(0, 300));
         if (watch.DemoMode)
@@ -107,7 +111,8 @@ public sealed class ReplayWatchOverlay(ReplayWatch watch) : Presenter
             hint.Text = Pick(WatchTexts.Hint);
             ended.Text = Pick(WatchTexts.Ended);
             demoHint.Text = Pick(DemoTexts.HowToReturn);
-            foreach (var label in new[] { title, hint, speed, time, ended, demoHint }) label.Font = font;
+            foreach (var label in new[] { title, hint, speed, time, ended, demoHint, how }) label.Font = font;
+            shownReplay = null;
             for (int i = 0; i < Buttons.Length; i++)
             {
                 captions[i] ??= new TextLabel { FontSize = 30, Color = Palette.Paper };
@@ -115,6 +120,15 @@ public sealed class ReplayWatchOverlay(ReplayWatch watch) : Presenter
                 captions[i].Text = Caption(Buttons[i].control);
             }
             shownSpeed = -1;
+        }
+        if (!ReferenceEquals(shownReplay, player.Replay))
+        {
+            shownReplay = player.Replay;
+            PlayChoice.TryParseMode(player.Replay.Header.Mode, out var mode);
+            string text = Pick(mode switch { PlayMode.Duo => PlayTexts.Duo, PlayMode.Partner => PlayTexts.Partner, _ => PlayTexts.Solo });
+            if (ReplayOptions.TryMake(player.Replay.Header.Options, out var settings, out _, out _) && settings.Assist.Any)
+                text += " · " + Pick(AssistTexts.ResultMark);
+            how.Text = text;
         }
         if (shownPaused != watch.Paused || shownSpeed < 0)
         {

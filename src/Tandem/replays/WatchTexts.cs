@@ -26,7 +26,8 @@ public static class WatchTexts
 
     public static IEnumerable<string> All()
     {
-        foreach (var t in new[] { ReplayTexts.Banner, Play, Pause, Back, Earlier, Later, Slower, Faster, Ended, Watch, WatchAgain, Hint, Differs("0123456789.+abcdefg") })
+        foreach (var t in new[] { ReplayTexts.Banner, Play, Pause, Back, Earlier, Later, Slower, Faster, Ended, Watch, WatchAgain, Hint, Differs("0123456789.+abcdefg"),
+                                  PlayTexts.Solo, PlayTexts.Duo, PlayTexts.Partner, AssistTexts.ResultMark, DemoTexts.HowToReturn })
         {
             yield return t.eng;
             yield return t.chi;

@@ -108,6 +108,23 @@ public class WatchWindowTests : IClassFixture<WatchWindowTests.Recorded>
         Assert.Equal(watching ? GameScene.Name : sceneAfter, root.GetProperty("scene").GetString());
     }
 
+    [Theory]
+    [InlineData("CHI")]
+    [InlineData("CAN")]
+    public void The_watch_speaks_the_players_language(string lang)
+    {
+        // The player's record says the language; the replay's own record (English) does not decide.
+        string data = Path.Combine(recorded.Folder, "lang-" + lang);
+        Directory.CreateDirectory(data);
+        var record = new SaveLoad.Game { selectedLanguage = true, lang = lang };
+        File.WriteAllBytes(Path.Combine(data, "game.save"), SaveFileWriter.Encode(record));
+        string png = GameWindow.Artifact($"watch_{lang.ToLowerInvariant()}.png");
+        var (code, err) = GameWindow.Run("--replay", recorded.ReplayPath, "--data-dir", data, "--frames", "90", "--screenshot", png);
+        Assert.True(code == 0, err);
+        var image = GameWindow.ReadPng(png);
+        Assert.True(GameWindow.CountNear(image, 220, 15, 380, 75, (0xFF, 0xC9, 0x4A), 60) > 60, "the gold banner's words");
+    }
+
     [Fact]
     public void A_damaged_file_opens_the_title_with_a_notice()
     {
