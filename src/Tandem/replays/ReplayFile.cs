@@ -98,19 +98,36 @@ public static class ReplayFile
     /// <summary>Reads a replay file; a missing, unreadable or oversized file is a <see cref="ReplayFormatException"/> too.</summary>
     public static Replay Load(string path)
     {
-        byte[] bytes;
+        // Read on a worker with a time limit: a path that is a pipe or a device would block the open for ever.
+        var read = Task.Run(() => ReadBounded(path));
+        try
+        {
+            if (!read.Wait(TimeSpan.FromSeconds(ReadSeconds)))
+                throw new ReplayFormatException("cannot read it: it gives nothing to read (it is not a plain file)");
+        }
+        catch (AggregateException e) when (e.InnerException is ReplayFormatException problem)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(problem);
+        }
+        return Decode(read.Result);
+    }
+
+    const int ReadSeconds = 5;
+
+    static byte[] ReadBounded(string path)
+    {
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (stream.Length > MaxFileBytes) throw new ReplayFormatException($"the file is larger than a replay can be ({MaxFileBytes >> 20} MB)");
-            bytes = new byte[stream.Length];
+            var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ReplayFormatException($"cannot read it: {e.Message}");
         }
-        return Decode(bytes);
     }
 
     /// <summary>Only the header (for lists of replays), checked as a whole file would be up to there.</summary>

@@ -104,6 +104,7 @@ public sealed class ReplayCommandLineTests : IClassFixture<ReplayCommandLineTest
         { "more frames than a replay holds", "out of range" },
         { "missing", "cannot read it" },
         { "a folder", "cannot read it" },
+        { "a pipe nobody writes to", "not a plain file" },
     };
 
     [Theory]
@@ -123,6 +124,7 @@ public sealed class ReplayCommandLineTests : IClassFixture<ReplayCommandLineTest
             "huge header length" => recorded.Write("hugeheader.tdreplay", Set(b, 10, 0xFF, 0xFF, 0xFF, 0x7F)),
             "more frames than a replay holds" => recorded.Write("frames.tdreplay", Replace(b, "\"frames\": 900", "\"frames\": 9000000")),
             "missing" => System.IO.Path.Combine(recorded.Folder, "none.tdreplay"),
+            "a pipe nobody writes to" => Pipe(System.IO.Path.Combine(recorded.Folder, "pipe.tdreplay")),
             _ => recorded.Folder,
         };
         var (code, output, err) = Run(["--verify-replay", path, "--data-dir", recorded.Data]);
@@ -143,6 +145,16 @@ public sealed class ReplayCommandLineTests : IClassFixture<ReplayCommandLineTest
         var (code, _, err) = Run([.. args]);
         Assert.Equal(2, code);
         Assert.Contains("a replay brings its own input", err);
+    }
+
+    static string Pipe(string path)
+    {
+        if (!File.Exists(path))
+        {
+            using var mkfifo = Process.Start("mkfifo", [path])!;
+            Assert.True(mkfifo.WaitForExit(10_000));
+        }
+        return path;
     }
 
     static byte[] Flip(byte[] b, int at) { b[at] ^= 0x10; return b; }
