@@ -6,8 +6,8 @@ namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
 /// The desktop host: a resizable raylib window at 60 FPS that feeds the engine's input, runs its frame
-/// and draws it. F11 or Alt+Enter flips <see cref="Engine.FullScreen"/>, and the window follows that wish
-/// (borderless full screen), whoever changed it.
+/// and draws it. F11 or Alt+Enter flips the host's full-screen wish (<see cref="IHost.FullScreen"/>), and the window
+/// follows that wish (borderless full screen), whoever changed it.
 /// </summary>
 public static class DesktopHost
 {
@@ -144,11 +144,12 @@ public static class DesktopHost
         bool focused = Raylib.IsWindowFocused();
 
         var previousAudio = engine.Audio;
-        var previousVibrate = engine.Vibrate;
+        var previousHost = engine.Host;
         RaylibAudioDevice? ownAudio = null;
         if (options.Audio && engine.Audio is not RaylibAudioDevice)
             engine.Audio = ownAudio = new RaylibAudioDevice();
-        engine.Vibrate = Rumble;
+        var host = new WindowHost(previousHost.FullScreen, Rumble);
+        engine.Host = host;
 
         var renderer = new SceneRenderer(fonts);
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
@@ -162,10 +163,10 @@ public static class DesktopHost
                 if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
                 ReadKeyQueue();
                 bool altEnter = AltEnterPressed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11 || altEnter) engine.FullScreen = !engine.FullScreen;
-                if (engine.FullScreen != fullScreen)
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11 || altEnter) host.FullScreen = !host.FullScreen;
+                if (host.FullScreen != fullScreen)
                 {
-                    fullScreen = engine.FullScreen;
+                    fullScreen = host.FullScreen;
                     Raylib.ToggleBorderlessWindowed();
                 }
 
@@ -249,7 +250,8 @@ public static class DesktopHost
                 ownAudio.Dispose();
                 engine.Audio = previousAudio;
             }
-            engine.Vibrate = previousVibrate;
+            previousHost.FullScreen = host.FullScreen;
+            engine.Host = previousHost;
             Raylib.CloseWindow();
         }
         return exitCode;

@@ -8,12 +8,6 @@ namespace Tandem.Platform;
 /// </summary>
 public sealed class Engine
 {
-    [ThreadStatic] static Engine? current;
-
-    /// <summary>The engine of this thread, for code that is not itself a part.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running on this thread");
-    public static bool HasCurrent => current != null;
-
     readonly List<SceneObject> objects = new(512);
     // Bumped when any object's active flag or parent changes, so objects can keep their ActiveInHierarchy.
     internal int hierarchyVersion;
@@ -44,7 +38,6 @@ public sealed class Engine
         Routines = new RoutineRunner(this);
         Ui = new UiSystem(this);
         Audio = audio ?? new SilentAudioDevice(Clock);
-        MakeCurrent();
     }
 
     public BuildKind Build { get; }
@@ -66,10 +59,11 @@ public sealed class Engine
     /// <summary>What the last frame cost the host, in microseconds (the host sets it).</summary>
     public double FrameCostMicroseconds { get; set; }
 
-    /// <summary>One short vibration; the desktop rumbles a gamepad if there is one.</summary>
-    public Action Vibrate { get; set; } = static () => { };
-    /// <summary>Whether the window should fill the screen; the desktop host follows it and F11 flips it.</summary>
-    public bool FullScreen { get; set; }
+    /// <summary>The host the engine runs in, for what the game asks of it (full screen, vibration).</summary>
+    public IHost Host { get; set; } = new QuietHost();
+
+    /// <summary>What the program running on this engine keeps for itself, per engine; the engine only holds it.</summary>
+    public object? SessionData { get; set; }
 
     /// <summary>Turns behaviour exceptions into failures (tests).</summary>
     public bool Strict { get; set; }
@@ -108,7 +102,6 @@ public sealed class Engine
     public int PooledCopies(Template template) =>
         pools.TryGetValue(template, out var pool) ? pool.Waiting.Count + pool.Ready.Count : 0;
 
-    public void MakeCurrent() => current = this;
     internal int NextObjectId() => nextObjectId++;
 
     // --- scenes ---
@@ -127,7 +120,6 @@ public sealed class Engine
     public void LoadSceneNow(string name)
     {
         if (!scenes.TryGetValue(name, out var build)) throw new ArgumentException($"no scene named \"{name}\"", nameof(name));
-        MakeCurrent();
         pendingScene = null;
         for (int i = 0; i < objects.Count; i++)
             if (!IsKept(objects[i])) objects[i].IsDestroyed = true;
@@ -381,7 +373,6 @@ public sealed class Engine
     /// </summary>
     public void Frame(float realDelta)
     {
-        MakeCurrent();
         Input.BeginFrame();
         Clock.Advance(realDelta);
 

@@ -48,9 +48,10 @@ public static class Program
         }
         var engine = new Engine(build, seed);
         if (dataDir != null) SaveLoad.DataDirectory = dataDir;
-        SettingsFile.LoadCurrent();
-        engine.FullScreen = Settings.current.FullScreen;
-        string settingsAtStart = SettingsFile.ToJson(Settings.current);
+        var session = engine.Session;
+        session.Settings = SettingsFile.Load();
+        session.FullScreen = session.Settings.FullScreen;
+        string settingsAtStart = SettingsFile.ToJson(session.Settings);
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
@@ -78,7 +79,7 @@ public static class Program
         Action<Engine> beforeFrame = bot == null ? director.BeforeFrame : e =>
         {
             director.BeforeFrame(e);
-            if (!Demo.Running) bot.BeforeFrame(e);
+            if (!session.Demo.Running) bot.BeforeFrame(e);
         };
 
         var report = new RunReport();
@@ -106,7 +107,7 @@ public static class Program
                 {
                     if (chinese) return;
                     // Blank words help nobody: without a Chinese font the screens show English.
-                    Languages.ChineseShows = false;
+                    e.Session.ChineseShows = false;
                     SaveLoad.RefreshShownLanguage(e);
                 },
                 WindowGone = e => Finish(e, options, report, settingsAtStart, 0),
@@ -125,9 +126,8 @@ public static class Program
     static int Finish(Engine engine, CommandLine options, RunReport report, string settingsAtStart, int code)
     {
         // F11, Alt+Enter and F3 change switches outside the settings screen; keep what the player left.
-        Settings.current.FullScreen = engine.FullScreen;
-        Settings.current.CaptureComfort();
-        if (SettingsFile.ToJson(Settings.current) != settingsAtStart) SettingsFile.Save(Settings.current);
+        var settings = engine.Session.SettingsToStore();
+        if (SettingsFile.ToJson(settings) != settingsAtStart) SettingsFile.Save(settings);
 
         if (options.ReportFile != null)
         {

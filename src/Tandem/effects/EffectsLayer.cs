@@ -51,6 +51,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     readonly TextLabel pulseLabel = new() { Alignment = TextAlign.MiddleCenter };
     TextLabel? multiplier;
     bool multiplierLookedUp;
+    bool flashesOn = true;
     Vector2 multiplierAt;
 
     public EffectsLayer(int seed = 7) => random = new Random(seed);
@@ -195,7 +196,9 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
         }
 
         trauma = MathF.Max(0, trauma - 2.2f * dt);
-        float amount = ComfortOptions.ScreenShake ? trauma * trauma * 0.28f : 0;
+        var comfort = engine.Session.Settings;
+        flashesOn = comfort.HitFlashes;
+        float amount = comfort.ScreenShake ? trauma * trauma * 0.28f : 0;
         shake = amount > 0 ? new Vector2(Range(-1, 1), Range(-1, 1)) * amount : Vector2.Zero;
         flash = MathF.Max(0, flash - dt);
         pulse = MathF.Min(PulseLife, pulse + dt);
@@ -255,7 +258,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
             ref var p = ref particles[i];
             if (p.OnCanvas) DrawParticle(painter, ref p);
         }
-        if (flash > 0 && ComfortOptions.HitFlashes)
+        if (flash > 0 && flashesOn)
             painter.Picture(EffectArt.EdgeGlow, Matrix3x2.Identity, new Color4(1, 1, 1, flash / FlashLife));
     }
 

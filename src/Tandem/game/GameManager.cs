@@ -266,12 +266,12 @@ public sealed class GameManager : Behaviour
         if (_soundManager == null) return;
         if (_soundManager.IsMusicMuted())
         {
-            VolumeMemory.Unmute(_soundManager);
+            Engine.Session.Volumes.Unmute(_soundManager);
             SetMusicPicture(ImageMusicNormal);
         }
         else
         {
-            VolumeMemory.Mute(_soundManager);
+            Engine.Session.Volumes.Mute(_soundManager);
             SetMusicPicture(ImageMusicMuted);
         }
     }

@@ -75,7 +75,7 @@ public sealed class MenuNavigation : Behaviour
         panelWasUp = panelUp;
 
         // The red buddy's keys steer the focus, the confirm and pause keys press and go back.
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         Vector2 dir = default;
         if (keys.Pressed(input, KeyAction.RedUp) || input.WasButtonPressed(GamepadButton.DPadUp)) dir = new Vector2(0, 1);
         else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dir = new Vector2(0, -1);

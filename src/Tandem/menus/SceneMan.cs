@@ -24,7 +24,7 @@ public sealed class SceneMan : Behaviour
         var backBtn = Engine.FindIncludingInactive("BackBtn");
         var survivalBtn = Engine.FindIncludingInactive("SurvivalBtn");
         if (Engine.ActiveScene == GameScene.Name) backBtn = null;
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (lang == "ENG")
         {
             SetPicture(backBtn, "back_button");

@@ -50,7 +50,7 @@ public sealed class DesktopControls : Behaviour
         // The settings overlay has the keys while it is up, and the key that closed it is spent.
         if (_settings != null && (_settings.IsOpen || _settings.ClosedThisFrame)) return;
 
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         bool pausePressed = keys.Pressed(input, KeyAction.Pause) || input.WasButtonPressed(GamepadButton.Start);
         bool running = !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial;
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
@@ -67,7 +67,7 @@ public sealed class DesktopControls : Behaviour
     {
         if (_joystick == null) return;
         bool running = !_gameManager.paused && !_gameManager.gameOver;
-        bool swap = Settings.current.SwapSticks;
+        bool swap = Engine.Session.Settings.SwapSticks;
         steeringA = SteerOne(input.GetStick(swap ? Stick.Left : Stick.Right), _joystick.playerAclass, steeringA, running);
         steeringB = SteerOne(input.GetStick(swap ? Stick.Right : Stick.Left), _joystick.playerBclass, steeringB, running);
     }

@@ -168,12 +168,12 @@ public sealed class Player : Behaviour
         if (playerID == 1)
         {
             if (!SaveLoad.current.TwoPlayMode) return;
-            var keys = Settings.current.Keys;
+            var keys = Engine.Session.Settings.Keys;
             Steer(input, keys[KeyAction.BlueUp], keys[KeyAction.BlueDown], keys[KeyAction.BlueLeft], keys[KeyAction.BlueRight]);
         }
         else if (playerID == 0)
         {
-            var keys = Settings.current.Keys;
+            var keys = Engine.Session.Settings.Keys;
             Steer(input, keys[KeyAction.RedUp], keys[KeyAction.RedDown], keys[KeyAction.RedLeft], keys[KeyAction.RedRight]);
         }
     }
@@ -209,7 +209,7 @@ public sealed class Player : Behaviour
         if (_UIManager.HP <= 0 || IsDamaged) return;
         _anim?.SetBool("GetHit", true);
         GameEvents.BuddyHit(Engine, Transform.Position);
-        Engine.Vibrate();
+        Engine.Host.Vibrate();
         _soundManager?.StartSound(3);
         var pos = Transform.Position;
         var target = new Vector3(pos.X - offset.X, pos.Y - offset.Y, 0);

@@ -28,7 +28,7 @@ static class GameReport
         w.WriteBoolean("gameOver", gm.gameOver);
         w.WriteBoolean("stageCleared", gm.stageCleared);
         w.WriteNumber("defeatedBoss", gm.defeatedBoss);
-        w.WriteBoolean("demo", Demo.Running);
+        w.WriteBoolean("demo", engine.Session.Demo.Running);
         w.WriteString("instruction", Shown(engine.FindIncludingInactive("Instruction")?.Get<TextLabel>()));
         w.WriteString("clear", Shown(ui.ClearText));
         w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));

@@ -39,7 +39,7 @@ public static class GameScene
         if (e.Advertising is NoAdvertising) e.Advertising = new LocalSponsorService(e);
 
         var sceneMan = SharedTemplates.AddSceneBasics(e);
-        if (Demo.Running) DemoBanner.AddTo(e);
+        if (e.Session.Demo.Running) DemoBanner.AddTo(e);
 
         // --- camera and joystick ---
         var camera = e.Create("Main Camera");
@@ -236,7 +236,7 @@ public static class GameScene
 
         // The diagnostic line: drawn only while the debug overlay is on.
         ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(0, -470), new Vector2(1300, 36), "", 22, new Color4(1, 1, 1, 0.7f));
-        ui.testText.Visible = ComfortOptions.DebugOverlay;
+        ui.testText.Visible = e.Session.Settings.DebugOverlay;
     }
 
     static void BuildPauseMenu(Engine e, SceneObject canvas, GameManager gm, SceneMan sceneMan, PanelKeys keys)

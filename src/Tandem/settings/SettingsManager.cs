@@ -96,7 +96,7 @@ public sealed class SettingsManager : Behaviour
             return;
         }
 
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         int dx = 0, dy = 0;
         if (keys.Pressed(input, KeyAction.RedUp) || input.WasButtonPressed(GamepadButton.DPadUp)) dy = 1;
         else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dy = -1;
@@ -180,9 +180,9 @@ public sealed class SettingsManager : Behaviour
                 Refresh();
                 break;
             case SettingsRowKind.ResetKeys:
-                Settings.current.Keys.Reset();
+                Engine.Session.Settings.Keys.Reset();
                 _soundManager?.StartSound(5);
-                SettingsFile.SaveCurrent();
+                SettingsFile.Save(Engine.Session.SettingsToStore());
                 Refresh();
                 break;
             case SettingsRowKind.ResetProgress:
@@ -221,7 +221,7 @@ public sealed class SettingsManager : Behaviour
         }
         else if (music) SaveLoad.current.musicVol = v;
         else SaveLoad.current.FxVol = v;
-        if (_soundManager != null) VolumeMemory.Choose(_soundManager, SaveLoad.current.musicVol, SaveLoad.current.FxVol);
+        if (_soundManager != null) Engine.Session.Volumes.Choose(SaveLoad.current.musicVol, SaveLoad.current.FxVol);
         // The button sound lets the player hear the new effects level.
         _soundManager?.StartSound(5);
         SaveLoad.Save();
@@ -242,20 +242,19 @@ public sealed class SettingsManager : Behaviour
 
     public void Flip(SettingsSwitch which)
     {
-        var s = Settings.current;
+        var s = Engine.Session.Settings;
         switch (which)
         {
             case SettingsSwitch.FullScreen:
-                Engine.FullScreen = !Engine.FullScreen;
-                s.FullScreen = Engine.FullScreen;
+                Engine.Session.FullScreen = !Engine.Session.FullScreen;
                 break;
-            case SettingsSwitch.ScreenShake: ComfortOptions.ScreenShake = !ComfortOptions.ScreenShake; break;
-            case SettingsSwitch.HitFlashes: ComfortOptions.HitFlashes = !ComfortOptions.HitFlashes; break;
-            case SettingsSwitch.DebugOverlay: ComfortOptions.DebugOverlay = !ComfortOptions.DebugOverlay; break;
+            case SettingsSwitch.ScreenShake: s.ScreenShake = !s.ScreenShake; break;
+            case SettingsSwitch.HitFlashes: s.HitFlashes = !s.HitFlashes; break;
+            case SettingsSwitch.DebugOverlay: s.DebugOverlay = !s.DebugOverlay; break;
             case SettingsSwitch.SwapSticks: s.SwapSticks = !s.SwapSticks; break;
         }
         _soundManager?.StartSound(5);
-        SettingsFile.SaveCurrent();
+        SettingsFile.Save(Engine.Session.SettingsToStore());
         Refresh();
     }
 
@@ -272,10 +271,10 @@ public sealed class SettingsManager : Behaviour
             var key = allKeys[i];
             // F3 and F11 stay the overlay's and the window's.
             if (key is Key.F3 or Key.F11 || !input.WasKeyPressed(key)) continue;
-            Settings.current.Keys.Rebind(action, key);
+            Engine.Session.Settings.Keys.Rebind(action, key);
             capturing = null;
             _soundManager?.StartSound(5);
-            SettingsFile.SaveCurrent();
+            SettingsFile.Save(Engine.Session.SettingsToStore());
             Refresh();
             return;
         }
@@ -289,7 +288,7 @@ public sealed class SettingsManager : Behaviour
         if (!yes) { UpdateLook(); return; }
         var saveLoad = FindPart<SaveLoad>("SaveLoad") ?? Object.Add(new SaveLoad());
         saveLoad.ClearSave();
-        VolumeMemory.Forget();
+        Engine.Session.Volumes.Forget();
         _soundManager?.SetMusicVol(SaveLoad.current.musicVol);
         _soundManager?.SetFxVol(SaveLoad.current.FxVol);
         if (_sceneMan != null) _sceneMan.TransferToTitle();
@@ -299,12 +298,9 @@ public sealed class SettingsManager : Behaviour
     // F11, Alt+Enter and F3 change these behind the screen's back.
     void PollOutsideChanges()
     {
-        if (Engine.FullScreen != shownFullScreen || ComfortOptions.DebugOverlay != shownOverlay
+        if (Engine.Session.FullScreen != shownFullScreen || Engine.Session.Settings.DebugOverlay != shownOverlay
             || Steps(SaveLoad.current.musicVol) != shownMusic || Steps(SaveLoad.current.FxVol) != shownFx)
-        {
-            Settings.current.FullScreen = Engine.FullScreen;
             Refresh();
-        }
     }
 
     static int Steps(float v) => Math.Clamp((int)MathF.Round(v * 10), 0, 10);
@@ -322,8 +318,8 @@ public sealed class SettingsManager : Behaviour
         string? lang = SaveLoad.current.lang;
         string code = Languages.IsKnown(lang) ? lang! : Languages.English;
         string font = Languages.FontFor(code) ?? Languages.EnglishFont;
-        shownFullScreen = Engine.FullScreen;
-        shownOverlay = ComfortOptions.DebugOverlay;
+        shownFullScreen = Engine.Session.FullScreen;
+        shownOverlay = Engine.Session.Settings.DebugOverlay;
         shownMusic = Steps(SaveLoad.current.musicVol);
         shownFx = Steps(SaveLoad.current.FxVol);
 
@@ -335,7 +331,7 @@ public sealed class SettingsManager : Behaviour
         Set(noText, SettingsTexts.No, code, font);
         if (backImage != null) backImage.Picture = MenuArt.BackButton(Languages.IsChinese(code));
 
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         for (int i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
@@ -374,13 +370,13 @@ public sealed class SettingsManager : Behaviour
         UpdateLook();
     }
 
-    static bool SwitchOn(SettingsSwitch which) => which switch
+    bool SwitchOn(SettingsSwitch which) => which switch
     {
-        SettingsSwitch.FullScreen => Engine.Current.FullScreen,
-        SettingsSwitch.ScreenShake => ComfortOptions.ScreenShake,
-        SettingsSwitch.HitFlashes => ComfortOptions.HitFlashes,
-        SettingsSwitch.DebugOverlay => ComfortOptions.DebugOverlay,
-        _ => Settings.current.SwapSticks,
+        SettingsSwitch.FullScreen => Engine.Session.FullScreen,
+        SettingsSwitch.ScreenShake => Engine.Session.Settings.ScreenShake,
+        SettingsSwitch.HitFlashes => Engine.Session.Settings.HitFlashes,
+        SettingsSwitch.DebugOverlay => Engine.Session.Settings.DebugOverlay,
+        _ => Engine.Session.Settings.SwapSticks,
     };
 
     static void Set(TextLabel? label, (string eng, string chi, string can) text, string code, string font)

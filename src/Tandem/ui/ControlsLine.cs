@@ -50,7 +50,7 @@ public sealed class ControlsLine : Behaviour
     {
         if (label == null) return;
         var device = Input.LastDevice;
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (device == shown && ReferenceEquals(lang, shownLang)) return;
         shown = device;
         shownLang = lang;

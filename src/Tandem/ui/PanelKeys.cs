@@ -50,15 +50,15 @@ public sealed class PanelKeys : Behaviour
     /// <summary>How far the pause panel has slid in, 0 shut to 1 open.</summary>
     float MenuOpenness => Math.Clamp((_gameManager._menuRTrans.Transform.LocalPosition.X - closedMenuX) / 420f, 0, 1);
 
-    public static bool ConfirmPressed(Input input) =>
-        Settings.current.Keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
+    bool ConfirmPressed(Input input) =>
+        Engine.Session.Settings.Keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
 
-    public static bool BackPressed(Input input) => Settings.current.Keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
+    bool BackPressed(Input input) => Engine.Session.Settings.Keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
 
     /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys or the d-pad.</summary>
-    static int Step(Input input)
+    int Step(Input input)
     {
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         if (keys.Pressed(input, KeyAction.RedLeft) || keys.Pressed(input, KeyAction.RedUp)
             || input.WasButtonPressed(GamepadButton.DPadLeft) || input.WasButtonPressed(GamepadButton.DPadUp)) return -1;
         if (keys.Pressed(input, KeyAction.RedRight) || keys.Pressed(input, KeyAction.RedDown)

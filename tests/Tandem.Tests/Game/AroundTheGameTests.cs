@@ -1,3 +1,4 @@
+using Tandem.Tests.Persistence;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tandem.Platform;
@@ -5,8 +6,7 @@ using Tandem.Platform;
 namespace Tandem.Tests.Game;
 
 /// <summary>The effects layer and the debug overlay: seen around the game, never part of its result.</summary>
-[Collection("SaveState")]
-public class AroundTheGameTests
+public class AroundTheGameTests : SaveStateTestBase
 {
     // The bot plays the level; the report is written after the given frame.
     static (string report, EffectsLayer? fx) Play(int level, int seed, int frames, bool effects) =>
@@ -67,11 +67,10 @@ public class AroundTheGameTests
     [InlineData(false, false)]
     public void A_hit_shakes_and_flashes_only_while_those_switches_are_on(bool shake, bool flashes)
     {
-        try
         {
-            ComfortOptions.ScreenShake = shake;
-            ComfortOptions.HitFlashes = flashes;
             var e = new Engine(BuildKind.Headless, 1);
+            e.Session.Settings.ScreenShake = shake;
+            e.Session.Settings.HitFlashes = flashes;
             e.RegisterScene("Blank", _ => { });
             e.LoadSceneNow("Blank");
             var fx = EffectsLayer.Attach(e);
@@ -88,7 +87,6 @@ public class AroundTheGameTests
             Assert.Equal(0, fx.Flash);
             Assert.Equal(0, fx.LiveParticles);
         }
-        finally { ComfortOptions.Reset(); }
     }
 
     static JsonElement GameSection(string report) => JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("game");
@@ -101,7 +99,6 @@ public class AroundTheGameTests
         var folder = Directory.CreateTempSubdirectory("tandem-overlay-").FullName;
         try
         {
-            ComfortOptions.Reset();
             string script = Path.Join(folder, "f3.txt");
             File.WriteAllText(script, "60 press Enter\n100 press F3\n");
             string start = Path.Join(folder, "start.txt");
@@ -118,11 +115,10 @@ public class AroundTheGameTests
             Assert.Contains("Spawned Boss:0", shown);
             // Drawing order: the HUD under the instruction screen.
             Assert.True(hidden.IndexOf("HP: 3") < hidden.IndexOf("Score: 0Red: 0Blue: 0"));
-            Assert.True(ComfortOptions.DebugOverlay);
+            Assert.True(SettingsFile.Load().DebugOverlay, "F3 is kept in the settings");
         }
         finally
         {
-            ComfortOptions.Reset();
             SaveLoad.current = live;
             SaveLoad.DataDirectory = directory;
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }

@@ -1,9 +1,9 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 
 namespace Tandem.Tests.Game;
 
-[Collection("SaveState")]
-public class JoystickTests
+public class JoystickTests : SaveStateTestBase
 {
     const float Step = 5f / 60f;   // full speed for one frame
 
@@ -129,8 +129,7 @@ public class JoystickTests
     }
 }
 
-[Collection("SaveState")]
-public class GamepadTests
+public class GamepadTests : SaveStateTestBase
 {
     [Theory]
     // right stick steers red, left stick blue; past the dead zone always at full speed

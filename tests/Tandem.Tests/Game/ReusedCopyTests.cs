@@ -1,3 +1,4 @@
+using Tandem.Tests.Persistence;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -11,8 +12,7 @@ namespace Tandem.Tests.Game;
 /// Enemies and gems come back from removal for the next spawn: what comes back must be, field for
 /// field, what a fresh build gives, whatever its last life did to it.
 /// </summary>
-[Collection("SaveState")]
-public class ReusedCopyTests
+public class ReusedCopyTests : SaveStateTestBase
 {
     public static TheoryData<string> Templates => ["flyer", "chaser", "red gem", "blue gem", "red pick-up", "blue pick-up"];
 
