@@ -21,9 +21,6 @@ public sealed class Engine
     readonly List<(SceneObject obj, double at)> timedRemovals = new(32);
     readonly Dictionary<string, Action<Engine>> scenes = new();
     readonly Stack<SceneObject> stack = new(64);
-    // Removed copies of reusable templates, waiting to come back; and the copy being built now.
-    readonly Dictionary<Template, CopyPool> pools = new();
-    ReusableCopy? building;
     bool anyDestroyed;
     int nextObjectId = 1;
     string? pendingScene;
@@ -80,28 +77,6 @@ public sealed class Engine
     public int LastObjectId => nextObjectId - 1;
     public int BehaviourCount => behaviours.Count;
 
-    /// <summary>
-    /// Removed copies of reusable templates come back as new copies instead of being built again
-    /// (on by default; off to compare).
-    /// </summary>
-    public bool ReuseCopies
-    {
-        get => reuseCopies;
-        set
-        {
-            reuseCopies = value;
-            if (!value) pools.Clear();
-        }
-    }
-    bool reuseCopies = true;
-
-    /// <summary>How many copies have come back instead of being built.</summary>
-    public long CopiesReused { get; private set; }
-
-    /// <summary>Removed copies of the template waiting to come back.</summary>
-    public int PooledCopies(Template template) =>
-        pools.TryGetValue(template, out var pool) ? pool.Waiting.Count + pool.Ready.Count : 0;
-
     internal int NextObjectId() => nextObjectId++;
 
     // --- scenes ---
@@ -126,7 +101,6 @@ public sealed class Engine
         anyDestroyed = true;
         RemoveDestroyed();
         timedRemovals.Clear();
-        pools.Clear();
         ActiveScene = name;
         build(this);
         SceneLoaded?.Invoke(name);
@@ -155,101 +129,17 @@ public sealed class Engine
         var o = new SceneObject(this, name, parent);
         objects.Add(o);
         unstarted.Add(o);
-        building?.Made(o);
         return o;
     }
 
-    internal void PartAttached(Part part) => building?.Attached(part);
-
+    /// <summary>Builds a new copy of the template; every copy is built anew, and a removed one stays removed.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, float rotation = 0, SceneObject? parent = null)
     {
-        SceneObject o;
-        if (!template.Reusable || !reuseCopies) o = BuildPlain(template, parent);
-        else if (TakeCopy(template) is { } copy) o = Revive(copy, parent);
-        else o = BuildReusable(template, parent);
+        var o = Create(template.CloneName, parent);
+        template.Build(o);
         if (parent == null) { o.Transform.LocalPosition = position; o.Transform.LocalRotation = rotation; }
         else { o.Transform.Position = position; o.Transform.Rotation = rotation; }
         return o;
-    }
-
-    SceneObject BuildPlain(Template template, SceneObject? parent)
-    {
-        // Whatever a build instantiates is its own business, not part of an outer reusable copy.
-        var outer = building;
-        building = null;
-        try
-        {
-            var o = Create(template.CloneName, parent);
-            template.Build(o);
-            return o;
-        }
-        finally { building = outer; }
-    }
-
-    SceneObject BuildReusable(Template template, SceneObject? parent)
-    {
-        var outer = building;
-        var copy = new ReusableCopy(template);
-        building = copy;
-        int firstId = nextObjectId, timers = timedRemovals.Count;
-        try
-        {
-            var o = Create(template.CloneName, parent);
-            template.Build(o);
-            building = outer;
-            copy.Capture(nextObjectId - firstId, timedRemovals.Count != timers);
-            return o;
-        }
-        finally { building = outer; }
-    }
-
-    ReusableCopy? TakeCopy(Template template)
-    {
-        if (!pools.TryGetValue(template, out var pool)) return null;
-        var waiting = pool.Waiting;
-        int w = 0;
-        for (int i = 0; i < waiting.Count; i++)
-        {
-            if (waiting[i].Settled) pool.Ready.Push(waiting[i]);
-            else waiting[w++] = waiting[i];
-        }
-        waiting.RemoveRange(w, waiting.Count - w);
-        return pool.Ready.Count > 0 ? pool.Ready.Pop() : null;
-    }
-
-    /// <summary>Brings a removed copy back, replaying its build's steps on the objects and parts it kept.</summary>
-    SceneObject Revive(ReusableCopy copy, SceneObject? parent)
-    {
-        // What the last life left behind: routines not yet swept, removals still timed.
-        for (int i = 0; i < copy.PartCount; i++)
-            if (copy.PartAt(i) is Behaviour b) Routines.StopAll(b);
-        for (int i = timedRemovals.Count - 1; i >= 0; i--)
-            if (timedRemovals[i].obj.reusable == copy) timedRemovals.RemoveAt(i);
-
-        for (int s = 0; s < copy.StepCount; s++)
-        {
-            int step = copy.StepAt(s);
-            if (step >= 0)
-            {
-                copy.RestoreObject(step);
-                var o = copy.ObjectAt(step);
-                if (step == 0)
-                {
-                    o.LeaveGoneParent();
-                    if (parent != null) o.SetParent(parent, false);
-                }
-                objects.Add(o);
-                unstarted.Add(o);
-            }
-            else
-            {
-                copy.RestorePart(~step);
-                copy.PartAt(~step).Attached();
-            }
-        }
-        hierarchyVersion++;
-        CopiesReused++;
-        return copy.Root;
     }
 
     /// <summary>Marks an object and its children for removal at the end of the frame, or after a delay in game seconds.</summary>
@@ -449,18 +339,6 @@ public sealed class Engine
         if (pendingScene != null) LoadSceneNow(pendingScene);
     }
 
-    void Pool(ReusableCopy copy)
-    {
-        if (!pools.TryGetValue(copy.Template, out var pool)) pools[copy.Template] = pool = new CopyPool();
-        pool.Waiting.Add(copy);
-    }
-
-    sealed class CopyPool
-    {
-        public readonly List<ReusableCopy> Waiting = new(16);
-        public readonly Stack<ReusableCopy> Ready = new(16);
-    }
-
     void RemoveDestroyed()
     {
         if (!anyDestroyed) return;
@@ -474,7 +352,6 @@ public sealed class Engine
             {
                 o.IsRemoved = true;
                 o.ForgetParts();
-                if (o.reusable is { } copy && copy.Root == o && reuseCopies && copy.Intact()) Pool(copy);
                 if (o.Parent != null && !o.Parent.IsDestroyed) o.Parent.DetachChild(o);
                 if (MainCamera != null && MainCamera.Owner == o) MainCamera = null;
                 continue;

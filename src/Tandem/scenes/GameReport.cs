@@ -3,7 +3,7 @@ using Tandem.Platform;
 
 namespace Tandem;
 
-/// <summary>The game scene's part of the run report: the run's state, the texts on screen, the sounds started.</summary>
+/// <summary>The game scene's part of the run report (while it is in front): the run's state, the texts on screen, the sounds started.</summary>
 static class GameReport
 {
     public static void Write(Engine engine, Utf8JsonWriter w)

@@ -17,19 +17,7 @@ public static class GameScene
     public static readonly Template PlayerA = CharacterTemplate("A", 0);
     public static readonly Template PlayerB = CharacterTemplate("B", 1);
 
-    static bool reportRegistered;
-
-    /// <summary>Registers the scene, and once per program its part of the run report.</summary>
-    public static void Register(Engine engine)
-    {
-        engine.RegisterScene(Name, Build);
-        lock (RunReport.Sections)
-        {
-            if (reportRegistered) return;
-            reportRegistered = true;
-            RunReport.Sections.Add(GameReport.Write);
-        }
-    }
+    public static void Register(Engine engine) => engine.RegisterScene(Name, Build);
 
     public static void Build(Engine e)
     {

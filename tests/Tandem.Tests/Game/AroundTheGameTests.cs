@@ -9,13 +9,9 @@ namespace Tandem.Tests.Game;
 public class AroundTheGameTests : SaveStateTestBase
 {
     // The bot plays the level; the report is written after the given frame.
-    static (string report, EffectsLayer? fx) Play(int level, int seed, int frames, bool effects) =>
-        Play(level, seed, frames, effects, reuse: true, out _);
-
-    static (string report, EffectsLayer? fx) Play(int level, int seed, int frames, bool effects, bool reuse, out long reused)
+    static (string report, EffectsLayer? fx) Play(int level, int seed, int frames, bool effects)
     {
         using var w = new GameWorld(level: level, tutorialsSeen: false, seed: seed);
-        w.Engine.ReuseCopies = reuse;
         var fx = effects ? EffectsLayer.Attach(w.Engine) : null;
         var bot = new Bot(seed);
         w.Host.BeforeFrame = bot.BeforeFrame;
@@ -26,23 +22,7 @@ public class AroundTheGameTests : SaveStateTestBase
         var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         // Timings are the machine's, not the game's.
         json.Remove("frameCostMicroseconds");
-        reused = w.Engine.CopiesReused;
         return (json.ToJsonString(), fx);
-    }
-
-    // Gems on level 2, kills on 5, chasers on 7, and survival with its bosses and lost runs.
-    [Theory]
-    [InlineData(2, 3, 60 * 60)]
-    [InlineData(5, 7, 60 * 120)]
-    [InlineData(7, 15, 60 * 60)]
-    [InlineData(9999, 2, 60 * 900)]
-    public void The_same_seed_and_input_give_the_same_report_whether_gone_enemies_and_gems_come_back_or_are_built_anew(int level, int seed, int frames)
-    {
-        var (built, _) = Play(level, seed, frames, effects: false, reuse: false, out long none);
-        var (reusedRun, _) = Play(level, seed, frames, effects: false, reuse: true, out long reused);
-        Assert.Equal(0, none);
-        Assert.True(reused >= 20, $"only {reused} copies came back");
-        Assert.Equal(built, reusedRun);
     }
 
     [Theory]
