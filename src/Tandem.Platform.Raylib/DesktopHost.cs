@@ -103,7 +103,7 @@ public static class DesktopHost
         // and a software rasteriser pays for it on every pixel without drawing smoother edges.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        var fonts = new FontLibrary();
+        var fonts = new FontLibrary(options.Fonts);
         fonts.StartLocating();
         try
         {
@@ -111,7 +111,7 @@ public static class DesktopHost
             Raylib.SetTraceLogLevel(logLevel);
             Raylib.SetConfigFlags(flags);
             WindowStartWatch.Begin();
-            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Tandem");
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
             WindowStartWatch.End();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -152,6 +152,7 @@ public static class DesktopHost
         engine.Host = host;
 
         var renderer = new SceneRenderer(fonts);
+        options.Drawing.ApplyTo(renderer, pacer);
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
         int exitCode = 0;
         bool fullScreen = false;   // the window opens windowed
@@ -227,10 +228,10 @@ public static class DesktopHost
                 options.OnFrame?.Invoke(engine, micros);
 
                 renderer.EndFrame();
-                if (!fontsReported && fonts.HasChinese is bool chinese)
+                if (!fontsReported && fonts.HasWide is bool wide)
                 {
                     fontsReported = true;
-                    options.FontsFound?.Invoke(engine, chinese);
+                    options.FontsFound?.Invoke(engine, wide);
                 }
                 int wantFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
                 if (!scripted && wantFps != targetFps) { targetFps = wantFps; pacer.TargetFps = targetFps; }

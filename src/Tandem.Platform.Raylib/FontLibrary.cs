@@ -3,14 +3,13 @@ using Raylib_cs;
 namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
-/// The game's two fonts as raylib atlases, holding only the code points the game registered
-/// (<see cref="Glyphs"/>), at a pixel size matched to the window so text stays crisp. New code points
-/// and big size changes reload the atlases between frames.
+/// The program's two faces (<see cref="FontSet"/>) as raylib atlases, holding only the code points it
+/// registered (<see cref="Glyphs"/>), at a pixel size matched to the window so text stays crisp. New
+/// code points and big size changes reload the atlases between frames.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed class FontLibrary(FontSet set, IReadOnlyList<string>? ownFolders = null, bool searchSystem = true) : IDisposable
 {
-    public const string EnglishPath = "font/EHSMB";
-    public const string ChinesePath = "font/wt009";
+    readonly IReadOnlyList<string> folders = ownFolders ?? FontLocator.DefaultOwnFolders();
 
     const int MinPixelSize = 24, MaxPixelSize = 192;
     /// <summary>Atlas budget in glyph pixels, so a large character set at a large size stays in memory.</summary>
@@ -30,8 +29,8 @@ public sealed class FontLibrary : IDisposable
     public bool Loaded => english != null;
     public string? EnglishFile => englishFace?.Path;
     public string? ChineseFile => chineseFace?.Path;
-    /// <summary>Null until the fonts were looked for; then whether a face with Chinese was found.</summary>
-    public bool? HasChinese { get; private set; }
+    /// <summary>Null until the fonts were looked for; then whether the wide face was found.</summary>
+    public bool? HasWide { get; private set; }
 
     /// <summary>Atlas pixel size for a window: about 96 atlas pixels per 1080 lines.</summary>
     public static int PixelSizeFor(int screenWidth, int screenHeight)
@@ -57,7 +56,7 @@ public sealed class FontLibrary : IDisposable
     {
         var e = english!;
         var c = chinese!;
-        if (resourcePath == ChinesePath) return (c, ReferenceEquals(e, c) ? null : e);
+        if (resourcePath == set.Wide.Resource) return (c, ReferenceEquals(e, c) ? null : e);
         return (e, ReferenceEquals(e, c) ? null : c);
     }
 
@@ -93,7 +92,7 @@ public sealed class FontLibrary : IDisposable
     public void StartLocating()
     {
         if (located || locating != null) return;
-        locating = Task.Run(() => (FontLocator.FindEnglish(), FontLocator.FindChinese()));
+        locating = Task.Run(() => (FontLocator.Find(set.Text, folders, searchSystem), FontLocator.Find(set.Wide, folders, searchSystem)));
     }
 
     void Locate()
@@ -103,17 +102,17 @@ public sealed class FontLibrary : IDisposable
         if (locating != null) (englishFace, chineseFace) = locating.GetAwaiter().GetResult();
         else
         {
-            englishFace = FontLocator.FindEnglish();
-            chineseFace = FontLocator.FindChinese();
+            englishFace = FontLocator.Find(set.Text, folders, searchSystem);
+            chineseFace = FontLocator.Find(set.Wide, folders, searchSystem);
         }
         locating = null;
-        HasChinese = chineseFace != null;
+        HasWide = chineseFace != null;
         if (englishFace == null && chineseFace == null)
-            Console.Error.WriteLine("fonts: no font file found (install fonts-comfortaa and fonts-wqy-microhei); using raylib's built-in font, without Chinese");
+            Console.Error.WriteLine($"fonts: no font file found (install {set.Text.Package} and {set.Wide.Package}); using raylib's built-in font, without {set.Wide.OwnFile}'s scripts");
         else if (chineseFace == null)
-            Console.Error.WriteLine($"fonts: no Chinese font found (install fonts-wqy-microhei); Chinese text will not show. English: {englishFace!.Path}");
+            Console.Error.WriteLine($"fonts: no wide font with {char.ConvertFromUtf32(set.Wide.Probe)} found (install {set.Wide.Package}); its text will not show. Text: {englishFace!.Path}");
         else if (englishFace == null)
-            Console.Error.WriteLine($"fonts: no rounded English font found (install fonts-comfortaa); using {chineseFace.Path} for English too");
+            Console.Error.WriteLine($"fonts: no text font found (install {set.Text.Package}); using {chineseFace.Path} for all text");
     }
 
     void Reload()

@@ -18,7 +18,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Version) { Console.WriteLine($"Tandem {GameVersion.Text}"); return 0; }
-        if (options.MakeIcon != null) return IconFiles.Write(options.MakeIcon);
+        if (options.MakeIcon != null) return IconFiles.Write(options.MakeIcon, IconArt.Png, "tandem");
 
         InputScript? script = null;
         if (options.InputFile != null)
@@ -98,6 +98,9 @@ public static class Program
             _ = Task.Run(() => { GameSounds.Effects(); GameSounds.EffectTakes(0); GameSounds.Music(); });
             code = DesktopHost.Run(engine, new DesktopOptions
             {
+                Title = "Tandem",
+                Fonts = GameFonts.Set,
+                Drawing = EnvironmentSwitches.Drawing(Environment.GetEnvironmentVariable),
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Script = script,

@@ -31,7 +31,7 @@ static class MenuKit
         if (captioned)
         {
             var caption = UiKit.Element(e, button.Owner, "Text", captionOffset, size - new Vector2(40 + MathF.Abs(captionOffset.X) * 2, 24));
-            caption.Add(new TextLabel { FontSize = captionSize, Color = Palette.Paper });
+            caption.Add(new TextLabel { Font = Languages.EnglishFont, FontSize = captionSize, Color = Palette.Paper });
             caption.Add(new PictureCaption());
         }
         Ring(e, button, size);
