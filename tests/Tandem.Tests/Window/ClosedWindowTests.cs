@@ -34,7 +34,7 @@ public class ClosedWindowTests
                 var window = WindowOf(p);
                 string id = window.ToString(CultureInfo.InvariantCulture);
                 var (x, y, width, height) = GameWindow.Geometry(id);
-                // The level is running once its HUD is drawn: most of the window is no longer black.
+                // The level is running once its HUD is drawn: less than half the window is black.
                 GameWindow.WaitUntil(() => XScreen.Grab(x, y, width, height) is { } shown
                     && GameWindow.CountNear(shown, 0, 0, width, height, (0, 0, 0), 12) < width * height / 2, "the level drawn");
                 var saved = File.ReadAllBytes(Path.Combine(data, "game.save"));
