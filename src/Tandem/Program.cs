@@ -55,7 +55,8 @@ public static class Program
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
-        if (options.Level is int level)
+        int? startLevel = options.Daily != null ? DailyChallenge.Level : options.Level;
+        if (startLevel is int level)
         {
             // The level goes through the save record, as the level choice does.
             SaveLoad.Load();
@@ -70,7 +71,10 @@ public static class Program
             return 2;
         }
 
+        var records = Records.Attach(engine);
+        records.DailyDay = options.Daily;
         engine.Presenters.Add(new DebugOverlay());
+        engine.Presenters.Add(new RecordsPresenter());
         // Effects are only ever seen in a window; headless runs stay as lean as they were.
         if (!options.Headless) EffectsLayer.Attach(engine);
 

@@ -10,7 +10,7 @@ namespace Tandem;
 /// boss is defeated, confetti on a clear, and a pulse of the multiplier as it rises. It hears the game's
 /// events, keeps its own particles and its own random source, runs on real time, and never touches the
 /// scene: the same seed and input give the same game with or without it. Shake and flash obey
-/// <see cref="ComfortOptions"/>.
+/// the game session's settings.
 /// </summary>
 public sealed class EffectsLayer : Presenter, IGameEventListener
 {

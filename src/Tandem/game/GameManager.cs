@@ -220,6 +220,7 @@ public sealed class GameManager : Behaviour
 
     public void RestartGame()
     {
+        GameEvents.RunStarted(Engine);
         ResetObjective();
         defeatedBoss = 0;
         stageCleared = false;

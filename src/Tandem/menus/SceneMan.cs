@@ -87,6 +87,22 @@ public sealed class SceneMan : Behaviour
         Load(SettingsScene.Name);
     }
 
+    /// <summary>One of the records' screens ("TopRuns", "Statistics", "Achievements").</summary>
+    public void TransferTo(string scene)
+    {
+        GetSoundManager()?.StartSound(5);
+        Load(scene);
+    }
+
+    /// <summary>Today's daily challenge: survival with the day's seed.</summary>
+    public void TransferToDaily()
+    {
+        var records = Records.Of(Engine);
+        if (records == null) return;
+        records.DailyDay = DailyChallenge.Day(records.UtcNow());
+        TransferToStartGame(DailyChallenge.Level);
+    }
+
     public void ExitGame() => Engine.Quit();
 
     /// <summary>The one sound manager, made from the template the first time any scene asks.</summary>

@@ -53,6 +53,9 @@ public sealed class PanelKeys : Behaviour
     bool ConfirmPressed(Input input) =>
         Engine.Session.Settings.Keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
 
+    /// <summary>R or pad Y on the results: the same level again at once, past any prompt the results button would bring.</summary>
+    public static bool RetryPressed(Input input) => input.WasKeyPressed(Key.R) || input.WasButtonPressed(GamepadButton.Y);
+
     bool BackPressed(Input input) => Engine.Session.Settings.Keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
 
     /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys or the d-pad.</summary>
@@ -105,7 +108,8 @@ public sealed class PanelKeys : Behaviour
                 break;
             case Panel.Screen:
                 ShowRing(null);
-                if (ConfirmPressed(input)) PressScreen();
+                if (RetryPressed(input) && _gameManager._gameOverBtn.ActiveInHierarchy) FindPart<SceneMan>("SceneMan")?.TransferToStartGame(SaveLoad.current.CurrentLevel);
+                else if (ConfirmPressed(input)) PressScreen();
                 break;
             default:
                 ShowRing(null);

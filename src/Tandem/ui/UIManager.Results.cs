@@ -97,6 +97,7 @@ public sealed partial class UIManager
         if (g.HighestLevel < g.CurrentLevel && g.CurrentLevel <= 9998) g.HighestLevel = g.CurrentLevel;
         SaveLoad.Save();
         _saveLoad.UpdateScore(score, seconds);
+        GameEvents.RunEnded(Engine, cleared: true);
     }
 
     public void PromptMessageWindow(string messageType)
@@ -143,6 +144,7 @@ public sealed partial class UIManager
                     _saveLoad.UpdateScore(score, seconds);
                     SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.defeatedBoss, seconds);
                     SaveLoad.Save();
+                    GameEvents.RunEnded(Engine, cleared: false);
                 }
                 break;
             case "SurvivalBonus":

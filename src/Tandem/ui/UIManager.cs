@@ -202,6 +202,7 @@ public sealed partial class UIManager : Behaviour
         SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.defeatedBoss, seconds);
         _saveLoad.UpdateScore(score, seconds);
         SaveLoad.Save();
+        GameEvents.RunEnded(Engine, cleared: false);
     }
 
     public void UpdateHPBar(float v) => HPbar.Value = v;

@@ -57,11 +57,23 @@ public class RecordedRunTests
 
     static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    // The frame costs are timings; everything else in the report is the game's.
+    // The frame costs are timings and the records' dates the day's; everything else in the report is the game's.
     static JsonObject Comparable(string json)
     {
         var node = JsonNode.Parse(json)!.AsObject();
         node.Remove("frameCostMicroseconds");
+        if (node["records"] is { } records) WithoutDates(records);
         return node;
+    }
+
+    static void WithoutDates(JsonNode node)
+    {
+        if (node is JsonObject o)
+        {
+            o.Remove("date");
+            foreach (var (_, child) in o) if (child != null) WithoutDates(child);
+        }
+        else if (node is JsonArray a)
+            foreach (var child in a) if (child != null) WithoutDates(child);
     }
 }
