@@ -21,6 +21,8 @@ public sealed class FontWish
     public IReadOnlyList<string> WindowsFiles { get; init; } = [];
     public IReadOnlyList<string> MacPaths { get; init; } = [];
     public IReadOnlyList<string> OtherPaths { get; init; } = [];
+    /// <summary>What it is for, in the messages ("English").</summary>
+    public string Name { get; init; } = "";
     /// <summary>What to install where it is missing, for the message (a Debian package name).</summary>
     public string Package { get; init; } = "";
 }

@@ -21,7 +21,7 @@ public sealed class AnimationState(string name, Picture[] pictures, float frameT
 /// </summary>
 public sealed class AnimationController : Part
 {
-    // Controllers come with every enemy and gem, most with one state and no parameters: the first
+    // Controllers come with many small copies made often, most with one state and no parameters: the first
     // state is kept apart, further ones in a short array searched by name, the rest made when needed.
     AnimationState? firstState;
     AnimationState[]? moreStates;

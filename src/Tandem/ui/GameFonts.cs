@@ -36,6 +36,7 @@ public static class GameFonts
                 "/usr/share/fonts/truetype/comfortaa/Comfortaa-Regular.ttf",
                 "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
             ],
+            Name = "rounded English",
             Package = "fonts-comfortaa",
         },
         Wide = new FontWish
@@ -64,6 +65,7 @@ public static class GameFonts
                 "/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc",
                 "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
             ],
+            Name = "Chinese",
             Package = "fonts-wqy-microhei",
         },
     };
