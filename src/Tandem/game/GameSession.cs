@@ -4,7 +4,7 @@ namespace Tandem;
 
 /// <summary>
 /// What the running game shares across its scenes, one per engine: the settings (keys, pad, comfort
-/// switches), the demo, the volumes chosen last and whether Chinese can be drawn. Reach it from any
+/// switches), the demo, the volumes chosen last, the run records and whether Chinese can be drawn. Reach it from any
 /// behaviour as <c>Engine.Session</c>, from elsewhere as <c>engine.Session</c>.
 /// </summary>
 public sealed class GameSession(Engine engine)
@@ -15,6 +15,9 @@ public sealed class GameSession(Engine engine)
     public Demo Demo { get; } = new();
 
     public VolumeMemory Volumes { get; } = new();
+
+    /// <summary>The run records (records.json) once attached; headless runs without them have none.</summary>
+    public Records? Records { get; set; }
 
     /// <summary>
     /// False when the window found no font with Chinese in it: the screens then show English rather than
