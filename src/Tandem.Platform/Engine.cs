@@ -62,6 +62,14 @@ public sealed class Engine
     /// <summary>What the program running on this engine keeps for itself, per engine; the engine only holds it.</summary>
     public object? SessionData { get; set; }
 
+    /// <summary>Where failures are written; the console's error stream unless given another.</summary>
+    public TextWriter Log
+    {
+        get => log ?? Console.Error;
+        set => log = value;
+    }
+    TextWriter? log;
+
     /// <summary>Turns behaviour exceptions into failures (tests).</summary>
     public bool Strict { get; set; }
     public int ExceptionCount { get; private set; }
@@ -245,13 +253,13 @@ public sealed class Engine
         if (where != null && ++where.failures > ReportsPerBehaviour && !Strict)
         {
             if (where.failures == ReportsPerBehaviour + 1)
-                Console.Error.WriteLine($"[frame {Clock.FrameCount}] {where.GetType().Name} on \"{where.Owner.Name}\" keeps failing; further failures are counted, not shown");
+                Log.WriteLine($"[frame {Clock.FrameCount}] {where.GetType().Name} on \"{where.Owner.Name}\" keeps failing; further failures are counted, not shown");
             return;
         }
         var who = where == null ? "a button" : $"{where.GetType().Name} on \"{where.Owner.Name}\"";
         var text = $"[frame {Clock.FrameCount}] {who}: {e.GetType().Name}: {e.Message}";
         if (ExceptionMessages.Count < 100) ExceptionMessages.Add(text);
-        Console.Error.WriteLine(text);
+        Log.WriteLine(text);
         if (Strict) throw new BehaviourException(text, e);
     }
 
