@@ -50,6 +50,10 @@ public static class Program
         if (dataDir != null) SaveLoad.DataDirectory = dataDir;
         var session = engine.Session;
         session.Settings = SettingsFile.Load();
+        // The art is drawn in one palette for the whole program: the one the settings choose.
+        Palette.Choice = session.Settings.Colours;
+        // Read in every host, so a bad file is reported the same way; only a window uses the mappings.
+        string? padMappings = GamepadMappingFile.Load();
         session.FullScreen = session.Settings.FullScreen;
         string settingsAtStart = SettingsFile.ToJson(session.Settings);
         Scenes.RegisterAll(engine);
@@ -108,6 +112,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Script = script,
+                GamepadMappings = padMappings,
                 BeforeFrame = beforeFrame,
                 Icon = () => (icon!.GetAwaiter().GetResult(), WindowIconSize),
                 FontsFound = (e, chinese) =>

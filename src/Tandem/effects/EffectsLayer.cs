@@ -31,7 +31,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
         public bool Live;
     }
 
-    static readonly Color4[] ConfettiColours = [Palette.Red, Palette.Blue, Palette.Gold, Palette.Green, Palette.Paper];
+    static readonly Color4[] ConfettiColours = new Color4[5];
 
     const int MaxParticles = 512;
     const int MaxFloaters = 16;
@@ -52,6 +52,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     TextLabel? multiplier;
     bool multiplierLookedUp;
     bool flashesOn = true;
+    GameSession? session;
     Vector2 multiplierAt;
 
     public EffectsLayer(int seed = 7) => random = new Random(seed);
@@ -72,6 +73,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     public static EffectsLayer Attach(Engine engine, int seed = 7)
     {
         var layer = new EffectsLayer(seed);
+        layer.session = engine.Session;
         engine.Presenters.Add(layer);
         GameEvents.Listen(engine, layer);
         engine.SceneLoaded += _ => layer.Clear();
@@ -155,6 +157,12 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     public void StageCleared()
     {
         ClearsSeen++;
+        if (session?.Settings.ReducedMotion == true) return;
+        ConfettiColours[0] = Palette.Red;
+        ConfettiColours[1] = Palette.Blue;
+        ConfettiColours[2] = Palette.Gold;
+        ConfettiColours[3] = Palette.Green;
+        ConfettiColours[4] = Palette.Paper;
         for (int i = 0; i < 120; i++)
         {
             var at = new Vector2(Range(-960, 960), Range(560, 900));

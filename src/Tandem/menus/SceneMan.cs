@@ -15,6 +15,9 @@ public sealed class SceneMan : Behaviour
     public override void Start()
     {
         _soundManager = GetSoundManager();
+        // A run's assisted speed ends with its scene.
+        Clock.SpeedFactor = 1;
+        Engine.TextScale = Engine.Session.Settings.TextScale;
         SaveLoad.Load();
         SaveLoad.ResetPlayArea();
         SaveLoad.Save();

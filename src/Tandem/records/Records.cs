@@ -112,8 +112,10 @@ public sealed class Records : IGameEventListener
             Level = SaveLoad.current.CurrentLevel,
             Cleared = cleared,
             Hits = hits,
+            Assisted = gm.assisted,
             Daily = DailyDay,
-            Practice = Practice,
+            // An assisted daily run is shown but never scored, like a second try.
+            Practice = Practice || gm.assisted && DailyDay != null,
         };
         int rank = Book.Add(entry);
         var earned = AchievementList.Award(Book, entry, SaveLoad.current);

@@ -51,12 +51,12 @@ public sealed class PanelKeys : Behaviour
     float MenuOpenness => Math.Clamp((_gameManager._menuRTrans.Transform.LocalPosition.X - closedMenuX) / 420f, 0, 1);
 
     bool ConfirmPressed(Input input) =>
-        Engine.Session.Settings.Keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
+        Engine.Session.Settings.Keys.ConfirmPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Confirm);
 
     /// <summary>R or pad Y on the results: the same level again at once, past any prompt the results button would bring.</summary>
     public static bool RetryPressed(Input input) => input.WasKeyPressed(Key.R) || input.WasButtonPressed(GamepadButton.Y);
 
-    bool BackPressed(Input input) => Engine.Session.Settings.Keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
+    bool BackPressed(Input input) => Engine.Session.Settings.Keys.BackPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back);
 
     /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys or the d-pad.</summary>
     int Step(Input input)
@@ -104,7 +104,7 @@ public sealed class PanelKeys : Behaviour
                 break;
             case Panel.Pause:
                 // Escape resumes through the pause toggle; B does it here.
-                Choose(input, pauseButtons, input.WasButtonPressed(GamepadButton.B) ? resumeButton : null);
+                Choose(input, pauseButtons, Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back) ? resumeButton : null);
                 break;
             case Panel.Screen:
                 ShowRing(null);

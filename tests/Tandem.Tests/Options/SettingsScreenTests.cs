@@ -20,7 +20,7 @@ public sealed class SettingsScreenTests : SettingsTestBase
         return new MenuWorld(Folder, SettingsScene.Name, settings: settings);
     }
 
-    static Tandem.Settings Live(MenuWorld w) => w.Engine.Session.Settings;
+    static Tandem.Settings LiveOf(MenuWorld w) => w.Engine.Session.Settings;
 
     [Theory]
     [InlineData("Up", "Down", "Left", "Right", "Enter")]
@@ -99,20 +99,20 @@ public sealed class SettingsScreenTests : SettingsTestBase
         Assert.Equal(KeyAction.RedUp, screen.Capturing);
         w.Press("I");
         Assert.Null(screen.Capturing);
-        Assert.Equal(Key.I, Live(w).Keys[KeyAction.RedUp]);
+        Assert.Equal(Key.I, LiveOf(w).Keys[KeyAction.RedUp]);
         Assert.Contains("\"redUp\": \"I\"", File.ReadAllText(SettingsPath));
         Assert.Equal("I", Label(w, "KeyRow_redUp/Value").Text);
 
         // W is blue's: the two trade keys.
         w.Press(press);
         w.Press("W");
-        Assert.Equal(Key.W, Live(w).Keys[KeyAction.RedUp]);
-        Assert.Equal(Key.I, Live(w).Keys[KeyAction.BlueUp]);
+        Assert.Equal(Key.W, LiveOf(w).Keys[KeyAction.RedUp]);
+        Assert.Equal(Key.I, LiveOf(w).Keys[KeyAction.BlueUp]);
 
         w.Press(press);
         w.Press(cancel);
         Assert.Null(screen.Capturing);
-        Assert.Equal(Key.W, Live(w).Keys[KeyAction.RedUp]);
+        Assert.Equal(Key.W, LiveOf(w).Keys[KeyAction.RedUp]);
         Assert.Equal(SettingsScene.Name, w.Scene);
 
         // The moved key now steers the focus: W is up.
@@ -130,8 +130,8 @@ public sealed class SettingsScreenTests : SettingsTestBase
         settings.Keys.Rebind(KeyAction.Confirm, Key.Space);
         var w = Open(settings);
         w.Tap("ResetKeysRow");
-        Assert.Equal(Key.Up, Live(w).Keys[KeyAction.RedUp]);
-        Assert.Equal(Key.Enter, Live(w).Keys[KeyAction.Confirm]);
+        Assert.Equal(Key.Up, LiveOf(w).Keys[KeyAction.RedUp]);
+        Assert.Equal(Key.Enter, LiveOf(w).Keys[KeyAction.Confirm]);
         var stored = SettingsFile.Load();
         Assert.Equal(Key.Up, stored.Keys[KeyAction.RedUp]);
     }
@@ -169,7 +169,7 @@ public sealed class SettingsScreenTests : SettingsTestBase
         Assert.Equal(new SaveLoad.Game().RedGold, saved.RedGold);
         Assert.Equal(TitleScene.Name, w.Scene);
         Assert.Equal(settingsBefore, File.ReadAllBytes(SettingsPath));
-        Assert.Equal(Key.I, Live(w).Keys[KeyAction.RedUp]);
+        Assert.Equal(Key.I, LiveOf(w).Keys[KeyAction.RedUp]);
     }
 
     [Fact]
@@ -196,12 +196,12 @@ public sealed class SettingsScreenTests : SettingsTestBase
         Assert.Equal(GameSounds.EffectVolume(5) * 0.7f, w.Sound._soundFX[5].Volume, 4);
 
         w.Tap("ScreenShakeRow");
-        Assert.False(Live(w).ScreenShake);
+        Assert.False(LiveOf(w).ScreenShake);
         Assert.False(SettingsFile.Load().ScreenShake);
         w.Tap("SwapSticksRow");
         Assert.True(SettingsFile.Load().SwapSticks);
         w.Tap("DebugOverlayRow");
-        Assert.True(Live(w).DebugOverlay);
+        Assert.True(LiveOf(w).DebugOverlay);
 
         w.Tap("LangChoice_CHI");
         Assert.Equal(Languages.Chinese, MenuWorld.ReadSaveFile(Folder).lang);
@@ -217,7 +217,7 @@ public sealed class SettingsScreenTests : SettingsTestBase
     {
         var w = Open();
         // F3 and F11 flip these without the screen.
-        Live(w).DebugOverlay = true;
+        LiveOf(w).DebugOverlay = true;
         w.Engine.Host.FullScreen = true;
         w.Frames(1);
         Assert.Equal("On", Label(w, "DebugOverlayRow/Value").Text);
