@@ -56,6 +56,12 @@ public static class Program
         string? padMappings = GamepadMappingFile.Load();
         session.FullScreen = session.Settings.FullScreen;
         string settingsAtStart = SettingsFile.ToJson(session.Settings);
+        // The command line's way to play holds for this process only; the settings keep theirs.
+        session.Play = PlayChoice.From(session.Settings);
+        if (options.Mode is PlayMode mode) session.Play.Mode = mode;
+        if (options.Partner is int partnerColour) session.Play.Partner = partnerColour;
+        // A bot of the command line plays alone unless it is told to stand in for the player of Partner.
+        if (options.Bot && options.Mode == null && session.Play.Mode == PlayMode.Duo) session.Play.Mode = PlayMode.Solo;
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
@@ -68,7 +74,9 @@ public static class Program
             SaveLoad.Save();
             scene = GameScene.Name;
         }
-        var bot = options.Bot ? new Bot(seed) { SteerOnly = options.BotSteerOnly } : null;
+        // In Partner the bot is the stand-in player: it plays the player's buddy and every screen.
+        int? standIn = session.Play.Mode == PlayMode.Partner ? 1 - session.Play.Partner : null;
+        var bot = options.Bot ? new Bot(seed) { SteerOnly = options.BotSteerOnly, OnlyColour = standIn } : null;
         if (!engine.HasScene(scene))
         {
             Console.Error.WriteLine($"tandem: there is no scene \"{scene}\"");

@@ -215,6 +215,8 @@ public sealed class GameManager : Behaviour
     public void HideInstructionBtn()
     {
         if (!_UIManager.ContinueTextGO.ActiveSelf) return;
+        // Duo starts once both buddies have their players.
+        if (FindPart<PlayControls>(PlayControls.ObjectName) is { WaitingForClaims: true }) return;
         _UIManager.ContinueTextGO.SetActive(false);
         _instructionBtn.SetActive(false);
         gameTime = 0;

@@ -4,7 +4,7 @@ namespace Tandem;
 
 /// <summary>
 /// What the running game shares across its scenes, one per engine: the settings (keys, pad, comfort
-/// switches), the demo, the volumes chosen last, the run records and whether Chinese can be drawn. Reach it from any
+/// switches), the way to play, the demo, the volumes chosen last, the run records and whether Chinese can be drawn. Reach it from any
 /// behaviour as <c>Engine.Session</c>, from elsewhere as <c>engine.Session</c>.
 /// </summary>
 public sealed class GameSession(Engine engine)
@@ -13,6 +13,9 @@ public sealed class GameSession(Engine engine)
     public Settings Settings { get; set; } = new();
 
     public Demo Demo { get; } = new();
+
+    /// <summary>The way to play the next runs (Solo, Duo, Partner).</summary>
+    public PlayChoice Play { get; set; } = new();
 
     public VolumeMemory Volumes { get; } = new();
 

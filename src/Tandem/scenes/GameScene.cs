@@ -96,7 +96,12 @@ public static class GameScene
         });
         e.Create("AdsManager").Add(new AdsManager { gameId = "tandem-local", testMode = false });
         e.Create("GameManager").Add(gm);
-        e.Create("DesktopControls").Add(new DesktopControls { _joystick = joystick });
+        // The play controls ride on the desktop controls' object and build their panels only when a way
+        // to play needs them: a Solo scene holds the objects it always held.
+        foreach (var t in PlayTexts.All()) Glyphs.Register(t);
+        var controls = e.Create("DesktopControls");
+        controls.Add(new PlayControls());
+        controls.Add(new DesktopControls { _joystick = joystick });
         // After the desktop controls: Escape's pause toggle has had its turn when the panels read the keys.
         e.Create("PanelKeys").Add(keys);
     }

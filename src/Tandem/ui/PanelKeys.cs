@@ -50,13 +50,16 @@ public sealed class PanelKeys : Behaviour
     /// <summary>How far the pause panel has slid in, 0 shut to 1 open.</summary>
     float MenuOpenness => Math.Clamp((_gameManager._menuRTrans.Transform.LocalPosition.X - closedMenuX) / 420f, 0, 1);
 
-    bool ConfirmPressed(Input input) =>
-        Engine.Session.Settings.Keys.ConfirmPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Confirm);
+    bool ConfirmPressed(Input input) => ConfirmPressed(Engine.Session.Settings, input);
+
+    public static bool ConfirmPressed(Settings s, Input input) => s.Keys.ConfirmPressed(input) || s.PadButtons.Pressed(input, PadAction.Confirm);
 
     /// <summary>R or pad Y on the results: the same level again at once, past any prompt the results button would bring.</summary>
     public static bool RetryPressed(Input input) => input.WasKeyPressed(Key.R) || input.WasButtonPressed(GamepadButton.Y);
 
-    bool BackPressed(Input input) => Engine.Session.Settings.Keys.BackPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back);
+    bool BackPressed(Input input) => BackPressed(Engine.Session.Settings, input);
+
+    public static bool BackPressed(Settings s, Input input) => s.Keys.BackPressed(input) || s.PadButtons.Pressed(input, PadAction.Back);
 
     /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys or the d-pad.</summary>
     int Step(Input input)

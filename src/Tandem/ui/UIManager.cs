@@ -205,16 +205,13 @@ public sealed partial class UIManager : Behaviour
         GameEvents.RunEnded(Engine, cleared: false);
     }
 
-    // An assisted run's gems and time count towards the totals, but its score, time and bosses stay
-    // out of the records.
+    // An assisted, Duo or Partner run's gems and time count towards the totals, but its score, time
+    // and bosses stay out of the save's high scores.
     void AddToStatistics(int seconds) =>
-        SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.assisted ? 0 : _gameManager.defeatedBoss, seconds);
+        SaveLoad.AddToHighScore(redScore, blueScore, RunScores.Scored(this) ? _gameManager.defeatedBoss : 0, seconds);
 
-    /// <summary>The run's score and time into the high scores (saved), unless it was assisted.</summary>
-    public void UpdateRecords(int seconds)
-    {
-        if (!_gameManager.assisted) _saveLoad.UpdateScore(score, seconds);
-    }
+    /// <summary>The run's score and time into the high scores (saved), for a Solo run without assists.</summary>
+    public void UpdateRecords(int seconds) => RunScores.Keep(this, score, seconds);
 
     public void UpdateHPBar(float v) => HPbar.Value = v;
 
