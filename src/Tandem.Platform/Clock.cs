@@ -51,7 +51,7 @@ public sealed class Clock
     public double ExactTime => time;
 
     public ClockState Capture() =>
-        new(time, RealTime, FrameCount, fixedAccumulator, speed, TargetFrameRate, DeltaTime, UnscaledDeltaTime);
+        new(time, RealTime, FrameCount, fixedAccumulator, speed, speedFactor, TargetFrameRate, DeltaTime, UnscaledDeltaTime);
 
     public void Restore(ClockState s)
     {
@@ -61,6 +61,7 @@ public sealed class Clock
         FrameCount = s.FrameCount;
         fixedAccumulator = s.FixedAccumulator;
         Speed = s.Speed;
+        SpeedFactor = s.SpeedFactor;
         TargetFrameRate = s.TargetFrameRate;
         DeltaTime = s.DeltaTime;
         UnscaledDeltaTime = s.UnscaledDeltaTime;

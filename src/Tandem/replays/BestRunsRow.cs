@@ -24,7 +24,7 @@ public static class BestRunsRow
         }
         if (best.Count == 0) return;
         Glyphs.Register("第關生存0123456789 ");
-        string? lang = SaveLoad.ShownLang;
+        string? lang = e.Session.ShownLang;
         string font = Languages.FontFor(lang) ?? Languages.EnglishFont;
         var heading = UiKit.Label(e, canvas, "BestRunsTitle", new Vector2(-690, RowY), new Vector2(200, Height),
             Pick(lang, WatchTexts.Watch) + ":", 34, Palette.Gold, TextAlign.MiddleRight);

@@ -37,6 +37,7 @@ public static class ReplayFile
         body.Int64(c.FrameCount);
         body.Double(c.FixedAccumulator);
         body.Single(c.Speed);
+        body.Single(c.SpeedFactor);
         body.Int32(c.TargetFrameRate);
         body.Single(c.DeltaTime);
         body.Single(c.UnscaledDeltaTime);
@@ -226,10 +227,10 @@ public static class ReplayFile
         if (Hash(body) != hash) throw new ReplayFormatException("the file is damaged (its checksum does not match)");
 
         var r = new ReplayBytesIn(body);
-        var clock = new ClockState(r.Double(), r.Double(), r.Int64(), r.Double(), r.Single(), r.Int32(), r.Single(), r.Single());
+        var clock = new ClockState(r.Double(), r.Double(), r.Int64(), r.Double(), r.Single(), r.Single(), r.Int32(), r.Single(), r.Single());
         if (!double.IsFinite(clock.Time) || !double.IsFinite(clock.RealTime) || clock.Time < 0 || clock.RealTime < 0 || clock.Time > 1e9 || clock.RealTime > 1e9
             || clock.FrameCount < 0 || clock.FrameCount > int.MaxValue || !double.IsFinite(clock.FixedAccumulator) || Math.Abs(clock.FixedAccumulator) > 1
-            || !float.IsFinite(clock.Speed) || clock.Speed < 0 || clock.Speed > 100 || clock.TargetFrameRate is < 0 or > 1000
+            || !float.IsFinite(clock.Speed) || clock.Speed < 0 || clock.Speed > 100 || !(clock.SpeedFactor > 0 && clock.SpeedFactor <= 1) || clock.TargetFrameRate is < 0 or > 1000
             || !float.IsFinite(clock.DeltaTime) || !float.IsFinite(clock.UnscaledDeltaTime))
             throw new ReplayFormatException("its start is damaged");
         long draws = r.Int64();

@@ -47,8 +47,8 @@ public sealed class ReplayPlayer : IDisposable
         if (Problem(replay) is { } problem) throw new ReplayFormatException(problem);
         playersRecord = SaveLoad.current;
         playersHold = SaveLoad.HoldWrites;
-        playersSettings = Settings.current;
-        playersChoice = PlayChoice.current;
+        playersSettings = engine.Session.Settings;
+        playersChoice = engine.Session.Play;
         reader = new ReplayFrames.Reader(replay.Frames, replay.Raw);
         Begin();
     }
@@ -56,13 +56,12 @@ public sealed class ReplayPlayer : IDisposable
     void Begin()
     {
         ReplayOptions.TryMake(Replay.Header.Options, out var settings, out var choice, out _);
-        Settings.current = settings;
-        PlayChoice.current = choice;
+        engine.Session.Settings = settings;
+        engine.Session.Play = choice;
         ReplayFile.TryDecodeRecord(Replay.Record, out var record);
         SaveLoad.current = record;
         SaveLoad.HoldWrites = true;
 
-        engine.MakeCurrent();
         // The sound manager outlives scenes: it is there, or not, as it was when the recording began.
         var manager = engine.FindIncludingInactive("SoundManager(Clone)");
         if (Replay.SoundManager && manager == null) engine.KeepAlive(engine.Instantiate(SharedTemplates.SoundManager, default));
@@ -110,8 +109,8 @@ public sealed class ReplayPlayer : IDisposable
         disposed = true;
         SaveLoad.current = playersRecord;
         SaveLoad.HoldWrites = playersHold;
-        Settings.current = playersSettings;
-        PlayChoice.current = playersChoice;
+        engine.Session.Settings = playersSettings;
+        engine.Session.Play = playersChoice;
         if (Playing.TryGetValue(engine, out var p) && p == this) Playing.Remove(engine);
     }
 }

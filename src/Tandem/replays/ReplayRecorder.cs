@@ -68,7 +68,7 @@ public sealed class ReplayRecorder
         // A scene change inside a frame: that frame, the last of the visit, is complete now.
         if (recording && pendingFrame == engine.Clock.FrameCount) Commit(checksum: false);
         if (recording) Finish();
-        if (scene == GameScene.Name && !Demo.Running && !Suspended) Begin();
+        if (scene == GameScene.Name && !engine.Session.Demo.Running && !Suspended) Begin();
     }
 
     void Begin()
@@ -77,8 +77,8 @@ public sealed class ReplayRecorder
         if (!SaveLoad.HoldWrites) SaveLoad.Load();
         record = SaveFileWriter.Encode(SaveLoad.current);
         level = SaveLoad.current.CurrentLevel;
-        options = ReplayOptions.Capture(Settings.current, PlayChoice.current, engine);
-        mode = PlayChoice.ModeName(Demo.Running ? PlayMode.Solo : PlayChoice.current.Mode);
+        options = ReplayOptions.Capture(engine.Session.Settings, engine.Session.Play, engine);
+        mode = PlayChoice.ModeName(engine.Session.Demo.Running ? PlayMode.Solo : engine.Session.Play.Mode);
         seed = engine.Random.Seed;
         clock = engine.Clock.Capture();
         draws = engine.Random.Draws;

@@ -15,7 +15,6 @@ namespace Tandem;
 public sealed class ReplayWatch
 {
     static readonly ConditionalWeakTable<Engine, ReplayWatch> Watches = new();
-    static bool reportRegistered;
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
     static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
 
@@ -57,11 +56,6 @@ public sealed class ReplayWatch
     {
         var watch = new ReplayWatch(engine, recorder, library);
         Watches.AddOrUpdate(engine, watch);
-        lock (RunReport.Sections)
-        {
-            if (!reportRegistered) RunReport.Sections.Add(WriteReport);
-            reportRegistered = true;
-        }
         foreach (var t in WatchTexts.All()) Glyphs.Register(t);
         engine.Presenters.Add(new ReplayWatchOverlay(watch));
         return watch;
@@ -183,7 +177,7 @@ public sealed class ReplayWatch
         // Watched at start-up, before any scene has read the save: the player's language is in it.
         // (A visit's own record may hold changes not saved yet; it stays as it is.)
         if (!SaveLoad.HoldWrites && !pendingVisit) SaveLoad.Load();
-        Language = SaveLoad.ShownLang;
+        Language = engine.Session.ShownLang;
         clockBefore = engine.Clock.Capture();
         seedBefore = engine.Random.Seed;
         drawsBefore = engine.Random.Draws;
@@ -243,7 +237,7 @@ public sealed class ReplayWatch
     }
 
     /// <summary>The report's "watch": what is being watched, where and how fast.</summary>
-    static void WriteReport(Engine engine, System.Text.Json.Utf8JsonWriter w)
+    public static void WriteReport(Engine engine, System.Text.Json.Utf8JsonWriter w)
     {
         if (Of(engine) is not { player: { } p } watch) return;
         w.WriteStartObject("watch");

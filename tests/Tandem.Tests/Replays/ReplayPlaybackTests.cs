@@ -46,31 +46,31 @@ public class ReplayPlaybackTests
         var mine = new SaveLoad.Game { RedGold = 7, CurrentLevel = 5 };
         var settings = new Settings();
         settings.Keys.Rebind(KeyAction.RedUp, Key.I);
-        var (record, hold, current) = (SaveLoad.current, SaveLoad.HoldWrites, Settings.current);
+        var (record, hold) = (SaveLoad.current, SaveLoad.HoldWrites);
         SaveLoad.current = mine;
-        Settings.current = settings;
         string folder = Directory.CreateTempSubdirectory("tandem-watch-").FullName;
         string dir = SaveLoad.DataDirectory;
         SaveLoad.DataDirectory = folder;
         try
         {
             var engine = new Engine(BuildKind.Headless, 1) { Strict = true };
+            engine.Session.Settings = settings;
             Scenes.RegisterAll(engine);
             using (var player = new ReplayPlayer(engine, run.Replay))
             {
                 Assert.NotSame(mine, SaveLoad.current);
-                Assert.Equal(Key.Up, Settings.current.Keys[KeyAction.RedUp]);
+                Assert.Equal(Key.Up, engine.Session.Settings.Keys[KeyAction.RedUp]);
                 while (player.Step()) { }
             }
             Assert.Same(mine, SaveLoad.current);
             Assert.Equal(7, mine.RedGold);
-            Assert.Same(settings, Settings.current);
+            Assert.Same(settings, engine.Session.Settings);
             Assert.False(SaveLoad.HoldWrites);
             Assert.Empty(Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
         }
         finally
         {
-            (SaveLoad.current, SaveLoad.HoldWrites, Settings.current) = (record, hold, current);
+            (SaveLoad.current, SaveLoad.HoldWrites) = (record, hold);
             SaveLoad.DataDirectory = dir;
         }
     }
