@@ -15,6 +15,8 @@ public sealed class Replay
     public int LastObjectId { get; init; }
     /// <summary>Whether the sound manager (kept across scenes) was there already.</summary>
     public bool SoundManager { get; init; }
+    /// <summary>Whether the end-of-run panel had its Watch again button (a window records with one, headless without).</summary>
+    public bool WatchAgain { get; init; }
     public int[] Raw { get; init; } = [];
     public int[] History { get; init; } = [];
     /// <summary>The save record as the run found it, in the save file's encoding.</summary>

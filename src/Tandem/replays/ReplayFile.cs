@@ -43,7 +43,7 @@ public static class ReplayFile
         body.Single(c.UnscaledDeltaTime);
         body.Int64(r.Draws);
         body.Int32(r.LastObjectId);
-        body.Byte((byte)(r.SoundManager ? 1 : 0));
+        body.Byte((byte)((r.SoundManager ? 1 : 0) | (r.WatchAgain ? 2 : 0)));
         body.Varint((ulong)r.Raw.Length);
         foreach (int v in r.Raw) body.Int32(v);
         body.Varint((ulong)r.History.Length);
@@ -238,7 +238,7 @@ public static class ReplayFile
         int lastId = r.Int32();
         if (lastId < 0) throw new ReplayFormatException("its start is damaged");
         byte flags = r.Byte();
-        if (flags > 1) throw new ReplayFormatException("its start is damaged");
+        if (flags > 3) throw new ReplayFormatException("its start is damaged");
         var raw = Slots(r, Input.RawSlotCount);
         for (int i = 0; i < raw.Length; i++)
             if (Input.IsFloatSlot(i) && !Fine(BitConverter.Int32BitsToSingle(raw[i]))) throw new ReplayFormatException("its start is damaged");
@@ -262,7 +262,7 @@ public static class ReplayFile
         if (count != header.Frames) throw new ReplayFormatException($"the file is cut short ({count} of {header.Frames} frames)");
         return new Replay
         {
-            Header = header, Clock = clock, Draws = draws, LastObjectId = lastId, SoundManager = flags == 1,
+            Header = header, Clock = clock, Draws = draws, LastObjectId = lastId, SoundManager = (flags & 1) != 0, WatchAgain = (flags & 2) != 0,
             Raw = raw, History = history, Record = record, Frames = frames,
         };
     }

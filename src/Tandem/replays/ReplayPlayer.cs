@@ -17,6 +17,9 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>Whether a replay drives this engine now (records and the like keep out of it).</summary>
     public static bool IsPlaying(Engine engine) => Playing.TryGetValue(engine, out var p) && !p.disposed;
 
+    /// <summary>The replay that drives this engine now, if one does.</summary>
+    public static Replay? PlayingNow(Engine engine) => Playing.TryGetValue(engine, out var p) && !p.disposed ? p.Replay : null;
+
     readonly Engine engine;
     readonly SaveLoad.Game playersRecord;
     readonly bool playersHold;

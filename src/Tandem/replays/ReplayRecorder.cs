@@ -33,7 +33,7 @@ public sealed class ReplayRecorder
     ClockState clock;
     long draws;
     int lastId;
-    bool soundManager;
+    bool soundManager, watchAgain;
     int[] startRaw = [];
     int[] history = [];
     byte[] record = [];
@@ -84,6 +84,7 @@ public sealed class ReplayRecorder
         draws = engine.Random.Draws;
         lastId = engine.SceneFirstId - 1;
         soundManager = engine.FindIncludingInactive("SoundManager(Clone)") != null;
+        watchAgain = engine.FindIncludingInactive(WatchAgainButton.ObjectName) != null;
         startRaw = new int[Input.RawSlotCount];
         engine.Input.CaptureRaw(startRaw);
         Array.Copy(startRaw, before, before.Length);
@@ -191,7 +192,7 @@ public sealed class ReplayRecorder
                 Bosses = bossFrames,
                 Recorded = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
             },
-            Clock = clock, Draws = draws, LastObjectId = lastId, SoundManager = soundManager,
+            Clock = clock, Draws = draws, LastObjectId = lastId, SoundManager = soundManager, WatchAgain = watchAgain,
             Raw = startRaw, History = history, Record = record,
             Frames = frames.Written[..length].ToArray(),
         };

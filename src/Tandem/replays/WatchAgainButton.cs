@@ -5,14 +5,21 @@ namespace Tandem;
 
 /// <summary>
 /// "Watch again" on the end-of-run panel: the run just played, from its start, in the window's watch.
-/// Tab or the pad's X press it too. Headless it is there all the same (the scene is the same
-/// everywhere, so replays play alike) and does nothing.
+/// Tab or the pad's X press it too.
 /// </summary>
 public sealed class WatchAgainButton : Behaviour
 {
+    public const string ObjectName = "WatchAgainBtn";
+
+    /// <summary>
+    /// Only where a replay can be watched (the window), or where a replay of such a run plays: headless
+    /// scenes stay as they were, and a replay meets the scene it was recorded in.
+    /// </summary>
     public static void AddTo(Engine e, SceneObject panel)
     {
-        var button = UiKit.Button(e, panel, "WatchAgainBtn", new Vector2(350, -310), new Vector2(270, 80), GameArt.ButtonFace(Palette.InkSoft), () => Press(e));
+        bool wanted = ReplayPlayer.PlayingNow(e) is { } replay ? replay.WatchAgain : ReplayWatch.Of(e) != null;
+        if (!wanted) return;
+        var button = UiKit.Button(e, panel, ObjectName, new Vector2(350, -310), new Vector2(270, 80), GameArt.ButtonFace(Palette.InkSoft), () => Press(e));
         var label = UiKit.Caption(e, button.Owner, "WatchAgainText", new Vector2(0, 2), new Vector2(260, 70), WatchTexts.WatchAgain, 32, Palette.Paper);
         label.Owner.Add(new WatchAgainButton());
     }

@@ -61,10 +61,6 @@ public class SoloRunTests : Tandem.Tests.Persistence.SaveStateTestBase
         if (root["game"] is JsonObject game)
         {
             game.Remove("mode");
-            // The end-of-run panel gained its Watch again button later.
-            if (game["textsShown"] is JsonArray texts)
-                for (int i = texts.Count - 1; i >= 0; i--)
-                    if (texts[i]?.GetValue<string>() == WatchTexts.WatchAgain.eng) texts.RemoveAt(i);
             if (game["players"] is JsonArray players)
                 foreach (var p in players) p!.AsObject().Remove("device");
             if (like?["game"] is JsonObject likeGame) KeepOnly(game, likeGame);

@@ -60,8 +60,9 @@ public sealed class ReplayCommandLineTests : IClassFixture<ReplayCommandLineTest
         Assert.True(code == 0, err);
         using var run = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Combine(recorded.Folder, "run.json")));
         using var played = JsonDocument.Parse(File.ReadAllText(report));
-        foreach (var member in new[] { "score", "HP", "redScore", "blueScore", "gameTime", "gameOver", "stageCleared", "record", "players" })
+        foreach (var member in new[] { "score", "HP", "redScore", "blueScore", "gameTime", "gameOver", "stageCleared", "players" })
             Assert.Equal(run.RootElement.GetProperty("game").GetProperty(member).GetRawText(), played.RootElement.GetProperty("game").GetProperty(member).GetRawText());
+        SavedRecord.Matches(System.IO.Path.Combine(recorded.Data, "game.save"), played.RootElement.GetProperty("game").GetProperty("record"));
         Assert.Equal(save, File.ReadAllBytes(System.IO.Path.Combine(recorded.Data, "game.save")));
         Assert.Single(Directory.GetFiles(System.IO.Path.Combine(recorded.Data, "replays")));
     }

@@ -65,8 +65,10 @@ public class ReplayWindowTests
         Assert.True(wg.GetProperty("gameOver").GetBoolean() || wg.GetProperty("players").GetRawText() != """[{"id":0,"x":4,"y":0},{"id":1,"x":-4,"y":0}]""",
             wg.GetProperty("players").GetRawText());
         Assert.True(wg.GetProperty("gameTime").GetDouble() > 5, "the run began");
-        foreach (var member in new[] { "score", "HP", "redScore", "blueScore", "Multiplier", "gameTime", "gameOver", "stageCleared", "record", "players" })
+        foreach (var member in new[] { "score", "HP", "redScore", "blueScore", "Multiplier", "gameTime", "gameOver", "stageCleared", "players" })
             Assert.Equal(wg.GetProperty(member).GetRawText(), pg.GetProperty(member).GetRawText());
+        // The save record's changes: what the window saved is what the replay's run left.
+        Tandem.Tests.Replays.SavedRecord.Matches(Path.Combine(data, "game.save"), pg.GetProperty("record"));
         Assert.Equal(w.RootElement.GetProperty("frames").GetInt64(), p.RootElement.GetProperty("frames").GetInt64());
         Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "game.save")));
         File.Copy(replay, GameWindow.Artifact("window_run.tdreplay"), overwrite: true);

@@ -168,8 +168,9 @@ public class WatchWindowTests : IClassFixture<WatchWindowTests.Recorded>
         (code, err) = GameWindow.Run("--replay", replay, "--headless", "--data-dir", data, "--report", played);
         Assert.True(code == 0, err);
         using var back = JsonDocument.Parse(File.ReadAllText(played));
-        foreach (var member in new[] { "score", "HP", "gameTime", "gameOver", "statistics", "record" })
+        foreach (var member in new[] { "score", "HP", "gameTime", "gameOver", "statistics" })
             Assert.Equal(game.GetProperty(member).GetRawText(), back.RootElement.GetProperty("game").GetProperty(member).GetRawText());
+        Tandem.Tests.Replays.SavedRecord.Matches(Path.Combine(data, "game.save"), back.RootElement.GetProperty("game").GetProperty("record"));
     }
 
     [Fact]
