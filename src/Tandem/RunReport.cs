@@ -61,6 +61,7 @@ public sealed class RunReport
         if (StartupMilliseconds is double ms) w.WriteNumber("startupMilliseconds", Math.Round(ms, 1));
         GameReport.Write(engine, w);
         RecordsReport.Write(engine, w);
+        ReplayWatch.WriteReport(engine, w);
         w.WriteEndObject();
     }
 }
