@@ -6,8 +6,8 @@ namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
 /// The desktop host: a resizable raylib window at 60 FPS that feeds the engine's input, runs its frame
-/// and draws it. F11 or Alt+Enter flips <see cref="Engine.FullScreen"/>, and the window follows that wish
-/// (borderless full screen), whoever changed it.
+/// and draws it. F11 or Alt+Enter flips the host's full-screen wish (<see cref="IHost.FullScreen"/>), and the window
+/// follows that wish (borderless full screen), whoever changed it.
 /// </summary>
 public static class DesktopHost
 {
@@ -103,7 +103,7 @@ public static class DesktopHost
         // and a software rasteriser pays for it on every pixel without drawing smoother edges.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        var fonts = new FontLibrary();
+        var fonts = new FontLibrary(options.Fonts);
         fonts.StartLocating();
         try
         {
@@ -111,7 +111,7 @@ public static class DesktopHost
             Raylib.SetTraceLogLevel(logLevel);
             Raylib.SetConfigFlags(flags);
             WindowStartWatch.Begin();
-            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Tandem");
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
             WindowStartWatch.End();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -142,16 +142,20 @@ public static class DesktopHost
         // The pacer waits out the frames, not raylib: a frame that shows nothing new is not drawn at all.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer { TargetFps = scripted ? 0 : targetFps };
+        // Measured times in whole steps: what a replay records of each frame stays small and exact.
+        var steps = new FrameTimeSteps();
         bool focused = Raylib.IsWindowFocused();
 
         var previousAudio = engine.Audio;
-        var previousVibrate = engine.Vibrate;
+        var previousHost = engine.Host;
         RaylibAudioDevice? ownAudio = null;
         if (options.Audio && engine.Audio is not RaylibAudioDevice)
             engine.Audio = ownAudio = new RaylibAudioDevice();
-        engine.Vibrate = Rumble;
+        var host = new WindowHost(previousHost.FullScreen, Rumble);
+        engine.Host = host;
 
         var renderer = new SceneRenderer(fonts);
+        options.Drawing.ApplyTo(renderer, pacer);
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
         int exitCode = 0;
         bool fullScreen = false;   // the window opens windowed
@@ -163,22 +167,23 @@ public static class DesktopHost
                 if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
                 ReadKeyQueue();
                 bool altEnter = AltEnterPressed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11 || altEnter) engine.FullScreen = !engine.FullScreen;
-                if (engine.FullScreen != fullScreen)
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11 || altEnter) host.FullScreen = !host.FullScreen;
+                if (host.FullScreen != fullScreen)
                 {
-                    fullScreen = engine.FullScreen;
+                    fullScreen = host.FullScreen;
                     Raylib.ToggleBorderlessWindowed();
                 }
 
                 bool resized = Raylib.IsWindowResized();
                 if (resized) KeepOnMonitor();
                 int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-                float dt = pacer.FrameTime;
+                float dt = steps.Next(pacer.FrameTime);
                 if (options.Script != null)
                 {
-                    // A replayed script owns the input, in fixed frames, so it plays as it does headless.
+                    // A replayed script owns the input, in fixed frames, so it plays as it does headless; its
+                    // frames are the shown ones (a replay being watched runs the clock to its own beat).
                     engine.Input.SetScreenSize(w, h);
-                    options.Script.Apply(engine.Clock.FrameCount + 1, engine.Input, new Vector2(w / 1920f, h / 1080f));
+                    options.Script.Apply(frame, engine.Input, new Vector2(w / 1920f, h / 1080f));
                     dt = 1f / 60f;
                 }
                 else
@@ -191,7 +196,8 @@ public static class DesktopHost
 
                 bool last = frame >= limit;
                 long start = Stopwatch.GetTimestamp();
-                engine.Frame(dt);
+                if (options.RunFrame != null) options.RunFrame(engine, dt);
+                else engine.Frame(dt);
                 // A scripted run towards a screenshot draws only its last frames: nobody watches the rest.
                 if (scripted && options.ScreenshotPath != null && frame < limit - 5)
                 {
@@ -227,10 +233,10 @@ public static class DesktopHost
                 options.OnFrame?.Invoke(engine, micros);
 
                 renderer.EndFrame();
-                if (!fontsReported && fonts.HasChinese is bool chinese)
+                if (!fontsReported && fonts.HasWide is bool wide)
                 {
                     fontsReported = true;
-                    options.FontsFound?.Invoke(engine, chinese);
+                    options.FontsFound?.Invoke(engine, wide);
                 }
                 int wantFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
                 if (!scripted && wantFps != targetFps) { targetFps = wantFps; pacer.TargetFps = targetFps; }
@@ -250,7 +256,8 @@ public static class DesktopHost
                 ownAudio.Dispose();
                 engine.Audio = previousAudio;
             }
-            engine.Vibrate = previousVibrate;
+            previousHost.FullScreen = host.FullScreen;
+            engine.Host = previousHost;
             Raylib.CloseWindow();
         }
         return exitCode;

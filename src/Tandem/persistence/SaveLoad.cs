@@ -22,25 +22,41 @@ public partial class SaveLoad
 {
     public const string SaveFileName = "game.save";
 
+    // The program's one save state; a test may give its own flow another (Isolate).
+    static readonly SaveState shared = SaveState.ForThisUser();
+    static readonly AsyncLocal<SaveState?> scoped = new();
+    static SaveState State => scoped.Value ?? shared;
+
     /// <summary>The live record. A new record until the first load replaces it.</summary>
-    public static Game current = new Game();
+    public static Game current
+    {
+        get => State.Record;
+        set => State.Record = value;
+    }
 
     /// <summary>Messages for the player about the save file (damaged file set aside, save failed).</summary>
-    public static readonly SaveNotices Notices = new();
+    public static SaveNotices Notices => State.Notices;
 
-    static string dataDirectory = SaveStorage.DefaultDirectory();
+    // The checksum list in force and the hold on the backup, kept with the folder they belong to.
+    static List<string> KnownSums => State.KnownSums;
 
-    // Damaged files that could not be renamed yet; nothing is saved while one of them would be overwritten.
-    static readonly List<string> notSetAside = new();
+    static bool CheckSums
+    {
+        get => State.CheckSums;
+        set => State.CheckSums = value;
+    }
 
-    // The checksums of the files the game wrote or accepted, newest first, and whether the folder has
-    // a list of them (without one, files are read as they are).
-    static readonly List<string> knownSums = new(SaveChecksums.Kept + 2);
-    static bool checkSums, sumsRead;
+    static bool SumsRead
+    {
+        get => State.SumsRead;
+        set => State.SumsRead = value;
+    }
 
-    // Set by a load that gave missing members their defaults: the backup is kept as it is until a
-    // load reads a whole record again, so a file that lost members never pushes the last whole one out.
-    static bool holdBackup;
+    static bool HoldBackup
+    {
+        get => State.HoldBackup;
+        set => State.HoldBackup = value;
+    }
 
     /// <summary>
     /// The folder of the save file: the per-user data folder unless the command line chose another.
@@ -48,13 +64,27 @@ public partial class SaveLoad
     /// </summary>
     public static string DataDirectory
     {
-        get => dataDirectory;
+        get => State.Directory;
         set
         {
-            dataDirectory = value ?? throw new ArgumentNullException(nameof(value));
-            knownSums.Clear();
-            checkSums = sumsRead = holdBackup = false;
+            State.Directory = value ?? throw new ArgumentNullException(nameof(value));
+            State.ForgetChecksums();
         }
+    }
+
+    /// <summary>
+    /// Gives the calling flow (a test and what it calls) a save state of its own: a new record, the
+    /// given folder, its own notices. Runs in parallel then never share a record.
+    /// </summary>
+    public static void Isolate(string directory) => scoped.Value = new SaveState(directory);
+
+    static List<string> NotSetAside => State.NotSetAside;
+
+    /// <summary>A damaged settings.json in this folder could not be set aside: the settings are not written over it.</summary>
+    internal static bool SettingsInTheWay
+    {
+        get => State.SettingsInTheWay;
+        set => State.SettingsInTheWay = value;
     }
 
     public static string SavePath => Path.Join(DataDirectory, SaveFileName);
@@ -67,7 +97,11 @@ public partial class SaveLoad
     /// through <see cref="Save"/>, so this one flag keeps progress, statistics, high scores and
     /// tutorials seen from changing.
     /// </summary>
-    public static bool HoldWrites { get; set; }
+    public static bool HoldWrites
+    {
+        get => State.HoldWrites;
+        set => State.HoldWrites = value;
+    }
 
     public static string BackupPath => SavePath + ".bak";
 
@@ -98,13 +132,13 @@ public partial class SaveLoad
         }
         if (!SetAsideWhatIsStillInTheWay())
             return false;
-        if (!sumsRead)
+        if (!SumsRead)
             ReadSums();
 
         string sum = SaveChecksums.Of(bytes);
         var sums = new List<string>(SaveChecksums.Kept) { sum };
-        for (int i = 0; i < knownSums.Count && sums.Count < SaveChecksums.Kept; i++)
-            if (knownSums[i] != sum) sums.Add(knownSums[i]);
+        for (int i = 0; i < KnownSums.Count && sums.Count < SaveChecksums.Kept; i++)
+            if (KnownSums[i] != sum) sums.Add(KnownSums[i]);
 
         string temp = TempPath;
         try
@@ -118,7 +152,7 @@ public partial class SaveLoad
             FaultAt?.Invoke("checksums written");
             if (!File.Exists(path))
                 File.Move(temp, path);
-            else if (holdBackup && File.Exists(BackupPath))
+            else if (HoldBackup && File.Exists(BackupPath))
                 File.Move(temp, path, overwrite: true);
             else
                 File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
@@ -131,9 +165,9 @@ public partial class SaveLoad
             Notices.Add(SaveNoticeTexts.SaveFailed($"{path}: {e.Message}"));
             return false;
         }
-        knownSums.Clear();
-        knownSums.AddRange(sums);
-        checkSums = true;
+        KnownSums.Clear();
+        KnownSums.AddRange(sums);
+        CheckSums = true;
         return true;
     }
 
@@ -147,20 +181,20 @@ public partial class SaveLoad
     /// <summary>Takes the folder's checksum list as the one in force; without one, files are read as they are.</summary>
     static void ReadSums()
     {
-        checkSums = SaveChecksums.TryRead(SumsPath, out var sums);
-        knownSums.Clear();
-        knownSums.AddRange(sums);
-        sumsRead = true;
+        CheckSums = SaveChecksums.TryRead(SumsPath, out var sums);
+        KnownSums.Clear();
+        KnownSums.AddRange(sums);
+        SumsRead = true;
     }
 
     /// <summary>Remembers the checksum of a file read as it is, so the list the next save writes keeps it.</summary>
     static void Accept(byte[] bytes)
     {
-        if (checkSums)
+        if (CheckSums)
             return;
         string sum = SaveChecksums.Of(bytes);
-        if (!knownSums.Contains(sum))
-            knownSums.Insert(0, sum);
+        if (!KnownSums.Contains(sum))
+            KnownSums.Insert(0, sum);
     }
 
     /// <summary>
@@ -174,7 +208,7 @@ public partial class SaveLoad
             return;
         string path = SavePath;
         ReadSums();
-        holdBackup = false;
+        HoldBackup = false;
         if (!File.Exists(path))
         {
             RestoreMissing(path);
@@ -183,8 +217,8 @@ public partial class SaveLoad
         if (TryReadFile(path, out var game, out byte[]? bytes, out bool filled, out string? problem))
         {
             current = game;
-            holdBackup = filled;
-            if (!checkSums)
+            HoldBackup = filled;
+            if (!CheckSums)
             {
                 // A folder without the list: the backup is vouched for as it is, to stay usable once the list exists.
                 Accept(bytes);
@@ -197,7 +231,11 @@ public partial class SaveLoad
     }
 
     /// <summary>A hook called at each step of a recovery, so tests can stop it there as a kill would.</summary>
-    internal static Action<string>? FaultAt;
+    internal static Action<string>? FaultAt
+    {
+        get => State.FaultAt;
+        set => State.FaultAt = value;
+    }
 
     /// <summary>The steps of restoring a missing save file from the backup.</summary>
     internal static readonly string[] RestoreSteps = ["backup read", "restore written", "restored"];
@@ -227,7 +265,7 @@ public partial class SaveLoad
             MoveRestoreFileInPlace(path);
         FaultAt?.Invoke("restored");
         current = restored;
-        holdBackup = filled;
+        HoldBackup = filled;
         Accept(bytes);
         Notices.Add(SaveNoticeTexts.MissingRestoredFromBackup($"{path}: no such file; {backup} restored"));
     }
@@ -315,7 +353,7 @@ public partial class SaveLoad
             problem = $"the file could not be read ({e.Message})";
             return false;
         }
-        if (checkSums && !knownSums.Contains(SaveChecksums.Of(read)))
+        if (CheckSums && !KnownSums.Contains(SaveChecksums.Of(read)))
         {
             problem = $"its checksum is not in {SaveChecksums.FileName}: the file was changed outside the game";
             return false;
@@ -368,11 +406,11 @@ public partial class SaveLoad
         if (restored is not null)
         {
             current = restored;
-            holdBackup = filled;
+            HoldBackup = filled;
             Accept(bytes!);
         }
 
-        if (notSetAside.Count > 0)
+        if (NotSetAside.Count > 0)
             Notices.Add(SaveNoticeTexts.DamagedNotSetAside(detail));
         else if (restored is not null)
             Notices.Add(SaveNoticeTexts.DamagedRestoredFromBackup(Path.GetFileName(aside!), detail));
@@ -429,7 +467,7 @@ public partial class SaveLoad
                 // A plain rename: the name was just checked to be free, and unlike a move that may not
                 // overwrite, a refused rename leaves no half-made copy behind.
                 File.Move(path, target, overwrite: true);
-                notSetAside.Remove(path);
+                NotSetAside.Remove(path);
                 return target;
             }
             catch (Exception e) when (IsFileProblem(e))
@@ -437,29 +475,29 @@ public partial class SaveLoad
                 break;
             }
         }
-        if (!notSetAside.Contains(path))
-            notSetAside.Add(path);
+        if (!NotSetAside.Contains(path))
+            NotSetAside.Add(path);
         return null;
     }
 
     static bool SetAsideWhatIsStillInTheWay()
     {
-        for (int i = notSetAside.Count - 1; i >= 0; i--)
+        for (int i = NotSetAside.Count - 1; i >= 0; i--)
         {
-            string path = notSetAside[i];
+            string path = NotSetAside[i];
             if (!File.Exists(path))
-                notSetAside.RemoveAt(i);
+                NotSetAside.RemoveAt(i);
             else
                 SetAside(path);
         }
-        if (notSetAside.Count == 0)
+        if (NotSetAside.Count == 0)
             return true;
-        Notices.Add(SaveNoticeTexts.DamagedNotSetAside(string.Join(", ", notSetAside)));
+        Notices.Add(SaveNoticeTexts.DamagedNotSetAside(string.Join(", ", NotSetAside)));
         return false;
     }
 
     /// <summary>Forgets damaged files waiting to be set aside; for tests that rebuild the data folder.</summary>
-    internal static void ForgetFilesInTheWay() => notSetAside.Clear();
+    internal static void ForgetFilesInTheWay() => NotSetAside.Clear();
 
     static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;

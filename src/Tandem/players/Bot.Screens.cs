@@ -1,11 +1,10 @@
+using System.Numerics;
 using Tandem.Platform;
 
 namespace Tandem;
 
-// The bot's answers on the screens that wait for one (instruction, tutorials, prompts, results), given
-// with the keys a player uses: the confirm key presses the button with the gold ring or taps the
-// screen, the red buddy's keys move the ring, and the pause key answers No. Nothing here depends on
-// where a button is drawn, so the bot plays in a window of any size.
+// The bot's taps on the screens that wait for one: instruction, tutorials, prompts, results. Each tap
+// lands where its button is drawn in the window as it is now, so the bot plays at any window size.
 public sealed partial class Bot
 {
     const int ReadFrames = 30;      // how long a result screen is looked at before the tap
@@ -16,18 +15,22 @@ public sealed partial class Bot
         return 4 + random.Next(0, 6);
     }
 
-    /// <summary>The screen that waits for an answer now, if any, and the key that gives it.</summary>
-    SceneObject? WaitingScreen(out KeyAction answer)
+    /// <summary>The screen that waits for a tap now, if any, and where on the canvas to tap it.</summary>
+    SceneObject? WaitingScreen(out Vector2 tapAt)
     {
-        answer = KeyAction.Confirm;
+        // The screens fill the canvas; their middle is its middle.
+        tapAt = Vector2.Zero;
         if (box!.isTutorial)
             return box.ContinueImgGO.ActiveSelf ? box.messageBox : null;
         if (ui!.MessageWindow.ActiveSelf)
         {
             // The last life is free; a video would only pause the bot, so every other offer is declined.
-            if (ui.currentMessageType != "lastLife") answer = KeyAction.Pause;
-            // Yes is pressed where the ring is; the ring is walked to it first when it is elsewhere.
-            else if (yesRing != null && !yesRing.ActiveInHierarchy) answer = KeyAction.RedLeft;
+            var button = ui.currentMessageType == "lastLife" ? yesButton : noButton;
+            if (button != null)
+            {
+                var (min, max) = button.CanvasRect;
+                tapAt = (min + max) / 2;
+            }
             return ui.MessageWindow;
         }
         if (gm!._instructionBtn.ActiveInHierarchy)
@@ -38,10 +41,12 @@ public sealed partial class Bot
         return null;
     }
 
-    /// <summary>One press of a bound key, made over the next two frames.</summary>
-    void Press(KeyAction action)
+    /// <summary>Finger 0 down on a canvas point, in the window's pixels; it lifts before the next frame.</summary>
+    void Tap(Input input, Vector2 canvas)
     {
-        answering = Settings.current.Keys[action];
+        var at = new Viewport(input.ScreenWidth, input.ScreenHeight).CanvasToScreen(canvas);
+        input.SetFinger(0, true, at);
+        fingerDown = true;
         Taps++;
     }
 }

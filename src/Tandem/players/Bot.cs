@@ -6,9 +6,9 @@ namespace Tandem;
 /// <summary>
 /// A player made of code, for soak runs and demos. Before each frame it looks at the game scene and
 /// answers through the same input a person uses: the bound keys steer A (red, the arrows) and B
-/// (blue, W A S D), and the confirm and pause keys answer the instruction screen, the tutorials, the
-/// prompts and the result screens, as on the keyboard. Each character heads for gems of its own
-/// colour and keeps away from where the enemies will be. Its only randomness is its own, seeded, so a run is repeatable.
+/// (blue, W A S D), and finger 0 taps the instruction screen, the tutorials, the prompts and the
+/// result screens where their buttons are drawn. Each character heads for gems of its own colour and
+/// keeps away from where the enemies will be. Its only randomness is its own, seeded, so a run is repeatable.
 /// </summary>
 public sealed partial class Bot
 {
@@ -19,11 +19,11 @@ public sealed partial class Bot
     MessageBox? box;
     Player? a, b;
 
-    // The key chosen to answer a screen, the key pressed last frame (released before the next), and
-    // the steering keys the bot holds, by action.
-    Key answering, pressed;
+    bool fingerDown;
+    // The steering keys the bot holds, by action, and the keys as the engine's settings bind them.
     readonly Key[] steering = new Key[(int)KeyAction.BlueRight + 1];
-    SceneObject? yesRing;
+    KeyBindings? keys;
+    LayoutRect? yesButton, noButton;
     int cooldown;
     int screenFrames;
     SceneObject? lastScreen;
@@ -34,30 +34,23 @@ public sealed partial class Bot
     /// <summary>Steers the buddies but leaves the screens and prompts to the player (or a script).</summary>
     public bool SteerOnly { get; init; }
 
-    /// <summary>Plays for the title's demo: presses through the instruction screen to start, and no prompt or result after.</summary>
+    /// <summary>Plays for the title's demo: taps the instruction screen to start, and no prompt or result after.</summary>
     public bool DemoMode { get; init; }
 
-    /// <summary>Answers given on the screens so far (key presses), for reports.</summary>
+    /// <summary>Taps made so far, for reports.</summary>
     public int Taps { get; private set; }
 
     /// <summary>The host calls this before every frame.</summary>
     public void BeforeFrame(Engine engine)
     {
         var input = engine.Input;
-        // An answer goes down the frame after it is chosen and up the frame after that, where a tap's
-        // finger went down and lifted: the button acts on the same frame a tap's release made it act.
-        if (answering != Key.None)
+        keys = engine.Session.Settings.Keys;
+        if (fingerDown)
         {
-            input.SetKey(answering, true);
-            pressed = answering;
-            answering = Key.None;
+            input.SetFinger(0, false, default);
+            fingerDown = false;
             cooldown = 8;
             return;
-        }
-        if (pressed != Key.None)
-        {
-            input.SetKey(pressed, false);
-            pressed = Key.None;
         }
         if (cooldown > 0) cooldown--;
 
@@ -73,14 +66,14 @@ public sealed partial class Bot
             return;
         }
 
-        var screen = WaitingScreen(out var answer);
+        var screen = WaitingScreen(out var tapAt);
         if (screen != lastScreen) { lastScreen = screen; screenFrames = 0; }
         else screenFrames++;
         if (screen != null)
         {
             Release(input);
             bool mine = !SteerOnly && (!DemoMode || screen == gm!._instructionBtn);
-            if (mine && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Press(answer);
+            if (mine && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Tap(input, tapAt);
             return;
         }
 
@@ -101,7 +94,8 @@ public sealed partial class Bot
             box = engine.FindIncludingInactive("MessageBoxManager")?.Get<MessageBox>();
             a = b = null;
             lastScreen = null;
-            yesRing = engine.FindIncludingInactive("YesBtn")?.FindChild(MenuNavigation.RingName);
+            yesButton = engine.FindIncludingInactive("YesBtn")?.Get<LayoutRect>();
+            noButton = engine.FindIncludingInactive("NoBtn")?.Get<LayoutRect>();
         }
         return gm != null && ui != null && box != null && gm.HasStarted && ui.HasStarted;
     }
@@ -119,7 +113,7 @@ public sealed partial class Bot
     // The bot presses the keys the settings bind, as a player would.
     void Hold(Input input, KeyAction action, bool down)
     {
-        var key = Settings.current.Keys[action];
+        var key = keys![action];
         ref var held = ref steering[(int)action];
         if (held != Key.None && held != key) input.SetKey(held, false);
         input.SetKey(key, down);

@@ -3,7 +3,7 @@ using Tandem.Platform;
 
 namespace Tandem;
 
-/// <summary>The game scene's part of the run report: the run's state, the texts on screen, the sounds started.</summary>
+/// <summary>The game scene's part of the run report (while it is in front): the run's state, the texts on screen, the sounds started.</summary>
 static class GameReport
 {
     public static void Write(Engine engine, Utf8JsonWriter w)
@@ -28,16 +28,19 @@ static class GameReport
         w.WriteBoolean("gameOver", gm.gameOver);
         w.WriteBoolean("stageCleared", gm.stageCleared);
         w.WriteNumber("defeatedBoss", gm.defeatedBoss);
-        w.WriteBoolean("demo", Demo.Running);
+        w.WriteBoolean("demo", engine.Session.Demo.Running);
         w.WriteBoolean("assisted", gm.assisted);
         w.WriteStartObject("assist");
         w.WriteNumber("gameSpeed", Math.Round((double)gm.assist.GameSpeed, 2));
         w.WriteBoolean("noDamage", gm.assist.NoDamage);
         w.WriteBoolean("extraHeart", gm.assist.ExtraHeart);
         w.WriteEndObject();
-        w.WriteString("steering", SettingsFile.SteeringNames[(int)Settings.current.Steering]);
+        w.WriteString("steering", SettingsFile.SteeringNames[(int)engine.Session.Settings.Steering]);
         var play = engine.Find(PlayControls.ObjectName)?.Get<PlayControls>();
         w.WriteString("mode", PlayChoice.ModeName(play?.Mode ?? PlayMode.Solo));
+        // A replay played back writes no save: what its run left in the save record is told here.
+        var g = SaveLoad.current;
+        if (ReplayPlayer.IsPlaying(engine)) Record(w, g);
         w.WriteString("instruction", Shown(engine.FindIncludingInactive("Instruction")?.Get<TextLabel>()));
         w.WriteString("clear", Shown(ui.ClearText));
         w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));
@@ -71,6 +74,22 @@ static class GameReport
         w.WriteStartArray("effectsStarted");
         foreach (int fx in effects) w.WriteNumberValue(fx);
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static void Record(Utf8JsonWriter w, SaveLoad.Game g)
+    {
+        w.WriteStartObject("record");
+        w.WriteNumber("RedGold", g.RedGold);
+        w.WriteNumber("BlueGold", g.BlueGold);
+        w.WriteNumber("HighScore", g.HighScore);
+        w.WriteNumber("BestTime", g.BestTime);
+        w.WriteNumber("HighestLevel", g.HighestLevel);
+        w.WriteNumber("BestMult", g.BestMult);
+        w.WriteNumber("SurMostBossDefeated", g.SurMostBossDefeated);
+        w.WriteNumber("cumulativeRed", g.cumulativeRed);
+        w.WriteNumber("cumulativeBlue", g.cumulativeBlue);
+        w.WriteNumber("cumlativeGameTime", g.cumlativeGameTime);
         w.WriteEndObject();
     }
 

@@ -67,7 +67,7 @@ public sealed partial class UIManager : Behaviour
         // The instruction can be dismissed only once this hint shows.
         if (Clock.Time > _gameManager.instructionSpawnTime + 0.8f && !ContinueTextGO.ActiveSelf)
         {
-            if (SaveLoad.ShownLang != "ENG")
+            if (Engine.Session.ShownLang != "ENG")
             {
                 var hint = ContinueTextGO.GetInChildren<TextLabel>();
                 if (hint != null)
@@ -83,7 +83,7 @@ public sealed partial class UIManager : Behaviour
 
     public void SetFont()
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (lang is "CAN" or "CHI") currentFont = Languages.ChineseFont;
         else if (lang == "ENG") currentFont = Languages.EnglishFont;
         YesBtnText.Font = currentFont;

@@ -32,14 +32,14 @@ public sealed class UnreadableSettingsTests : SettingsTestBase
     {
         File.WriteAllBytes(SettingsPath, content);
 
-        SettingsFile.LoadCurrent();
+        var loaded = SettingsFile.Load();
 
-        Assert.True(SettingsFile.ToJson(new Tandem.Settings()) == SettingsFile.ToJson(Tandem.Settings.current), what);
+        Assert.True(SettingsFile.ToJson(new Tandem.Settings()) == SettingsFile.ToJson(loaded), what);
         Assert.False(File.Exists(SettingsPath), what);
         var aside = Assert.Single(SetAsideFiles(SettingsFile.FileName));
         Assert.Equal(content, File.ReadAllBytes(Path.Combine(Folder, aside)));
         Assert.Single(TakeNotices());
-        SettingsFile.LoadCurrent();
+        SettingsFile.Load();
         Assert.Empty(TakeNotices());
     }
 
