@@ -14,6 +14,9 @@ public static class GameScene
 
     static readonly Vector2 ArenaSize = new(12.4f, 10f);
 
+    /// <summary>Drawing order of the arena's margins, over everything in play; the stick rings are drawn above them.</summary>
+    public const int MarginOrder = 100;
+
     public static readonly Template PlayerA = CharacterTemplate("A", 0);
     public static readonly Template PlayerB = CharacterTemplate("B", 1);
 
@@ -28,6 +31,7 @@ public static class GameScene
             if (reportRegistered) return;
             reportRegistered = true;
             RunReport.Sections.Add(GameReport.Write);
+            RunReport.Sections.Add(LayoutReport.Write);
         }
     }
 
@@ -47,10 +51,10 @@ public static class GameScene
         camera.Add(new Camera { Background = Palette.Ink });
         var joystick = camera.Add(new Joystick
         {
-            circleA = StickPart(e, "JoystickKnobA", GameArt.Knob(0), 31),
-            outercircleA = StickPart(e, "JoystickRingA", GameArt.StickRing(0), 30),
-            circleB = StickPart(e, "JoystickKnobB", GameArt.Knob(1), 31),
-            outercircleB = StickPart(e, "JoystickRingB", GameArt.StickRing(1), 30),
+            circleA = StickPart(e, "JoystickKnobA", GameArt.Knob(0), MarginOrder + 11),
+            outercircleA = StickPart(e, "JoystickRingA", GameArt.StickRing(0), MarginOrder + 10),
+            circleB = StickPart(e, "JoystickKnobB", GameArt.Knob(1), MarginOrder + 11),
+            outercircleB = StickPart(e, "JoystickRingB", GameArt.StickRing(1), MarginOrder + 10),
         });
 
         // --- arena ---
@@ -145,7 +149,8 @@ public static class GameScene
     {
         var o = e.Create(name);
         o.Transform.LocalPosition = new Vector3(pos, 0);
-        o.Add(new Sprite { Picture = GameArt.Block(name, size), SortingOrder = -5 });
+        // Above every world sprite: whatever is outside the arena hides under its margins.
+        o.Add(new Sprite { Picture = GameArt.Block(name, size), SortingOrder = MarginOrder });
     }
 
     static Template CharacterTemplate(string name, int id) => new(name, o =>
@@ -201,13 +206,18 @@ public static class GameScene
             ui.hpImg[i] = UiKit.Image(e, canvas, "Heart" + i, pos, new Vector2(54, 54), GameArt.Heart(true));
             if (i == 3) ui.hpImg[i].SetActive(false);
         }
-        ui.HPText = UiKit.Label(e, canvas, "HPText", new Vector2(-815, 300), new Vector2(250, 60), "HP: 3", 40, Palette.Paper);
+        ui.HPText = UiKit.Label(e, canvas, "HPText", new Vector2(-815, 300), new Vector2(250, 60), HudTexts.HpLine("ENG", 3), 40, Palette.Paper);
         UiKit.Image(e, canvas, "RedGemIcon", new Vector2(-905, 210), new Vector2(60, 60), GameArt.GemIcon(0));
         UiKit.Label(e, canvas, "RedScoreText", new Vector2(-790, 210), new Vector2(170, 60), "0", 44, Palette.RedLight, TextAlign.MiddleLeft);
         UiKit.Image(e, canvas, "BlueGemIcon", new Vector2(-905, 130), new Vector2(60, 60), GameArt.GemIcon(1));
         UiKit.Label(e, canvas, "BlueScoreText", new Vector2(-790, 130), new Vector2(170, 60), "0", 44, Palette.BlueLight, TextAlign.MiddleLeft);
         UiKit.Caption(e, canvas, "MultiplierCaption", new Vector2(-815, 50), new Vector2(250, 50), ("Multiplier", "分數加乘", "分數加乘"), 32, Muted);
         ui.multiplerText = UiKit.Label(e, canvas, "MultiplierText", new Vector2(-815, -20), new Vector2(250, 90), "1X", 72, Palette.Gold);
+
+        // The score sits in the left column under the multiplier, off the field.
+        UiKit.Caption(e, canvas, "ScoreCaption", new Vector2(-815, -140), new Vector2(250, 50), HudTexts.Score, 32, Muted);
+        ui.scoreText = UiKit.Label(e, canvas, "ScoreText", new Vector2(-815, -200), new Vector2(250, 70), "0", 52, Palette.Paper);
+        ui.scoreText.Wrap = false;
 
         // Right: time and objective.
         UiKit.Caption(e, canvas, "TimeCaption", new Vector2(815, 480), new Vector2(250, 50), ("Time", "時間", "時間"), 32, Muted);
@@ -217,32 +227,33 @@ public static class GameScene
         UiKit.Label(e, canvas, "Objective", new Vector2(740, 235), new Vector2(120, 80), "0", 56, Palette.Paper, TextAlign.MiddleRight);
         ui.Slash = UiKit.Label(e, canvas, "Slash", new Vector2(815, 235), new Vector2(30, 80), "/", 56, Muted).Owner;
         UiKit.Label(e, canvas, "ObjectiveLimit", new Vector2(890, 235), new Vector2(120, 80), "", 56, Palette.Paper, TextAlign.MiddleLeft);
+        foreach (var t in HudTexts.All()) Glyphs.Register(t);
 
-        // The boss HP bar, top centre; shown only while a boss fights.
-        var bar = UiKit.Image(e, canvas, "HPbarContainer", new Vector2(0, 495), new Vector2(720, 46), GameArt.Bar(), tint: Palette.InkSoft);
-        var fill = UiKit.Image(e, bar, "HPbarFill", new Vector2(-350, 0), new Vector2(700, 30), GameArt.Bar(), tint: Palette.Red);
+        // The boss HP bar, in the right margin under the time and objective; shown only while a boss fights.
+        var bar = UiKit.Image(e, canvas, "HPbarContainer", new Vector2(815, -150), new Vector2(280, 150), GameArt.HudPanel());
+        UiKit.Caption(e, bar, "HPbarCaption", new Vector2(0, 35), new Vector2(250, 50), HudTexts.Boss, 32, Muted);
+        var track = UiKit.Image(e, bar, "HPbarTrack", new Vector2(0, -25), new Vector2(240, 40), GameArt.Bar(), tint: Palette.InkSoft);
+        var fill = UiKit.Image(e, track, "HPbarFill", new Vector2(-112, 0), new Vector2(224, 26), GameArt.Bar(), tint: Palette.Red);
         var fillRect = fill.Get<LayoutRect>()!;
         fillRect.Pivot = new Vector2(0, 0.5f);
         var slider = bar.Add(new Slider { Value = 1, Interactable = false });
-        slider.ValueChanged += v => fillRect.Size = new Vector2(700 * v, 30);
+        slider.ValueChanged += v => fillRect.Size = new Vector2(224 * v, 26);
         ui.HPbar = slider;
         ui.HPbarContainer = bar;
         bar.SetActive(false);
 
-        // The score line on one line along the bottom edge, where it has room; drawn above the field.
-        UiKit.Image(e, canvas, "ScoreStrip", new Vector2(0, -513), new Vector2(640, 46), HudArt.ScoreStrip());
-        ui.scoreText = UiKit.Label(e, canvas, "ScoreText", new Vector2(0, -513), new Vector2(620, 40), "", 28, Palette.Paper);
-        ui.scoreText.Wrap = false;
-
-        // The diagnostic line: drawn only while the debug overlay is on.
-        ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(0, -470), new Vector2(1300, 36), "", 22, new Color4(1, 1, 1, 0.7f));
+        // The diagnostic line: drawn only while the debug overlay is on, in the right margin's foot.
+        ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(815, -440), new Vector2(270, 150), "", 22, new Color4(1, 1, 1, 0.7f));
         ui.testText.Visible = ComfortOptions.DebugOverlay;
     }
 
+    /// <summary>How far the pause panel slides in (14 frames of 30).</summary>
+    public const float PauseMenuSlide = 420;
+
     static void BuildPauseMenu(Engine e, SceneObject canvas, GameManager gm, SceneMan sceneMan, PanelKeys keys)
     {
-        // Sits off the left edge; the slide brings it 420 units in, below the hearts, gems and multiplier.
-        var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, -312), new Vector2(380, 450), GameArt.Panel(Palette.Gold), raycast: true);
+        // Hidden while shut; the slide brings it 420 units in, to the middle of the field.
+        var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-PauseMenuSlide, 0), new Vector2(440, 500), GameArt.Panel(Palette.Gold), raycast: true);
         UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 180), new Vector2(330, 60), ("Paused", "暫停", "暫停"), 46, Palette.Gold);
         var buttonSize = new Vector2(300, 76);
         var resume = UiKit.Button(e, menu, "ResumeBtn", new Vector2(0, 100), buttonSize, GameArt.ButtonFace(Palette.Green), gm.SetPaused);

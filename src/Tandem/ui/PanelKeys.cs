@@ -69,6 +69,10 @@ public sealed class PanelKeys : Behaviour
     public override void Update()
     {
         var input = Input;
+        // The pause panel shows only while it is out or sliding.
+        var menu = _gameManager._menuRTrans;
+        bool menuShown = _gameManager.paused || _gameManager._menuToLeft || _gameManager._menuToRight || MenuOpenness > 0;
+        if (menu.ActiveSelf != menuShown) menu.SetActive(menuShown);
         // The settings overlay has the keys; the panel under it keeps its ring for when it closes.
         if (settings != null && (settings.IsOpen || settings.ClosedThisFrame))
         {

@@ -122,23 +122,17 @@ public sealed partial class UIManager : Behaviour
             UpdateObjectiveLabel(_gameManager.Objective, 0);
         }
         multiplerText.Text = MultiplierText(m);
-        // A hit resets the multiplier but not the score: the line is made again only when it changes.
-        if (scoreLine == null || scoreLineOf != (score, redScore, blueScore))
-        {
-            scoreLine = "Score: " + NumberText.Of(score) + "Red: " + NumberText.Of(redScore) + "Blue: " + NumberText.Of(blueScore);
-            scoreLineOf = (score, redScore, blueScore);
-        }
-        scoreText.Text = scoreLine;
+        // The score under its caption; the two colours' points have their own counters.
+        scoreText.Text = NumberText.Of(score);
         RedScoreText.Text = NumberText.Of(redScore);
         BlueScoreText.Text = NumberText.Of(blueScore);
     }
 
-    // Texts made once per value: a multiplier in tenths, the score line and the HP line last shown.
+    // Texts made once per value: a multiplier in tenths and the HP line last shown.
     static readonly string?[] multiplierTexts = new string?[2048];
-    string? scoreLine;
-    (int, int, int) scoreLineOf;
     string? hpLine;
     int hpLineOf;
+    string? hpLineLang;
 
     static string MultiplierText(double m)
     {
@@ -159,7 +153,12 @@ public sealed partial class UIManager : Behaviour
             ObjectiveTxt.Text = "";
             ObjectiveLimitTxt.Text = "";
             var caption = ObjectiveLabel.GetInChildren<TextLabel>();
-            if (caption != null) caption.Text = "SURVIVE!";
+            if (caption != null)
+            {
+                string? lang = SaveLoad.ShownLang;
+                caption.Text = Languages.IsKnown(lang) ? Languages.Pick(lang, HudTexts.Survive.eng, HudTexts.Survive.chi, HudTexts.Survive.can) : HudTexts.Survive.eng;
+                caption.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
+            }
             Slash.SetActive(false);
         }
         if (level == 9)
@@ -180,7 +179,13 @@ public sealed partial class UIManager : Behaviour
         int sum = HP + HPchange;
         HP = HPchange <= 0 ? sum : Math.Min(sum, maxHP);
         for (int i = 0; i < hpImg.Length && i < 4; i++) hpImg[i].SetActive(HP >= i + 1);
-        if (hpLine == null || hpLineOf != HP) { hpLine = "HP: " + NumberText.Of(HP); hpLineOf = HP; }
+        string? shownLang = SaveLoad.ShownLang;
+        if (hpLine == null || hpLineOf != HP || !ReferenceEquals(hpLineLang, shownLang))
+        {
+            hpLine = HudTexts.HpLine(shownLang, HP);
+            hpLineOf = HP;
+            hpLineLang = shownLang;
+        }
         HPText.Text = hpLine;
         if (HP > 0) return;
 
