@@ -8,7 +8,7 @@ namespace Tandem;
 /// The settings screen: volumes, display and comfort switches, the pad's sticks, the language, the
 /// keys and the progress reset. It runs as the "Settings" scene and as an overlay in the game scene
 /// (opened from the pause panel, so the run stays paused underneath). Mouse, keyboard and pad all
-/// work: the red buddy's keys or the d-pad move the gold focus ring, Left and Right change a volume
+/// work: the red buddy's keys, the arrows or the d-pad move the focus ring, Left and Right change a volume
 /// or the language, confirm or pad A selects, the pause key, Escape or pad B go back. Every change is
 /// stored at once: volumes and language in the save record, the rest in settings.json.
 /// </summary>
@@ -54,6 +54,8 @@ public sealed class SettingsManager : Behaviour
         _sceneMan = FindPart<SceneMan>("SceneMan");
         _soundManager = _sceneMan?.GetSoundManager();
         confirmPanel?.SetActive(false);
+        // Keys and pads see the ring at once, so the first Enter acts.
+        showFocus = Input.LastDevice != InputDevice.Pointer;
         Refresh();
     }
 
@@ -62,7 +64,7 @@ public sealed class SettingsManager : Behaviour
         root.SetActive(true);
         capturing = null;
         confirmPanel?.SetActive(false);
-        showFocus = false;
+        showFocus = Input.LastDevice != InputDevice.Pointer;
         focus = 1;
         _soundManager?.StartSound(5);
         Refresh();
@@ -96,14 +98,13 @@ public sealed class SettingsManager : Behaviour
             return;
         }
 
-        var keys = Settings.current.Keys;
         int dx = 0, dy = 0;
-        if (keys.Pressed(input, KeyAction.RedUp) || input.WasButtonPressed(GamepadButton.DPadUp)) dy = 1;
-        else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dy = -1;
-        else if (keys.Pressed(input, KeyAction.RedLeft) || input.WasButtonPressed(GamepadButton.DPadLeft)) dx = -1;
-        else if (keys.Pressed(input, KeyAction.RedRight) || input.WasButtonPressed(GamepadButton.DPadRight)) dx = 1;
-        bool press = keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
-        bool back = keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
+        if (MenuKeys.Up(input)) dy = 1;
+        else if (MenuKeys.Down(input)) dy = -1;
+        else if (MenuKeys.Left(input)) dx = -1;
+        else if (MenuKeys.Right(input)) dx = 1;
+        bool press = MenuKeys.Confirm(input);
+        bool back = MenuKeys.Back(input);
 
         if (ConfirmOpen)
         {
@@ -128,6 +129,16 @@ public sealed class SettingsManager : Behaviour
             if (showFocus) Activate(rows[focus]);
             else showFocus = true;
         }
+        UpdateLook();
+    }
+
+    /// <summary>Gives the ring to a row (tests walk the screen with it).</summary>
+    public void Focus(SettingsRow row)
+    {
+        int i = rows.IndexOf(row);
+        if (i < 0) return;
+        focus = i;
+        showFocus = true;
         UpdateLook();
     }
 

@@ -50,19 +50,15 @@ public sealed class PanelKeys : Behaviour
     /// <summary>How far the pause panel has slid in, 0 shut to 1 open.</summary>
     float MenuOpenness => Math.Clamp((_gameManager._menuRTrans.Transform.LocalPosition.X - closedMenuX) / 420f, 0, 1);
 
-    public static bool ConfirmPressed(Input input) =>
-        Settings.current.Keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
+    public static bool ConfirmPressed(Input input) => MenuKeys.Confirm(input);
 
-    public static bool BackPressed(Input input) => Settings.current.Keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
+    public static bool BackPressed(Input input) => MenuKeys.Back(input);
 
-    /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys or the d-pad.</summary>
+    /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys, the arrows or the d-pad.</summary>
     static int Step(Input input)
     {
-        var keys = Settings.current.Keys;
-        if (keys.Pressed(input, KeyAction.RedLeft) || keys.Pressed(input, KeyAction.RedUp)
-            || input.WasButtonPressed(GamepadButton.DPadLeft) || input.WasButtonPressed(GamepadButton.DPadUp)) return -1;
-        if (keys.Pressed(input, KeyAction.RedRight) || keys.Pressed(input, KeyAction.RedDown)
-            || input.WasButtonPressed(GamepadButton.DPadRight) || input.WasButtonPressed(GamepadButton.DPadDown)) return 1;
+        if (MenuKeys.Left(input) || MenuKeys.Up(input)) return -1;
+        if (MenuKeys.Right(input) || MenuKeys.Down(input)) return 1;
         return 0;
     }
 
@@ -104,8 +100,9 @@ public sealed class PanelKeys : Behaviour
                 Choose(input, promptButtons, BackPressed(input) ? noButton : null);
                 break;
             case Panel.Pause:
-                // Escape resumes through the pause toggle; B does it here.
-                Choose(input, pauseButtons, input.WasButtonPressed(GamepadButton.B) ? resumeButton : null);
+                // The pause key resumes through the pause toggle; B, and Escape when it is not the pause key, do it here.
+                Choose(input, pauseButtons, input.WasButtonPressed(GamepadButton.B)
+                    || (input.WasKeyPressed(Key.Escape) && Settings.current.Keys[KeyAction.Pause] != Key.Escape) ? resumeButton : null);
                 break;
             case Panel.Screen:
                 ShowRing(null);

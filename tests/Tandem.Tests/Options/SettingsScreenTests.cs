@@ -26,8 +26,7 @@ public sealed class SettingsScreenTests : SettingsTestBase
     public void Keyboard_and_pad_walk_the_rows_change_values_and_reach_back(string up, string down, string left, string right, string press)
     {
         var w = Open();
-        Assert.Null(FocusOf(w));
-        w.Press(down);
+        // The ring shows from the start on the first row.
         Assert.Equal("MusicRow", FocusOf(w));
 
         // On a volume, Left and Right change it by 10 %: stored in the record and heard at once.
@@ -60,6 +59,44 @@ public sealed class SettingsScreenTests : SettingsTestBase
         Assert.Equal(TitleScene.Name, w.Scene);
     }
 
+    [Fact]
+    public void The_arrows_reach_every_row_from_the_first()
+    {
+        var w = Open();
+        var screen = Screen(w);
+        var start = screen.Focused!;
+        var reached = new HashSet<SettingsRow> { start };
+        var queue = new Queue<SettingsRow>([start]);
+        while (queue.Count > 0)
+        {
+            var from = queue.Dequeue();
+            // Left and Right change a volume or the language rather than move.
+            string[] keys = from.Adjustable ? ["Up", "Down"] : ["Up", "Down", "Left", "Right"];
+            foreach (var key in keys)
+            {
+                screen.Focus(from);
+                w.Press(key);
+                var to = screen.Focused!;
+                if (reached.Add(to)) queue.Enqueue(to);
+            }
+        }
+        Assert.Equal(screen.rows.ToHashSet(), reached);
+    }
+
+    [Fact]
+    public void With_red_up_rebound_the_menus_still_answer_the_up_arrow()
+    {
+        Tandem.Settings.current.Keys.Rebind(KeyAction.RedUp, Key.I);
+        var w = Open();
+        w.Press("Down");
+        Assert.Equal("EffectsRow", FocusOf(w));
+        w.Press("Up");
+        Assert.Equal("MusicRow", FocusOf(w));
+        w.Press("Down");
+        w.Press("I");
+        Assert.Equal("MusicRow", FocusOf(w));
+    }
+
     [Theory]
     [InlineData("Escape")]
     [InlineData("pad:B")]
@@ -86,7 +123,7 @@ public sealed class SettingsScreenTests : SettingsTestBase
     {
         var w = Open();
         var screen = Screen(w);
-        foreach (var k in new[] { "Down", "Down", "Down", "Right", "Up", "Up" }) w.Press(k);
+        foreach (var k in new[] { "Down", "Down", "Right", "Up", "Up" }) w.Press(k);
         Assert.Equal("KeyRow_redUp", FocusOf(w));
 
         w.Press(press);
