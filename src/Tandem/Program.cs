@@ -99,6 +99,8 @@ public static class Program
             {
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
+                Width = options.WindowSize?.width ?? 1280,
+                Height = options.WindowSize?.height ?? 720,
                 Script = script,
                 BeforeFrame = beforeFrame,
                 Icon = () => (icon!.GetAwaiter().GetResult(), WindowIconSize),

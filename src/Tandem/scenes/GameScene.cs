@@ -87,7 +87,7 @@ public static class GameScene
         BuildPauseMenu(e, canvasGO, gm, sceneMan, keys);
         gm._instructionBtn = BuildInstruction(e, canvasGO, ui, gm);
         gm._clearBtn = BuildClear(e, canvasGO, ui, gm);
-        gm._gameOverBtn = ui._gameOverBtn = BuildGameOver(e, canvasGO, ui, gm);
+        gm._gameOverBtn = ui._gameOverBtn = BuildGameOver(e, canvasGO, ui, gm, sceneMan, keys);
         BuildPrompt(e, canvasGO, ui, keys);
         canvasGO.Add(ui);
 
@@ -304,14 +304,26 @@ public static class GameScene
         return screen;
     }
 
-    static SceneObject BuildGameOver(Engine e, SceneObject canvas, UIManager ui, GameManager gm)
+    static SceneObject BuildGameOver(Engine e, SceneObject canvas, UIManager ui, GameManager gm, SceneMan sceneMan, PanelKeys keys)
     {
         var screen = UiKit.Screen(e, canvas, "GameOverBtn", gm.ClickedGameOverBtn);
         UiKit.Image(e, screen, "GameOverPanel", new Vector2(0, 20), new Vector2(1080, 800), GameArt.Panel(Palette.Gold));
         UiKit.Label(e, screen, "GameOverStatTitle", new Vector2(0, 330), new Vector2(960, 100), "", 68, Palette.Gold);
-        UiKit.Label(e, screen, "GameOverStat", new Vector2(0, 20), new Vector2(760, 500), "", 46, Palette.Paper, TextAlign.MiddleLeft);
+        UiKit.Label(e, screen, "GameOverStat", new Vector2(0, 40), new Vector2(760, 460), "", 46, Palette.Paper, TextAlign.MiddleLeft);
         var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -310), new Vector2(960, 70), "(Tap to continue)", 38, Muted);
         ui.ContinueTextGOForGameOver = hint.Owner;
+        hint.Owner.SetActive(false);
+        // Where to go from here: the same run again (what a tap elsewhere does after a loss) or the level choice.
+        var size = new Vector2(400, 100);
+        var retry = UiKit.Button(e, screen, "RetryBtn", new Vector2(-230, -290), size, GameArt.ButtonFace(Palette.Green), gm.ClickedGameOverBtn);
+        UiKit.Caption(e, retry.Owner, "RetryBtnText", new Vector2(0, 3), new Vector2(360, 80), ResultTexts.Retry, 44, Palette.Ink);
+        MenuKit.Ring(e, retry, size);
+        var levels = UiKit.Button(e, screen, "LevelChoiceBtn", new Vector2(230, -290), size, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToChooseLevel);
+        UiKit.Caption(e, levels.Owner, "LevelChoiceBtnText", new Vector2(0, 3), new Vector2(360, 80), ResultTexts.LevelChoice, 44, Palette.Paper);
+        MenuKit.Ring(e, levels, size);
+        keys.retryButton = retry;
+        ui.retryButton = retry.Owner;
+        keys.levelChoiceButton = levels;
         screen.SetActive(false);
         return screen;
     }

@@ -13,7 +13,7 @@ static class LayoutReport
 {
     public static void Write(Engine engine, Utf8JsonWriter w)
     {
-        if (engine.ActiveScene != GameScene.Name) return;
+        if (engine.ActiveScene is not (GameScene.Name or ArenaCheckScene.Name)) return;
         var canvas = engine.Find("Canvas");
         if (canvas == null) return;
         var vp = new Viewport(engine.Input.ScreenWidth, engine.Input.ScreenHeight);

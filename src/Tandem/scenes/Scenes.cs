@@ -17,5 +17,6 @@ public static class Scenes
         engine.RegisterScene(HighScoreScene.Name, HighScoreScene.Build);
         engine.RegisterScene(SkillShopScene.Name, SkillShopScene.Build);
         engine.RegisterScene(SettingsScene.Name, SettingsScene.Build);
+        engine.RegisterScene(ArenaCheckScene.Name, ArenaCheckScene.Build);
     }
 }

@@ -5,7 +5,7 @@ namespace Tandem;
 /// <summary>
 /// Keyboard and gamepad answers to whatever waits on the game screen: the sponsor clip's close button,
 /// the tutorial box, the prompt (Yes/No), the pause panel, and the instruction, clear and results
-/// screens. The confirm key (Enter), Space or pad A press the button with the gold ring (or tap the
+/// screens, and the Retry and Level choice buttons of the results panel. The confirm key (Enter), Space or pad A press the button with the gold ring (or tap the
 /// screen); the pause key (Escape) or pad B answer No, or resume from the pause panel (the pause
 /// key's own toggle stays with <see cref="DesktopControls"/>). The red buddy's keys (the arrows) or
 /// the d-pad move the ring. While the settings overlay is up it answers the keys itself. The ring shows as soon as a
@@ -18,14 +18,16 @@ public sealed class PanelKeys : Behaviour
     public MessageBox? _messageBox;
     public Button? yesButton, noButton;
     public Button? resumeButton, musicButton, settingsButton, titleButton;
+    public Button? retryButton, levelChoiceButton;
     /// <summary>The settings overlay: while it is up it has the keys.</summary>
     public SettingsManager? settings;
     public SceneObject? pauseDimmer;
 
-    enum Panel { None, Clip, Tutorial, Prompt, Pause, Screen }
+    enum Panel { None, Clip, Tutorial, Prompt, Pause, Screen, Results }
 
     readonly Button?[] promptButtons = new Button?[2];
     readonly Button?[] pauseButtons = new Button?[4];
+    readonly Button?[] resultButtons = new Button?[2];
     readonly List<SceneObject> ringsShown = new(4);
     Panel panel;
     int focus;
@@ -44,6 +46,8 @@ public sealed class PanelKeys : Behaviour
         pauseButtons[1] = musicButton;
         pauseButtons[2] = settingsButton;
         pauseButtons[3] = titleButton;
+        resultButtons[0] = retryButton;
+        resultButtons[1] = levelChoiceButton;
         dimmerImage = pauseDimmer?.Get<UiImage>();
     }
 
@@ -104,6 +108,9 @@ public sealed class PanelKeys : Behaviour
                 Choose(input, pauseButtons, input.WasButtonPressed(GamepadButton.B)
                     || (input.WasKeyPressed(Key.Escape) && Settings.current.Keys[KeyAction.Pause] != Key.Escape) ? resumeButton : null);
                 break;
+            case Panel.Results:
+                Choose(input, resultButtons, null);
+                break;
             case Panel.Screen:
                 ShowRing(null);
                 if (ConfirmPressed(input)) PressScreen();
@@ -121,7 +128,10 @@ public sealed class PanelKeys : Behaviour
         if (_UIManager.MessageWindow.ActiveInHierarchy) return Panel.Prompt;
         if (_gameManager.paused && MenuOpenness >= 1 && !_gameManager._menuToLeft && !_gameManager._menuToRight) return Panel.Pause;
         if (_gameManager._instructionBtn.ActiveInHierarchy || _gameManager._clearBtn.ActiveInHierarchy || _gameManager._gameOverBtn.ActiveInHierarchy)
-            return _gameManager.paused && MenuOpenness > 0 ? Panel.None : Panel.Screen;
+        {
+            if (_gameManager.paused && MenuOpenness > 0) return Panel.None;
+            return _gameManager._instructionBtn.ActiveInHierarchy || _gameManager._clearBtn.ActiveInHierarchy ? Panel.Screen : Panel.Results;
+        }
         return Panel.None;
     }
 

@@ -36,11 +36,11 @@ public static class TutorialTexts
             "Welcome to the Skill Page!",
             "In this page, you could spend the gems collected in the game to upgrade skills.",
             "The attack skills can only be upgraded by red gems.",
-            "By draging the little triangle at the right, you may switch from attack to defence skills.",
+            "By dragging the little triangle at the right, you may switch from attack to defence skills.",
             "Defence skills can only be upgraded by blue gems.",
             "You can also spend gems to learn new skills.",
             "However, only one attack skill and one defence skill can be activated during the game.",
-            "A small tips: All skills would have an important improvement at level 3, 6 and 9.",
+            "A small tip: All skills would have an important improvement at level 3, 6 and 9.",
             "Continue to collect gems to aim at level 3, 6 and 9! ",
         ],
         ["4"] =
@@ -56,7 +56,7 @@ public static class TutorialTexts
         [
             "Tutorial9",
             "You have beaten all stages!",
-            "I know this stage is a exceptionally difficult. But you still be able to clear it.",
+            "I know this stage is an exceptionally difficult. But you still be able to clear it.",
             "I hope that you love this game.",
             "Thank you very much!",
         ],

@@ -62,6 +62,7 @@ public sealed partial class UIManager
 
     public void GenGameOverStat()
     {
+        retryButton?.SetActive(!_gameManager.stageCleared);
         StartRoutine(DisplayText(GameOverStatText(SaveLoad.ShownLang, _gameManager.gameTime, redScore, blueScore,
             _gameManager.defeatedBoss, _gameManager.stageCleared, out string title), "GameOverStat", title));
     }

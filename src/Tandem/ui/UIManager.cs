@@ -45,6 +45,8 @@ public sealed partial class UIManager : Behaviour
     public TextLabel YesBtnText = null!;
     public TextLabel NoBtnText = null!;
     public SceneObject _gameOverBtn = null!;
+    /// <summary>The results panel's Retry button, hidden after a clear (the stage goes on to the level choice).</summary>
+    public SceneObject? retryButton;
     public string currentMessageType = "";
     public TextLabel ClearText = null!;
 
@@ -215,6 +217,23 @@ public sealed partial class UIManager : Behaviour
     {
         HPbarContainer.SetActive(showHPbar);
         HPbar.Value = 1;
+    }
+
+    /// <summary>
+    /// The HUD a run starts with, drawn under the instruction screen before the run is reset (a retry
+    /// shows this, not the last run's empty hearts): only the texts and pictures, not the counters.
+    /// </summary>
+    public void ShowFreshHud()
+    {
+        for (int i = 0; i < hpImg.Length && i < 4; i++) hpImg[i].SetActive(i < 3);
+        HPText.Text = HudTexts.HpLine(SaveLoad.ShownLang, 3);
+        hpLine = null;
+        multiplerText.Text = MultiplierText(1);
+        scoreText.Text = "0";
+        RedScoreText.Text = "0";
+        BlueScoreText.Text = "0";
+        timeText.Text = "0";
+        HPbarContainer.SetActive(false);
     }
 
     public void UpdateTest(string test) => testText.Text = test;
