@@ -107,6 +107,12 @@ public sealed class GameManager : Behaviour
             messageBox.ShowMessage("4");
             tutorial.Add(4);
         }
+        // The floor's push button is explained the first time a boss is there to freeze, after any other tutorial.
+        if (!tutorial.Contains(5) && _SpawnManager.bossAppeared && !gameOver && !paused && !messageBox.isTutorial)
+        {
+            messageBox.ShowMessage("5");
+            tutorial.Add(5);
+        }
     }
 
     void SlideMenu(float dx)

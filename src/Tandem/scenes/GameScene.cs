@@ -39,6 +39,7 @@ public static class GameScene
     {
         foreach (var t in ResultTexts.All()) Glyphs.Register(t);
         foreach (var t in TutorialTexts.All()) Glyphs.Register(t);
+        foreach (var t in TeachingTexts.All()) Glyphs.Register(t);
         Glyphs.Register(SponsorTexts.All);
         if (e.Advertising is NoAdvertising) e.Advertising = new LocalSponsorService(e);
 
@@ -288,6 +289,7 @@ public static class GameScene
         foreach (var t in ControlsLine.AllTexts()) Glyphs.Register(t);
         screen.Add(new ControlsLine { label = controls });
         var hint = UiKit.Label(e, screen, "InstructionContinue", new Vector2(0, -205), new Vector2(1060, 70), "(Tap to continue)", 38, Muted);
+        hint.Owner.Add(new ContinueHint { label = hint });
         ui.ContinueTextGO = hint.Owner;
         hint.Owner.SetActive(false);
         screen.SetActive(false);
@@ -299,7 +301,8 @@ public static class GameScene
         var screen = UiKit.Screen(e, canvas, "ClearBtn", gm.ClickedClearBtn);
         UiKit.Image(e, screen, "ClearPanel", new Vector2(0, 20), new Vector2(1080, 680), GameArt.Panel(Palette.Green));
         ui.ClearText = UiKit.Label(e, screen, "ClearText", new Vector2(0, 50), new Vector2(960, 500), "", 54, Palette.Paper);
-        UiKit.Caption(e, screen, "ClearContinue", new Vector2(0, -250), new Vector2(960, 70), ("(Tap to continue)", ResultTexts.ContinueChi, ResultTexts.ContinueChi), 38, Muted);
+        var hint = UiKit.Label(e, screen, "ClearContinue", new Vector2(0, -250), new Vector2(960, 70), "(Tap to continue)", 38, Muted);
+        hint.Owner.Add(new ContinueHint { label = hint });
         screen.SetActive(false);
         return screen;
     }

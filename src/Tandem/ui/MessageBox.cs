@@ -91,7 +91,8 @@ public sealed class MessageBox : Behaviour
     {
         messageText.Text = "";
         sentenceNo += 1;
-        string sentence = messages[sentenceNo];
+        // Sentences about dragging say the same with the keys or the pad when those were used last.
+        string sentence = TeachingTexts.Sentence(currentTutorNum, sentenceNo, messages[sentenceNo], SaveLoad.ShownLang, Input.LastDevice);
         for (int i = 0; i < sentence.Length; i++)
         {
             messageText.Text += sentence[i];

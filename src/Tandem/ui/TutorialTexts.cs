@@ -6,7 +6,7 @@ namespace Tandem;
 /// </summary>
 public static class TutorialTexts
 {
-    public static readonly string[] Keys = ["1", "2", "3", "4", "9", "99"];
+    public static readonly string[] Keys = ["1", "2", "3", "4", "5", "9", "99"];
 
     public static readonly Dictionary<string, string[]> Eng = new()
     {
@@ -52,6 +52,13 @@ public static class TutorialTexts
             "Once the boss gets hit, the boss's hp decreases.",
             "When it comes to 0, the boss is defeated.",
         ],
+        ["5"] =
+        [
+            "Tutorial 5",
+            "See the big gold button on the floor?",
+            "While a boss fights, step on it with either character and the boss stands still for a moment.",
+            "It works once for each boss, so choose your moment!",
+        ],
         ["9"] =
         [
             "Tutorial9",
@@ -84,7 +91,7 @@ public static class TutorialTexts
             "藍色的寶石同樣只能由藍色的角色拿起。",
             "每拿起一粒寶石，都會給予分數並提高分數加乘。",
             "分數加乘會使你每次拿起寶石的所得分數提高。",
-            "遊戲分數會顯示在畫面的右上角。",
+            "遊戲分數會顯示在畫面的左邊。",
             "這些遊戲分數都能用於提升技能，盡量拿起所有寶石吧！",
         ],
         ["3"] =
@@ -107,6 +114,13 @@ public static class TutorialTexts
             "橙色的角色會自動向藍色角色射出激光",
             "當激光打中頭目, 頭目的生命便會減少",
             "當生命減至0, 就能成功打擊頭目",
+        ],
+        ["5"] =
+        [
+            "教學五",
+            "看到地上那個金色的大按鈕嗎？",
+            "頭目出現時，讓任一角色踩上按鈕，頭目便會停下片刻。",
+            "每個頭目只能用一次，要把握時機！",
         ],
         ["9"] =
         [
@@ -140,7 +154,7 @@ public static class TutorialTexts
             "藍色嘅寶石同樣只可以由藍色嘅角色執起。",
             "每執到一粒寶石，你都會拎到分，仲會提高分數加乘。",
             "分數加乘會令你每次執到寶石既時候拎多啲分。",
-            "你可以喺畫面右上角見到自己嘅遊戲分數。",
+            "你可以喺畫面左邊見到自己嘅遊戲分數。",
             "啲分數可以用黎升技架，執到幾多石就執幾多啦！",
         ],
         ["3"] =
@@ -162,6 +176,13 @@ public static class TutorialTexts
             "橙色嘅角色會自動向藍色角色射出激光",
             "當激光打中咗大佬, 就會扣佢血",
             "當佢冇晒血嘅時候, 就為之打羸咗佢",
+        ],
+        ["5"] =
+        [
+            "教學五",
+            "見唔見到地下嗰個金色大掣？",
+            "大佬出嚟嘅時候，用任何一隻角色踩落去，大佬就會定住一陣。",
+            "每個大佬只可以用一次，揀啱時機啦！",
         ],
         ["9"] =
         [

@@ -67,20 +67,8 @@ public sealed partial class UIManager : Behaviour
     public override void Update()
     {
         // The instruction can be dismissed only once this hint shows.
-        if (Clock.Time > _gameManager.instructionSpawnTime + 0.8f && !ContinueTextGO.ActiveSelf)
-        {
-            if (SaveLoad.ShownLang != "ENG")
-            {
-                var hint = ContinueTextGO.GetInChildren<TextLabel>();
-                if (hint != null)
-                {
-                    hint.Text = ResultTexts.ContinueChi;
-                    var other = ContinueTextGOForGameOver.GetInChildren<TextLabel>();
-                    if (other != null) other.Text = ResultTexts.ContinueChi;
-                }
-            }
-            ContinueTextGO.SetActive(true);
-        }
+        // The hint says the device's own words (ContinueHint).
+        if (Clock.Time > _gameManager.instructionSpawnTime + 0.8f && !ContinueTextGO.ActiveSelf) ContinueTextGO.SetActive(true);
     }
 
     public void SetFont()

@@ -1,0 +1,72 @@
+using Tandem.Platform;
+using Tandem.Tests.Game;
+
+namespace Tandem.Tests.Options;
+
+/// <summary>Tutorials and continue hints speak of the device in use, with the keys as bound.</summary>
+public sealed class TeachingTextsTests : SettingsTestBase
+{
+    const string Drag = "Dragging on the right half of the screen will move the red character.";
+
+    [Theory]
+    [InlineData("ENG", InputDevice.Keyboard, false, "Up, Down, Left and Right move the red character.")]
+    [InlineData("ENG", InputDevice.Gamepad, false, "The right stick moves the red character.")]
+    [InlineData("ENG", InputDevice.Gamepad, true, "The left stick moves the red character.")]
+    [InlineData("ENG", InputDevice.Pointer, false, Drag)]
+    [InlineData("CHI", InputDevice.Keyboard, false, "按 Up、Down、Left、Right 鍵能使紅色的角色移動。")]
+    [InlineData("CAN", InputDevice.Gamepad, false, "用右搖桿，紅色角色就會跟住郁。")]
+    public void The_red_buddys_sentence_of_the_first_tutorial_follows_the_device(string lang, InputDevice device, bool swap, string expected)
+    {
+        Tandem.Settings.current.SwapSticks = swap;
+        Assert.Equal(expected, TeachingTexts.Sentence("1", 2, Drag, lang, device));
+    }
+
+    [Fact]
+    public void Rebound_keys_are_named_as_bound_and_other_sentences_stay()
+    {
+        Tandem.Settings.current.Keys.Rebind(KeyAction.BlueUp, Key.I);
+        Tandem.Settings.current.Keys.Rebind(KeyAction.Confirm, Key.Digit7);
+        Assert.Equal("I, S, A and D move the blue character.", TeachingTexts.Sentence("1", 3, "x", "ENG", InputDevice.Keyboard));
+        Assert.Equal("(Press 7 to continue)", TeachingTexts.Continue("ENG", InputDevice.Keyboard));
+        Assert.Equal("Try your best to stay alive!", TeachingTexts.Sentence("1", 7, "Try your best to stay alive!", "ENG", InputDevice.Keyboard));
+        Assert.Equal("Press Tab to switch from attack to defence skills.", TeachingTexts.Sentence("3", 3, "x", "ENG", InputDevice.Keyboard));
+    }
+
+    [Theory]
+    [InlineData("ENG", InputDevice.Keyboard, "(Press Enter to continue)")]
+    [InlineData("ENG", InputDevice.Gamepad, "(Press A to continue)")]
+    [InlineData("ENG", InputDevice.Pointer, "(Tap to continue)")]
+    [InlineData("CAN", InputDevice.Keyboard, "(㩒 Enter 繼續)")]
+    [InlineData("CHI", InputDevice.Pointer, "(點此繼續)")]
+    public void The_continue_hint_names_the_confirm_key_the_pad_button_or_a_tap(string lang, InputDevice device, string expected) =>
+        Assert.Equal(expected, TeachingTexts.Continue(lang, device));
+
+    [Fact]
+    public void The_instruction_screen_hint_follows_the_last_device()
+    {
+        using var w = new GameWorld();
+        w.Until(() => w.UI.ContinueTextGO.ActiveInHierarchy, 300, "the continue hint");
+        w.Frames(1);
+        Assert.Equal("(Press Enter to continue)", w.Text("InstructionContinue"));
+        w.Input.SetButton(GamepadButton.X, true);
+        w.Frames(2);
+        w.Input.SetButton(GamepadButton.X, false);
+        Assert.Equal("(Press A to continue)", w.Text("InstructionContinue"));
+    }
+
+    [Fact]
+    public void The_push_button_is_explained_once_when_the_first_boss_is_there()
+    {
+        using var w = new GameWorld(level: 3, record: g => g.Tutorial.Remove(5));
+        w.StartRun();
+        Assert.False(w.Box.isTutorial);
+        w.Until(() => w.Box.isTutorial, 6000, "the push button's tutorial");
+        Assert.True(w.Engine.Find("SpawnManager")!.Get<SpawnManager>()!.bossAppeared);
+        Assert.Equal("5", w.Box.currentTutorNum);
+        Assert.Contains(5, SaveLoad.current.Tutorial);
+        for (int i = 0; i < 10 && w.Box.isTutorial; i++) w.Press(Key.Enter);
+        Assert.False(w.Box.isTutorial);
+        w.Frames(120);
+        Assert.False(w.Box.isTutorial);
+    }
+}
