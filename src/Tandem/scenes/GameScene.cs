@@ -243,8 +243,8 @@ public static class GameScene
         ui.HPbarContainer = bar;
         bar.SetActive(false);
 
-        // The diagnostic line: drawn only while the debug overlay is on, in the right margin's foot.
-        ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(815, -440), new Vector2(270, 150), "", 22, new Color4(1, 1, 1, 0.7f));
+        // The diagnostic line: drawn only while the debug overlay is on, in the right margin above the overlay's own line.
+        ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(815, -380), new Vector2(270, 120), "", 22, new Color4(1, 1, 1, 0.7f));
         ui.testText.Visible = ComfortOptions.DebugOverlay;
     }
 

@@ -57,8 +57,8 @@ public sealed class DebugOverlay : Presenter
     public override void DrawOverCanvas(IPainter painter)
     {
         if (!Showing) return;
-        // The arena's top-left corner: clear of the HUD columns and of the boss bar in the middle.
-        var at = new Vector2(-512, 510);
+        // The bottom-right corner: clear of the menus' back buttons and titles, and of the field in play.
+        var at = new Vector2(790, -512);
         painter.Picture(Backing, Matrix3x2.CreateTranslation(at), Color4.White);
         painter.Text(line, at);
     }

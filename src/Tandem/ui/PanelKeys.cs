@@ -31,6 +31,16 @@ public sealed class PanelKeys : Behaviour
     readonly List<SceneObject> ringsShown = new(4);
     Panel panel;
     int focus;
+
+    // The defeat beat: after a boss falls, the clear panel waits this many frames, drawn and pressable
+    // only then, while the defeat burst plays; the stage is cleared on the same frame as ever.
+    public const int DefeatBeatFrames = 60;
+    int lastDefeated;
+    long bossFellAt = long.MinValue / 2, beatUntil;
+    bool clearWasUp, clearHidden;
+    readonly List<UiImage> clearImages = new(4);
+    readonly List<TextLabel> clearLabels = new(4);
+    Button? clearButton;
     float closedMenuX;
     UiImage? dimmerImage;
 
@@ -49,6 +59,33 @@ public sealed class PanelKeys : Behaviour
         resultButtons[0] = retryButton;
         resultButtons[1] = levelChoiceButton;
         dimmerImage = pauseDimmer?.Get<UiImage>();
+        var clear = _gameManager._clearBtn;
+        clearButton = clear.Get<Button>();
+        CollectLook(clear);
+    }
+
+    void CollectLook(SceneObject o)
+    {
+        if (o.Get<UiImage>() is { } image) clearImages.Add(image);
+        if (o.Get<TextLabel>() is { } label) clearLabels.Add(label);
+        for (int i = 0; i < o.ChildCount; i++) CollectLook(o.GetChild(i));
+    }
+
+    void DefeatBeat()
+    {
+        long now = Clock.FrameCount;
+        int defeated = _gameManager.defeatedBoss;
+        if (defeated > lastDefeated) bossFellAt = now;
+        lastDefeated = defeated;
+        bool clearUp = _gameManager._clearBtn.ActiveSelf;
+        if (clearUp && !clearWasUp && now - bossFellAt <= 5) beatUntil = now + DefeatBeatFrames;
+        clearWasUp = clearUp;
+        bool hide = clearUp && now < beatUntil;
+        if (hide == clearHidden) return;
+        clearHidden = hide;
+        for (int i = 0; i < clearImages.Count; i++) clearImages[i].Visible = !hide;
+        for (int i = 0; i < clearLabels.Count; i++) clearLabels[i].Visible = !hide;
+        if (clearButton != null) clearButton.Interactable = !hide;
     }
 
     /// <summary>How far the pause panel has slid in, 0 shut to 1 open.</summary>
@@ -69,6 +106,7 @@ public sealed class PanelKeys : Behaviour
     public override void Update()
     {
         var input = Input;
+        DefeatBeat();
         // The pause panel shows only while it is out or sliding.
         var menu = _gameManager._menuRTrans;
         bool menuShown = _gameManager.paused || _gameManager._menuToLeft || _gameManager._menuToRight || MenuOpenness > 0;

@@ -87,6 +87,30 @@ public class BossCoreTests
         Assert.True(w.GM.stageCleared);
     }
 
+    [Fact]
+    public void A_fallen_boss_clears_the_stage_at_once_but_the_clear_panel_waits_out_the_defeat_beat()
+    {
+        var (w, squid) = BossArena.SquidRun();
+        using var _ = w;
+        w.Park();
+        w.UntilActive(squid);
+        squid.TakeDamage(500);
+        w.Frames(2);
+        Assert.True(w.GM.stageCleared);
+        Assert.True(w.Shown("ClearBtn"));
+        var screen = w.Engine.FindIncludingInactive("ClearBtn")!;
+        Assert.False(screen.Get<UiImage>()!.Visible);
+        Assert.False(w.Engine.FindIncludingInactive("ClearText")!.Get<TextLabel>()!.Visible);
+        // A press during the beat is not taken.
+        w.Press(Key.Enter);
+        Assert.True(w.Shown("ClearBtn"));
+        w.Frames(PanelKeys.DefeatBeatFrames);
+        Assert.True(screen.Get<UiImage>()!.Visible);
+        Assert.True(w.Engine.FindIncludingInactive("ClearText")!.Get<TextLabel>()!.Visible);
+        w.Press(Key.Enter);
+        Assert.False(w.Shown("ClearBtn"));
+    }
+
     // rotate shield skill level → damage per hit, hits in 2.5 s of contact
     [Theory]
     [InlineData(8, 0f)]
