@@ -71,11 +71,7 @@ public static class Program
 
         engine.Presenters.Add(new DebugOverlay());
         // Effects are only ever seen in a window; headless runs stay as lean as they were.
-        if (!options.Headless)
-        {
-            EffectsLayer.Attach(engine);
-            EdgeMarkers.Attach(engine);
-        }
+        if (!options.Headless) EffectsLayer.Attach(engine);
 
         // The title's demo watches every run; a bot of the command line plays when no demo does.
         var director = new DemoDirector(seed);

@@ -114,11 +114,28 @@ public static class GameScene
         e.Create("AdsManager").Add(new AdsManager { gameId = "tandem-local", testMode = false });
         e.Create("GameManager").Add(gm);
         e.Create("DesktopControls").Add(new DesktopControls { _joystick = joystick });
+        BuildEdgeMarkers(e);
         // After the desktop controls: Escape's pause toggle has had its turn when the panels read the keys.
         e.Create("PanelKeys").Add(keys);
     }
 
     // --- world pieces ---
+
+    /// <summary>The chevrons that mark where enemies are about to come in, drawn over the margins.</summary>
+    static void BuildEdgeMarkers(Engine e)
+    {
+        var root = e.Create("EdgeMarkers");
+        var marks = new Sprite[EdgeMarkCount];
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var o = e.Create("EdgeMark", root);
+            o.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            marks[i] = o.Add(new Sprite { Picture = EffectArt.Chevron, SortingOrder = MarginOrder + 5, Visible = false });
+        }
+        root.Add(new EdgeMarkers { marks = marks });
+    }
+
+    const int EdgeMarkCount = 8;
 
     static SceneObject StickPart(Engine e, string name, Picture picture, int order)
     {
@@ -318,14 +335,15 @@ public static class GameScene
         hint.Owner.SetActive(false);
         // Where to go from here: the same run again (what a tap elsewhere does after a loss) or the level choice.
         var size = new Vector2(400, 100);
-        var retry = UiKit.Button(e, screen, "RetryBtn", new Vector2(-230, -290), size, GameArt.ButtonFace(Palette.Green), gm.ClickedGameOverBtn);
+        var retry = UiKit.Button(e, screen, "RetryBtn", new Vector2(-UIManager.ResultButtonX, -290), size, GameArt.ButtonFace(Palette.Green), gm.ClickedGameOverBtn);
         UiKit.Caption(e, retry.Owner, "RetryBtnText", new Vector2(0, 3), new Vector2(360, 80), ResultTexts.Retry, 44, Palette.Ink);
         MenuKit.Ring(e, retry, size);
-        var levels = UiKit.Button(e, screen, "LevelChoiceBtn", new Vector2(230, -290), size, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToChooseLevel);
+        var levels = UiKit.Button(e, screen, "LevelChoiceBtn", new Vector2(UIManager.ResultButtonX, -290), size, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToChooseLevel);
         UiKit.Caption(e, levels.Owner, "LevelChoiceBtnText", new Vector2(0, 3), new Vector2(360, 80), ResultTexts.LevelChoice, 44, Palette.Paper);
         MenuKit.Ring(e, levels, size);
         keys.retryButton = retry;
         ui.retryButton = retry.Owner;
+        ui.levelChoiceButton = levels.Owner;
         keys.levelChoiceButton = levels;
         screen.SetActive(false);
         return screen;

@@ -60,9 +60,18 @@ public sealed partial class UIManager
         StartRoutine(DisplayText(text, "Clear", ""));
     }
 
+    /// <summary>How far Retry and Level choice sit either side of the middle.</summary>
+    public const float ResultButtonX = 230;
+
     public void GenGameOverStat()
     {
-        retryButton?.SetActive(!_gameManager.stageCleared);
+        bool cleared = _gameManager.stageCleared;
+        retryButton?.SetActive(!cleared);
+        if (levelChoiceButton != null)
+        {
+            var at = levelChoiceButton.Transform.LocalPosition;
+            levelChoiceButton.Transform.LocalPosition = new System.Numerics.Vector3(cleared ? 0 : ResultButtonX, at.Y, at.Z);
+        }
         StartRoutine(DisplayText(GameOverStatText(SaveLoad.ShownLang, _gameManager.gameTime, redScore, blueScore,
             _gameManager.defeatedBoss, _gameManager.stageCleared, out string title), "GameOverStat", title));
     }

@@ -21,13 +21,13 @@ public sealed class MenuNavigationTests : SaveStateTestBase
         Assert.Equal(["Level1Btn"], Rings(w));
 
         var path = new List<string?>();
-        foreach (var key in new[] { "Right", "Right", "Right", "Down", "Up", "Left", "Left" })
+        foreach (var key in new[] { "Right", "Right", "Down", "Up", "Left", "Left" })
         {
             w.Press(key);
             path.Add(FocusOf(w));
         }
-        // Level 3 has nothing to its right; locked levels take the ring too (dimmed, they do nothing when pressed).
-        Assert.Equal(["Level2Btn", "Level3Btn", "Level3Btn", "Level6Btn", "Level3Btn", "Level2Btn", "Level1Btn"], path);
+        // Locked levels take the ring too (dimmed, they do nothing when pressed).
+        Assert.Equal(["Level2Btn", "Level3Btn", "Level6Btn", "Level3Btn", "Level2Btn", "Level1Btn"], path);
         Assert.Equal(["Level1Btn"], Rings(w));
         w.Press("Down");
         Assert.Equal("Level4Btn", FocusOf(w));
@@ -86,6 +86,18 @@ public sealed class MenuNavigationTests : SaveStateTestBase
         Assert.False(w.Shown("LanguagePanel"));
         Assert.Equal(TitleScene.Name, w.Scene);
         Assert.Equal("CAN", SaveLoad.current.lang);
+    }
+
+    [Fact]
+    public void The_level_choice_leads_to_the_shop_right_of_the_top_row()
+    {
+        var w = new MenuWorld(Folder, ChooseLevelScene.Name);
+        w.Press("Right");
+        w.Press("Right");
+        w.Press("Right");
+        Assert.Equal("SkillsBtn", FocusOf(w));
+        w.Press("Enter");
+        Assert.Equal(SkillShopScene.Name, w.Scene);
     }
 
     [Theory]

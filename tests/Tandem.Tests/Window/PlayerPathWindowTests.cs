@@ -117,7 +117,7 @@ public class PlayerPathWindowTests
         var card = Shot("instruction", lang, height, Seen(lang, 4), ["--scene", GameScene.Name], null, 90);
         Assert.NotEqual("", card.Game.GetProperty("instruction").GetString());
         var tutorial = Shot("tutorial_keys", lang, height, g => { Seen(lang)(g); g.Tutorial.Remove(1); }, ["--scene", GameScene.Name],
-            "70 press Enter\n+60 press Enter\n+70 press Enter\n", 260);
+            "70 press Enter\n+60 press Enter\n", 230);
         Assert.Contains(lang == "ENG" ? "Up, Down, Left and Right" : "Up、Down、Left、Right", tutorial.Game.GetProperty("tutorial").GetString());
 
         // A boss fight: the bar in the right margin, nothing over the field.
