@@ -46,6 +46,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public FontLibrary Fonts => fonts;
 
+    /// <summary>Collects each drawn label's glyph box and rectangle while set (tests).</summary>
+    internal List<(TextLabel label, Vector2 min, Vector2 max, Vector2 rectMin, Vector2 rectMax, float pixels)>? DrawnLabels
+    {
+        get => labels.Drawn;
+        set => labels.Drawn = value;
+    }
+
     /// <summary>Whether moving pictures are copied from the picture atlas.</summary>
     public bool UseAtlas { get; set; } = true;
 
@@ -471,6 +478,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     void ListItems(Engine engine, int width, int height)
     {
+        labels.TextScale = engine.TextScale;
         Array.Clear(items, 0, itemCount);
         itemCount = 0;
         drawHeight = height;
@@ -728,7 +736,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         item.Version = label.Version;
         item.Generation = fonts.Generation;
         item.Font = label.Font;
-        item.FontSize = label.FontSize;
+        item.FontSize = labels.SizeOf(label);
         item.LineSpacing = label.LineSpacing;
         item.Alignment = label.Alignment;
         item.Wrap = label.Wrap;

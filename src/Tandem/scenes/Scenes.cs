@@ -18,5 +18,8 @@ public static class Scenes
         engine.RegisterScene(SkillShopScene.Name, SkillShopScene.Build);
         engine.RegisterScene(SettingsScene.Name, SettingsScene.Build);
         engine.RegisterScene(ArenaCheckScene.Name, ArenaCheckScene.Build);
+        engine.RegisterScene(TopRunsScene.Name, TopRunsScene.Build);
+        engine.RegisterScene(StatisticsScene.Name, StatisticsScene.Build);
+        engine.RegisterScene(AchievementsScene.Name, AchievementsScene.Build);
     }
 }

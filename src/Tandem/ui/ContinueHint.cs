@@ -4,7 +4,7 @@ namespace Tandem;
 
 /// <summary>
 /// The "(Tap to continue)" line of a waiting screen, said for the device used last: the bound
-/// confirm key, pad A, or a tap. It follows the device and the language while the screen is up.
+/// confirm key, the pad's confirm button as the pad prints it, or a tap. It follows the device and the language while the screen is up.
 /// </summary>
 public sealed class ContinueHint : Behaviour
 {
@@ -13,7 +13,8 @@ public sealed class ContinueHint : Behaviour
     InputDevice shownDevice = (InputDevice)(-1);
     string? shownLang;
     Key shownKey;
-    string? shownText;
+    GamepadButton shownButton;
+    string? shownPadName, shownText;
 
     public override void Start() => Refresh();
 
@@ -25,11 +26,16 @@ public sealed class ContinueHint : Behaviour
         var device = Input.LastDevice;
         string? lang = SaveLoad.ShownLang;
         var key = Settings.current.Keys[KeyAction.Confirm];
-        if (device == shownDevice && ReferenceEquals(lang, shownLang) && key == shownKey && ReferenceEquals(label.Text, shownText)) return;
+        var button = Settings.current.PadButtons[PadAction.Confirm];
+        string? padName = Input.GamepadName;
+        if (device == shownDevice && ReferenceEquals(lang, shownLang) && key == shownKey && button == shownButton
+            && ReferenceEquals(padName, shownPadName) && ReferenceEquals(label.Text, shownText)) return;
         shownDevice = device;
         shownLang = lang;
         shownKey = key;
-        shownText = label.Text = TeachingTexts.Continue(lang, device);
+        shownButton = button;
+        shownPadName = padName;
+        shownText = label.Text = TeachingTexts.Continue(lang, Input);
         label.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
     }
 }

@@ -92,7 +92,7 @@ public sealed class MessageBox : Behaviour
         messageText.Text = "";
         sentenceNo += 1;
         // Sentences about dragging say the same with the keys or the pad when those were used last.
-        string sentence = TeachingTexts.Sentence(currentTutorNum, sentenceNo, messages[sentenceNo], SaveLoad.ShownLang, Input.LastDevice);
+        string sentence = TeachingTexts.Sentence(currentTutorNum, sentenceNo, messages[sentenceNo], SaveLoad.ShownLang, Input);
         for (int i = 0; i < sentence.Length; i++)
         {
             messageText.Text += sentence[i];

@@ -93,6 +93,9 @@ public sealed class PanelKeys : Behaviour
 
     public static bool ConfirmPressed(Input input) => MenuKeys.Confirm(input);
 
+    /// <summary>R or pad Y on the results: the same level again at once, past any prompt the results button would bring.</summary>
+    public static bool RetryPressed(Input input) => input.WasKeyPressed(Key.R) || input.WasButtonPressed(GamepadButton.Y);
+
     public static bool BackPressed(Input input) => MenuKeys.Back(input);
 
     /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys, the arrows or the d-pad.</summary>
@@ -142,16 +145,19 @@ public sealed class PanelKeys : Behaviour
                 Choose(input, promptButtons, BackPressed(input) ? noButton : null);
                 break;
             case Panel.Pause:
-                // The pause key resumes through the pause toggle; B, and Escape when it is not the pause key, do it here.
-                Choose(input, pauseButtons, input.WasButtonPressed(GamepadButton.B)
+                // The pause key resumes through the pause toggle; the pad's back button, and Escape when it is
+                // not the pause key, do it here.
+                Choose(input, pauseButtons, Settings.current.PadButtons.Pressed(input, PadAction.Back)
                     || (input.WasKeyPressed(Key.Escape) && Settings.current.Keys[KeyAction.Pause] != Key.Escape) ? resumeButton : null);
                 break;
             case Panel.Results:
-                Choose(input, resultButtons, null);
+                if (RetryPressed(input)) FindPart<SceneMan>("SceneMan")?.TransferToStartGame(SaveLoad.current.CurrentLevel);
+                else Choose(input, resultButtons, null);
                 break;
             case Panel.Screen:
                 ShowRing(null);
-                if (ConfirmPressed(input)) PressScreen();
+                if (RetryPressed(input) && _gameManager._gameOverBtn.ActiveInHierarchy) FindPart<SceneMan>("SceneMan")?.TransferToStartGame(SaveLoad.current.CurrentLevel);
+                else if (ConfirmPressed(input)) PressScreen();
                 break;
             default:
                 ShowRing(null);

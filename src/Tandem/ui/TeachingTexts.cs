@@ -6,7 +6,8 @@ namespace Tandem;
 /// <summary>
 /// The tutorial sentences and continue hints that speak of dragging and tapping, said again for a
 /// keyboard (with the keys as bound) and for a pad. Touch and mouse players keep the tutorials' own
-/// words. Each entry is English, Chinese, Cantonese; {0} to {3} are key names.
+/// words. Each entry is English, Chinese, Cantonese; the controls are named as the prompts name them
+/// (<see cref="ControlNames"/>).
 /// </summary>
 public static class TeachingTexts
 {
@@ -16,51 +17,53 @@ public static class TeachingTexts
     static readonly Dictionary<(string key, int index), Line> lines = new()
     {
         [("1", 2)] = new(
-            ["{0}, {1}, {2} and {3} move the red character.", "按 {0}、{1}、{2}、{3} 鍵能使紅色的角色移動。", "㩒 {0}、{1}、{2}、{3} 掣，紅色角色就會跟住郁。"],
+            ["{0} move the red character.", "按 {0} 能使紅色的角色移動。", "㩒 {0}，紅色角色就會跟住郁。"],
             ["The {4} stick moves the red character.", "{4}搖桿能使紅色的角色移動。", "用{4}搖桿，紅色角色就會跟住郁。"]),
         [("1", 3)] = new(
-            ["{0}, {1}, {2} and {3} move the blue character.", "按 {0}、{1}、{2}、{3} 鍵能使藍色的角色移動。", "㩒 {0}、{1}、{2}、{3} 掣，藍色角色都會跟住郁。"],
+            ["{0} move the blue character.", "按 {0} 能使藍色的角色移動。", "㩒 {0}，藍色角色都會跟住郁。"],
             ["The {4} stick moves the blue character.", "{4}搖桿能使藍色的角色移動。", "用{4}搖桿，藍色角色都會跟住郁。"]),
         [("3", 3)] = new(
             ["Press Tab to switch from attack to defence skills.", "按 Tab 鍵就能由攻擊技能轉換至防守技能的畫面。", "㩒 Tab 掣就可以由攻擊技能換做防守技能嘅畫面。"],
-            ["Press LB or RB to switch from attack to defence skills.", "按 LB 或 RB 就能由攻擊技能轉換至防守技能的畫面。", "㩒 LB 或者 RB 就可以由攻擊技能換做防守技能嘅畫面。"]),
+            ["Press {5} or {6} to switch from attack to defence skills.", "按 {5} 或 {6} 就能由攻擊技能轉換至防守技能的畫面。", "㩒 {5} 或者 {6} 就可以由攻擊技能換做防守技能嘅畫面。"]),
     };
 
     static readonly string[] ContinueKeyboard = ["(Press {0} to continue)", "(按 {0} 繼續)", "(㩒 {0} 繼續)"];
-    static readonly string[] ContinuePad = ["(Press A to continue)", "(按 A 繼續)", "(㩒 A 繼續)"];
+    static readonly string[] ContinuePad = ["(Press {0} to continue)", "(按 {0} 繼續)", "(㩒 {0} 繼續)"];
     static readonly string[] ContinuePointer = ["(Tap to continue)", ResultTexts.ContinueChi, ResultTexts.ContinueChi];
 
     // Stick names for {4}: right, then left.
     static readonly string[][] Sticks = [["right", "右", "右"], ["left", "左", "左"]];
 
     /// <summary>A tutorial sentence as the device in use would have it; the sentence itself for touch, the mouse or other sentences.</summary>
-    public static string Sentence(string key, int index, string sentence, string? lang, InputDevice device)
+    public static string Sentence(string key, int index, string sentence, string? lang, Input input)
     {
+        var device = input.LastDevice;
         if (device == InputDevice.Pointer || !Languages.IsKnown(lang) || !lines.TryGetValue((key, index), out var line)) return sentence;
         var texts = device == InputDevice.Gamepad ? line.Pad : line.Keyboard;
         string text = Languages.Pick(lang, texts[0], texts[1], texts[2]);
-        var keys = Settings.current.Keys;
         bool red = index == 2;
         // The red buddy has the right stick unless the sticks are swapped.
-        bool rightStick = red != Settings.current.SwapSticks;
-        string stick = Languages.Pick(lang, Sticks[rightStick ? 0 : 1][0], Sticks[rightStick ? 0 : 1][1], Sticks[rightStick ? 0 : 1][2]);
+        var stick = Sticks[red != Settings.current.SwapSticks ? 0 : 1];
+        var family = PadGlyphs.Current(input);
         return string.Format(CultureInfo.InvariantCulture, text,
-            KeyNames.Label(keys[red ? KeyAction.RedUp : KeyAction.BlueUp]),
-            KeyNames.Label(keys[red ? KeyAction.RedDown : KeyAction.BlueDown]),
-            KeyNames.Label(keys[red ? KeyAction.RedLeft : KeyAction.BlueLeft]),
-            KeyNames.Label(keys[red ? KeyAction.RedRight : KeyAction.BlueRight]),
-            stick);
+            red ? ControlNames.RedKeys(lang) : ControlNames.BlueKeys(), "", "", "",
+            Languages.Pick(lang, stick[0], stick[1], stick[2]),
+            PadGlyphs.Name(family, GamepadButton.LeftShoulder, lang), PadGlyphs.Name(family, GamepadButton.RightShoulder, lang));
     }
 
-    /// <summary>The continue hint of the instruction and result screens for a device: the bound confirm key, pad A, or a tap.</summary>
-    public static string Continue(string? lang, InputDevice device)
+    /// <summary>The continue hint of the instruction and result screens for a device: the bound confirm key, the pad's confirm button, or a tap.</summary>
+    public static string Continue(string? lang, Input input)
     {
         if (!Languages.IsKnown(lang)) lang = Languages.English;
+        var device = input.LastDevice;
         var texts = device switch { InputDevice.Gamepad => ContinuePad, InputDevice.Pointer => ContinuePointer, _ => ContinueKeyboard };
         string text = Languages.Pick(lang, texts[0], texts[1], texts[2]);
-        return device == InputDevice.Keyboard
-            ? string.Format(CultureInfo.InvariantCulture, text, KeyNames.Label(Settings.current.Keys[KeyAction.Confirm]))
-            : text;
+        return device switch
+        {
+            InputDevice.Keyboard => string.Format(CultureInfo.InvariantCulture, text, ControlNames.Key(KeyAction.Confirm)),
+            InputDevice.Gamepad => string.Format(CultureInfo.InvariantCulture, text, ControlNames.Pad(input, PadAction.Confirm, lang)),
+            _ => text,
+        };
     }
 
     /// <summary>Every character these texts can show, for the font.</summary>

@@ -59,28 +59,36 @@ public sealed class SettingsScreenTests : SettingsTestBase
         Assert.Equal(TitleScene.Name, w.Scene);
     }
 
-    [Fact]
-    public void The_arrows_reach_every_row_from_the_first()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_arrows_reach_every_row_of_a_page_from_its_first(int page)
     {
         var w = Open();
         var screen = Screen(w);
-        var start = screen.Focused!;
+        screen.ShowPage(page);
+        w.Frames(1);
+        bool OnPage(SettingsRow r) => r.Page < 0 || r.Page == page;
+        var start = screen.rows.First(r => r.Page == page);
         var reached = new HashSet<SettingsRow> { start };
         var queue = new Queue<SettingsRow>([start]);
         while (queue.Count > 0)
         {
             var from = queue.Dequeue();
-            // Left and Right change a volume or the language rather than move.
-            string[] keys = from.Adjustable ? ["Up", "Down"] : ["Up", "Down", "Left", "Right"];
+            // Left and Right change a volume, the language or a choice rather than move; on a tab they turn the page.
+            string[] keys = from.Adjustable && from.Kind != SettingsRowKind.Tab ? ["Up", "Down"] : ["Up", "Down", "Left", "Right"];
             foreach (var key in keys)
             {
+                screen.ShowPage(page);
                 screen.Focus(from);
                 w.Press(key);
-                var to = screen.Focused!;
-                if (reached.Add(to)) queue.Enqueue(to);
+                if (screen.Focused is not { } to) continue;
+                // Left and Right on a tab turn to the other page, with the ring on that page's tab.
+                if (screen.Page != page) reached.Add(to);
+                else if (reached.Add(to)) queue.Enqueue(to);
             }
         }
-        Assert.Equal(screen.rows.ToHashSet(), reached);
+        Assert.Equal(screen.rows.Where(OnPage).Select(r => r.Name).Order(), reached.Select(r => r.Name).Order());
     }
 
     [Fact]

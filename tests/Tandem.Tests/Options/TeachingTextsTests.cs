@@ -8,17 +8,30 @@ public sealed class TeachingTextsTests : SettingsTestBase
 {
     const string Drag = "Dragging on the right half of the screen will move the red character.";
 
+    /// <summary>An input whose last device is the one given: a key, a pad button or a finger went down.</summary>
+    static Input With(InputDevice device)
+    {
+        var input = new Input();
+        input.GamepadName = "Xbox 360 Controller";
+        if (device == InputDevice.Gamepad) input.SetButton(GamepadButton.X, true);
+        else if (device == InputDevice.Pointer) input.SetFinger(0, true, new System.Numerics.Vector2(10, 10));
+        else input.SetKey(Key.Q, true);
+        typeof(Input).GetMethod("BeginFrame", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(input, null);
+        Assert.Equal(device, input.LastDevice);
+        return input;
+    }
+
     [Theory]
-    [InlineData("ENG", InputDevice.Keyboard, false, "Up, Down, Left and Right move the red character.")]
+    [InlineData("ENG", InputDevice.Keyboard, false, "Arrow keys move the red character.")]
     [InlineData("ENG", InputDevice.Gamepad, false, "The right stick moves the red character.")]
     [InlineData("ENG", InputDevice.Gamepad, true, "The left stick moves the red character.")]
     [InlineData("ENG", InputDevice.Pointer, false, Drag)]
-    [InlineData("CHI", InputDevice.Keyboard, false, "按 Up、Down、Left、Right 鍵能使紅色的角色移動。")]
+    [InlineData("CHI", InputDevice.Keyboard, false, "按 方向鍵 能使紅色的角色移動。")]
     [InlineData("CAN", InputDevice.Gamepad, false, "用右搖桿，紅色角色就會跟住郁。")]
     public void The_red_buddys_sentence_of_the_first_tutorial_follows_the_device(string lang, InputDevice device, bool swap, string expected)
     {
         Tandem.Settings.current.SwapSticks = swap;
-        Assert.Equal(expected, TeachingTexts.Sentence("1", 2, Drag, lang, device));
+        Assert.Equal(expected, TeachingTexts.Sentence("1", 2, Drag, lang, With(device)));
     }
 
     [Fact]
@@ -26,10 +39,13 @@ public sealed class TeachingTextsTests : SettingsTestBase
     {
         Tandem.Settings.current.Keys.Rebind(KeyAction.BlueUp, Key.I);
         Tandem.Settings.current.Keys.Rebind(KeyAction.Confirm, Key.Digit7);
-        Assert.Equal("I, S, A and D move the blue character.", TeachingTexts.Sentence("1", 3, "x", "ENG", InputDevice.Keyboard));
-        Assert.Equal("(Press 7 to continue)", TeachingTexts.Continue("ENG", InputDevice.Keyboard));
-        Assert.Equal("Try your best to stay alive!", TeachingTexts.Sentence("1", 7, "Try your best to stay alive!", "ENG", InputDevice.Keyboard));
-        Assert.Equal("Press Tab to switch from attack to defence skills.", TeachingTexts.Sentence("3", 3, "x", "ENG", InputDevice.Keyboard));
+        Tandem.Settings.current.Keys.Rebind(KeyAction.RedLeft, Key.J);
+        var keys = With(InputDevice.Keyboard);
+        Assert.Equal("I A S D move the blue character.", TeachingTexts.Sentence("1", 3, "x", "ENG", keys));
+        Assert.Equal("Up J Down Right move the red character.", TeachingTexts.Sentence("1", 2, "x", "ENG", keys));
+        Assert.Equal("(Press 7 to continue)", TeachingTexts.Continue("ENG", keys));
+        Assert.Equal("Try your best to stay alive!", TeachingTexts.Sentence("1", 7, "Try your best to stay alive!", "ENG", keys));
+        Assert.Equal("Press Tab to switch from attack to defence skills.", TeachingTexts.Sentence("3", 3, "x", "ENG", keys));
     }
 
     [Theory]
@@ -39,7 +55,7 @@ public sealed class TeachingTextsTests : SettingsTestBase
     [InlineData("CAN", InputDevice.Keyboard, "(㩒 Enter 繼續)")]
     [InlineData("CHI", InputDevice.Pointer, "(點此繼續)")]
     public void The_continue_hint_names_the_confirm_key_the_pad_button_or_a_tap(string lang, InputDevice device, string expected) =>
-        Assert.Equal(expected, TeachingTexts.Continue(lang, device));
+        Assert.Equal(expected, TeachingTexts.Continue(lang, With(device)));
 
     [Fact]
     public void The_instruction_screen_hint_follows_the_last_device()
@@ -48,6 +64,7 @@ public sealed class TeachingTextsTests : SettingsTestBase
         w.Until(() => w.UI.ContinueTextGO.ActiveInHierarchy, 300, "the continue hint");
         w.Frames(1);
         Assert.Equal("(Press Enter to continue)", w.Text("InstructionContinue"));
+        w.Input.GamepadName = "Xbox 360 Controller";
         w.Input.SetButton(GamepadButton.X, true);
         w.Frames(2);
         w.Input.SetButton(GamepadButton.X, false);
