@@ -14,7 +14,7 @@ sealed class GameBenchWorld : IDisposable
         SaveLoad.DataDirectory = folder.FullName;
         SaveLoad.Notices.Echo = TextWriter.Null;
         SaveLoad.current = new SaveLoad.Game { CurrentLevel = level };
-        SaveLoad.current.Tutorial.AddRange([1, 2, 3, 4, 5]);
+        SaveLoad.current.Tutorial.AddRange([1, 2, 3, 4]);
         SaveLoad.Save();
         Engine = new Engine(BuildKind.Headless, seed);
         Scenes.RegisterAll(Engine);

@@ -329,25 +329,38 @@ public static class DesktopHost
 
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].key, Raylib.IsKeyDown(Keys[i].raylib) || tapped[i]);
 
-        bool pad = Raylib.IsGamepadAvailable(0);
-        // The name is asked for once per connection: it is a new string every time.
-        if (pad && !input.GamepadConnected) input.GamepadName = Raylib.GetGamepadName_(0);
-        else if (!pad) input.GamepadName = null;
-        input.GamepadConnected = pad;
+        for (int p = 0; p < Input.MaxPads; p++) ReadPad(input, p);
+
+        input.SetFocus(Raylib.IsWindowFocused());
+    }
+
+    static readonly bool[] padSeen = new bool[Input.MaxPads];
+
+    // Every pad reports its own buttons and sticks; one that is not there reads as let go.
+    static void ReadPad(Input input, int p)
+    {
+        bool pad = Raylib.IsGamepadAvailable(p);
+        // The driver's name is asked only when a pad comes, not every frame.
+        input.SetPadConnected(p, pad, pad && !padSeen[p] ? PadName(p) : null);
+        padSeen[p] = pad;
         if (pad)
         {
-            input.SetStick(Stick.Left, StickValue(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-            input.SetStick(Stick.Right, StickValue(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+            input.SetStick(p, Stick.Left, StickValue(Raylib.GetGamepadAxisMovement(p, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(p, GamepadAxis.LeftY)));
+            input.SetStick(p, Stick.Right, StickValue(Raylib.GetGamepadAxisMovement(p, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(p, GamepadAxis.RightY)));
         }
         else
         {
-            input.SetStick(Stick.Left, Vector2.Zero);
-            input.SetStick(Stick.Right, Vector2.Zero);
+            input.SetStick(p, Stick.Left, Vector2.Zero);
+            input.SetStick(p, Stick.Right, Vector2.Zero);
         }
         for (int i = 0; i < Buttons.Length; i++)
-            input.SetButton(Buttons[i].button, pad && Raylib.IsGamepadButtonDown(0, Buttons[i].raylib));
+            input.SetButton(p, Buttons[i].button, pad && Raylib.IsGamepadButtonDown(p, Buttons[i].raylib));
+    }
 
-        input.SetFocus(Raylib.IsWindowFocused());
+    static string PadName(int p)
+    {
+        string? name = Raylib.GetGamepadName_(p);
+        return string.IsNullOrWhiteSpace(name) ? "" : name.Trim();
     }
 
     static bool AltEnterPressed() =>

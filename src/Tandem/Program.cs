@@ -53,6 +53,12 @@ public static class Program
         string? padMappings = GamepadMappingFile.Load();
         engine.FullScreen = Settings.current.FullScreen;
         string settingsAtStart = SettingsFile.ToJson(Settings.current);
+        // The command line's way to play holds for this process only; the settings keep theirs.
+        PlayChoice.current = PlayChoice.From(Settings.current);
+        if (options.Mode is PlayMode mode) PlayChoice.current.Mode = mode;
+        if (options.Partner is int partnerColour) PlayChoice.current.Partner = partnerColour;
+        // A bot of the command line plays alone unless it is told to stand in for the player of Partner.
+        if (options.Bot && options.Mode == null && PlayChoice.current.Mode == PlayMode.Duo) PlayChoice.current.Mode = PlayMode.Solo;
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
@@ -65,7 +71,9 @@ public static class Program
             SaveLoad.Save();
             scene = GameScene.Name;
         }
-        var bot = options.Bot ? new Bot(seed) { SteerOnly = options.BotSteerOnly } : null;
+        // In Partner the bot is the stand-in player: it plays the player's buddy and every screen.
+        int? standIn = PlayChoice.current.Mode == PlayMode.Partner ? 1 - PlayChoice.current.Partner : null;
+        var bot = options.Bot ? new Bot(seed) { SteerOnly = options.BotSteerOnly, OnlyColour = standIn } : null;
         if (!engine.HasScene(scene))
         {
             Console.Error.WriteLine($"tandem: there is no scene \"{scene}\"");

@@ -85,7 +85,7 @@ public sealed class AdsManager : Behaviour
                 {
                     gm.GameOver();
                     ui.GenGameOverStat();
-                    if (!gm.assisted) FindPart<SaveLoad>("SaveLoad")?.UpdateScore(ui.score, (int)MathF.Floor(gm.gameTime));
+                    RunScores.Keep(this, ui.score, (int)MathF.Floor(gm.gameTime));
                 }
                 break;
         }

@@ -111,12 +111,6 @@ public sealed class GameManager : Behaviour
             messageBox.ShowMessage("4");
             tutorial.Add(4);
         }
-        // The floor's push button is explained the first time a boss is there to freeze, after any other tutorial.
-        if (!tutorial.Contains(5) && _SpawnManager.bossAppeared && !gameOver && !paused && !messageBox.isTutorial)
-        {
-            messageBox.ShowMessage("5");
-            tutorial.Add(5);
-        }
     }
 
     void SlideMenu(float dx)
@@ -224,6 +218,8 @@ public sealed class GameManager : Behaviour
     public void HideInstructionBtn()
     {
         if (!_UIManager.ContinueTextGO.ActiveSelf) return;
+        // Duo starts once both buddies have their players.
+        if (FindPart<PlayControls>(PlayControls.ObjectName) is { WaitingForClaims: true }) return;
         _UIManager.ContinueTextGO.SetActive(false);
         _instructionBtn.SetActive(false);
         gameTime = 0;

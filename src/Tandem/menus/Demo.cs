@@ -64,7 +64,7 @@ public static class Demo
     /// <summary>Called once the title runs again: the save file is the player's to write once more.</summary>
     public static void Release() => SaveLoad.HoldWrites = false;
 
-    static readonly int[] TutorialKeys = [1, 2, 3, 4, 5, 9];
+    static readonly int[] TutorialKeys = [1, 2, 3, 4, 9];
 
     static SoundManager? Sounds(Engine engine) => engine.Find("SoundManager(Clone)")?.Get<SoundManager>();
 }

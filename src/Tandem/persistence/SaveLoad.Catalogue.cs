@@ -62,9 +62,9 @@ public partial class SaveLoad
         SkillSet["Heart"].freq = 60f;
 
         SkillSet["Laser"].descr["ENG"] = "Shoot lasers towards the blue buddy every :freq seconds and deals :damage damage";
-        SkillSet["SwordAura"].descr["ENG"] = "Create a small sword aura. Any enemy entering the aura gets :damage damage every :freq seconds";
+        SkillSet["SwordAura"].descr["ENG"] = "Create a small sword aura. Any enemy entering the aura get :damage damage every :freq seconds";
         SkillSet["Bomb"].descr["ENG"] = "Constantly drop a bomb every :freq seconds which will deal :damage to the enemies";
-        SkillSet["RotateShield"].descr["ENG"] = "Create a shield orbiting the blue buddy. (Rotation speed will be increased based on skill level)";
+        SkillSet["RotateShield"].descr["ENG"] = "Create a shield orbitting the blue buddy. (Rotation speed will be increased based on skill level)";
         SkillSet["SlowAura"].descr["ENG"] = "Create a small slow aura slowing the movement speed of enemies by :damage%.  (Boss will not be affected)";
         SkillSet["Heart"].descr["ENG"] = "Generate Heart every :freq seconds which heals player for :damage hp";
 

@@ -122,9 +122,11 @@ public sealed partial class Bot
         int sign = a != null && a.boss1Confusion == 1 ? -1 : 1;
         int ax = this.ax * sign, ay = this.ay * sign;
         var k = Settings.current.Keys;
-        input.SetKey(k[KeyAction.RedUp], ay > 0); input.SetKey(k[KeyAction.RedDown], ay < 0);
-        input.SetKey(k[KeyAction.RedRight], ax > 0); input.SetKey(k[KeyAction.RedLeft], ax < 0);
-        input.SetKey(k[KeyAction.BlueUp], by > 0); input.SetKey(k[KeyAction.BlueDown], by < 0);
-        input.SetKey(k[KeyAction.BlueRight], bx > 0); input.SetKey(k[KeyAction.BlueLeft], bx < 0);
+        // As the stand-in of Partner it holds only its own buddy's keys: any key it held would steer that buddy.
+        bool red = OnlyColour != 1, blue = OnlyColour != 0;
+        input.SetKey(k[KeyAction.RedUp], red && ay > 0); input.SetKey(k[KeyAction.RedDown], red && ay < 0);
+        input.SetKey(k[KeyAction.RedRight], red && ax > 0); input.SetKey(k[KeyAction.RedLeft], red && ax < 0);
+        input.SetKey(k[KeyAction.BlueUp], blue && by > 0); input.SetKey(k[KeyAction.BlueDown], blue && by < 0);
+        input.SetKey(k[KeyAction.BlueRight], blue && bx > 0); input.SetKey(k[KeyAction.BlueLeft], blue && bx < 0);
     }
 }

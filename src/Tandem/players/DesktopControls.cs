@@ -18,6 +18,7 @@ public sealed class DesktopControls : Behaviour
     public MessageBox? _messageBox;
     public Joystick? _joystick;
     public SettingsManager? _settings;
+    public PlayControls? _play;
 
     bool steeringA, steeringB;
     bool padWasConnected;
@@ -30,6 +31,7 @@ public sealed class DesktopControls : Behaviour
         _messageBox = FindPart<MessageBox>("MessageBoxManager");
         _joystick = FindPart<Joystick>("Main Camera");
         _settings = FindPart<SettingsManager>(SettingsScene.OverlayName);
+        _play = FindPart<PlayControls>(PlayControls.ObjectName);
         closedMenuX = _gameManager._menuRTrans.Transform.LocalPosition.X;
     }
 
@@ -51,7 +53,9 @@ public sealed class DesktopControls : Behaviour
         if (_settings != null && (_settings.IsOpen || _settings.ClosedThisFrame)) return;
 
         var keys = Settings.current.Keys;
-        bool pausePressed = keys.Pressed(input, KeyAction.Pause) || Settings.current.PadButtons.Pressed(input, PadAction.Pause);
+        // A second pad's Start in a Solo run asks to join instead (the play controls answer it).
+        bool startPauses = Settings.current.PadButtons.Pressed(input, PadAction.Pause) && !(_play != null && _play.StartAskedToJoin(input));
+        bool pausePressed = keys.Pressed(input, KeyAction.Pause) || startPauses;
         bool running = !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial;
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
             _gameManager.SetPaused();
@@ -65,7 +69,8 @@ public sealed class DesktopControls : Behaviour
 
     void Steer(Input input)
     {
-        if (_joystick == null) return;
+        // In Duo and Partner each stick belongs to the player of one buddy.
+        if (_joystick == null || (_play != null && _play.SteersBuddies)) return;
         bool running = !_gameManager.paused && !_gameManager.gameOver;
         var settings = Settings.current;
         bool swap = settings.SwapSticks;

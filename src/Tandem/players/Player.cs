@@ -37,6 +37,7 @@ public sealed class Player : Behaviour
     public float yBound, xBound;
     public float lowerBound, upperBound;
     bool _keysSteered;
+    PlayControls? _play;
 
     public override void Start()
     {
@@ -167,6 +168,9 @@ public sealed class Player : Behaviour
     /// </summary>
     public void Movement()
     {
+        // In Duo and Partner each buddy's keys are those of its player, read by the play controls.
+        _play ??= FindPart<PlayControls>(PlayControls.ObjectName);
+        if (_play != null && _play.SteersBuddies) return;
         var input = Input;
         var settings = Settings.current;
         if (SteeringRoute.Scheme != SteeringScheme.Both)

@@ -118,6 +118,7 @@ public sealed class Records : IGameEventListener
             Daily = DailyDay,
             // An assisted daily run is shown but never scored, like a second try.
             Practice = Practice || gm.assisted && DailyDay != null,
+            Mode = PlayChoice.ModeName(engine.Find(PlayControls.ObjectName)?.Get<PlayControls>()?.Mode ?? PlayMode.Solo),
         };
         int rank = Book.Add(entry);
         var earned = AchievementList.Award(Book, entry, SaveLoad.current);

@@ -36,6 +36,8 @@ static class GameReport
         w.WriteBoolean("extraHeart", gm.assist.ExtraHeart);
         w.WriteEndObject();
         w.WriteString("steering", SettingsFile.SteeringNames[(int)Settings.current.Steering]);
+        var play = engine.Find(PlayControls.ObjectName)?.Get<PlayControls>();
+        w.WriteString("mode", PlayChoice.ModeName(play?.Mode ?? PlayMode.Solo));
         w.WriteString("instruction", Shown(engine.FindIncludingInactive("Instruction")?.Get<TextLabel>()));
         w.WriteString("clear", Shown(ui.ClearText));
         w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));
@@ -56,6 +58,7 @@ static class GameReport
             w.WriteNumber("id", player.playerID);
             w.WriteNumber("x", Math.Round(at.X, 4));
             w.WriteNumber("y", Math.Round(at.Y, 4));
+            w.WriteString("device", play?.DeviceCode(player.playerID == 0 ? 0 : 1) ?? "player");
             w.WriteEndObject();
         }
         w.WriteEndArray();

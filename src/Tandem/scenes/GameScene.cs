@@ -114,7 +114,12 @@ public static class GameScene
         });
         e.Create("AdsManager").Add(new AdsManager { gameId = "tandem-local", testMode = false });
         e.Create("GameManager").Add(gm);
-        e.Create("DesktopControls").Add(new DesktopControls { _joystick = joystick });
+        // The play controls ride on the desktop controls' object and build their panels only when a way
+        // to play needs them: a Solo scene holds the objects it always held.
+        foreach (var t in PlayTexts.All()) Glyphs.Register(t);
+        var controls = e.Create("DesktopControls");
+        controls.Add(new PlayControls());
+        controls.Add(new DesktopControls { _joystick = joystick });
         BuildEdgeMarkers(e);
         // After the desktop controls: Escape's pause toggle has had its turn when the panels read the keys.
         e.Create("PanelKeys").Add(keys);
@@ -251,14 +256,16 @@ public static class GameScene
         foreach (var t in HudTexts.All()) Glyphs.Register(t);
 
         // The boss HP bar, in the right margin under the time and objective; shown only while a boss fights.
-        var bar = UiKit.Image(e, canvas, "HPbarContainer", new Vector2(815, -150), new Vector2(280, 150), GameArt.HudPanel());
-        UiKit.Caption(e, bar, "HPbarCaption", new Vector2(0, 35), new Vector2(250, 50), HudTexts.Boss, 32, Muted);
-        var track = UiKit.Image(e, bar, "HPbarTrack", new Vector2(0, -25), new Vector2(240, 40), GameArt.Bar(), tint: Palette.InkSoft);
+        var bar = UiKit.Image(e, canvas, "HPbarContainer", new Vector2(815, -170), new Vector2(280, 230), GameArt.HudPanel());
+        UiKit.Caption(e, bar, "HPbarCaption", new Vector2(0, 75), new Vector2(250, 50), HudTexts.Boss, 32, Muted);
+        var track = UiKit.Image(e, bar, "HPbarTrack", new Vector2(0, 20), new Vector2(240, 40), GameArt.Bar(), tint: Palette.InkSoft);
         var fill = UiKit.Image(e, track, "HPbarFill", new Vector2(-112, 0), new Vector2(224, 26), GameArt.Bar(), tint: Palette.Red);
         var fillRect = fill.Get<LayoutRect>()!;
         fillRect.Pivot = new Vector2(0, 0.5f);
         var slider = bar.Add(new Slider { Value = 1, Interactable = false });
         slider.ValueChanged += v => fillRect.Size = new Vector2(224 * v, 26);
+        // What the gold button on the floor does, until it is used on this boss.
+        ui.bossButtonHint = UiKit.Caption(e, bar, "HPbarHint", new Vector2(0, -60), new Vector2(250, 90), HudTexts.PushButton, 24, Palette.Gold);
         ui.HPbar = slider;
         ui.HPbarContainer = bar;
         bar.SetActive(false);
@@ -350,15 +357,16 @@ public static class GameScene
         UiKit.Label(e, screen, "GameOverStatTitle", new Vector2(0, 330), new Vector2(960, 100), "", 68, Palette.Gold);
         UiKit.Label(e, screen, "GameOverStat", new Vector2(0, 40), new Vector2(760, 460), "", 46, Palette.Paper, TextAlign.MiddleLeft);
         AssistMark(e, gm, screen, "GameOverAssistMark", new Vector2(360, 385), new Vector2(300, 50), AssistTexts.ResultMark, 32);
-        var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -310), new Vector2(960, 70), "(Tap to continue)", 38, Muted);
+        // Under the buttons: which key retries and which goes to the level choice.
+        var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -358), new Vector2(960, 40), "", 28, Muted);
+        hint.Owner.Add(new ContinueHint { label = hint, results = gm });
         ui.ContinueTextGOForGameOver = hint.Owner;
-        hint.Owner.SetActive(false);
         // Where to go from here: the same run again (what a tap elsewhere does after a loss) or the level choice.
         var size = new Vector2(400, 100);
-        var retry = UiKit.Button(e, screen, "RetryBtn", new Vector2(-UIManager.ResultButtonX, -290), size, GameArt.ButtonFace(Palette.Green), gm.ClickedGameOverBtn);
+        var retry = UiKit.Button(e, screen, "RetryBtn", new Vector2(-UIManager.ResultButtonX, -280), size, GameArt.ButtonFace(Palette.Green), gm.ClickedGameOverBtn);
         UiKit.Caption(e, retry.Owner, "RetryBtnText", new Vector2(0, 3), new Vector2(360, 80), ResultTexts.Retry, 44, Palette.Ink);
         MenuKit.Ring(e, retry, size);
-        var levels = UiKit.Button(e, screen, "LevelChoiceBtn", new Vector2(UIManager.ResultButtonX, -290), size, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToChooseLevel);
+        var levels = UiKit.Button(e, screen, "LevelChoiceBtn", new Vector2(UIManager.ResultButtonX, -280), size, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToChooseLevel);
         UiKit.Caption(e, levels.Owner, "LevelChoiceBtnText", new Vector2(0, 3), new Vector2(360, 80), ResultTexts.LevelChoice, 44, Palette.Paper);
         MenuKit.Ring(e, levels, size);
         keys.retryButton = retry;

@@ -21,6 +21,9 @@ public static class TopRunsScene
         var next = RecordsKit.TextButton(e, canvas, "NextBoardBtn", new Vector2(380, 290), (">", ">", ">"), () => m.Step(1), small);
         m.boardName = UiKit.Label(e, canvas, "BoardName", new Vector2(0, 290), new Vector2(640, 90), "", 56, Palette.Gold);
         m.assisted = RecordsKit.TextButton(e, canvas, "AssistedBtn", new Vector2(650, 290), RecordsTexts.Assisted, m.ToggleAssisted, new Vector2(320, 100));
+        // Solo, Duo and Partner keep boards of their own.
+        foreach (var t in PlayTexts.All()) Glyphs.Register(t);
+        m.mode = RecordsKit.TextButton(e, canvas, "PlayModeBtn", new Vector2(-650, 290), PlayTexts.Solo, m.CycleMode, new Vector2(260, 100));
         m.columns = new TextLabel[ColumnX.Length];
         for (int c = 0; c < ColumnX.Length; c++)
         {

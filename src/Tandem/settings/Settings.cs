@@ -33,6 +33,10 @@ public sealed class Settings
     /// <summary>Blue on the right stick, red on the left.</summary>
     public bool SwapSticks { get; set; }
 
+    /// <summary>The way to play chosen last, and the buddy the partner bot steers in Partner (0 red, 1 blue).</summary>
+    public PlayMode Mode { get; set; }
+    public int Partner { get; set; }
+
     public bool FullScreen { get; set; }
     public bool ScreenShake { get; set; } = true;
     public bool HitFlashes { get; set; } = true;

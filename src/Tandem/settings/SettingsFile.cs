@@ -150,7 +150,8 @@ public static class SettingsFile
                 || !Switch(root, "display", "fullScreen", v => s.FullScreen = v, out problem)
                 || !Switch(root, "comfort", "screenShake", v => s.ScreenShake = v, out problem)
                 || !Switch(root, "comfort", "hitFlashes", v => s.HitFlashes = v, out problem)
-                || !Switch(root, "comfort", "debugOverlay", v => s.DebugOverlay = v, out problem))
+                || !Switch(root, "comfort", "debugOverlay", v => s.DebugOverlay = v, out problem)
+                || !Play(root, s, out problem))
                 return false;
             settings = s;
             problem = null;
@@ -188,6 +189,33 @@ public static class SettingsFile
         }
         problem = $"\"{group}.{name}\": {value.GetRawText()} is neither true nor false";
         return false;
+    }
+
+    // "play": { "mode": "solo" | "duo" | "partner", "partner": "red" | "blue" }
+    static bool Play(JsonElement root, Settings s, [NotNullWhen(false)] out string? problem)
+    {
+        problem = null;
+        if (!root.TryGetProperty("play", out var play)) return true;
+        if (play.ValueKind != JsonValueKind.Object) { problem = "\"play\" is not an object"; return false; }
+        if (play.TryGetProperty("mode", out var mode))
+        {
+            if (mode.ValueKind != JsonValueKind.String || !PlayChoice.TryParseMode(mode.GetString(), out var m))
+            {
+                problem = $"\"play.mode\": {mode.GetRawText()} is not \"solo\", \"duo\" or \"partner\"";
+                return false;
+            }
+            s.Mode = m;
+        }
+        if (play.TryGetProperty("partner", out var partner))
+        {
+            if (partner.ValueKind != JsonValueKind.String || !PlayChoice.TryParseColour(partner.GetString(), out int c))
+            {
+                problem = $"\"play.partner\": {partner.GetRawText()} is not \"red\" or \"blue\"";
+                return false;
+            }
+            s.Partner = c;
+        }
+        return true;
     }
 
     public static byte[] Encode(Settings s)
@@ -230,6 +258,10 @@ public static class SettingsFile
             w.WriteBoolean("screenShake", s.ScreenShake);
             w.WriteBoolean("hitFlashes", s.HitFlashes);
             w.WriteBoolean("debugOverlay", s.DebugOverlay);
+            w.WriteEndObject();
+            w.WriteStartObject("play");
+            w.WriteString("mode", PlayChoice.ModeName(s.Mode));
+            w.WriteString("partner", PlayChoice.ColourName(s.Partner));
             w.WriteEndObject();
             w.WriteEndObject();
         }

@@ -28,11 +28,11 @@ public static class SkillShopTexts
             "每:freq秒向藍色角色射出四束激光並於擊中敵人時做成:damage點傷害",
             "每:freq秒向藍色角色射出四束激光並喺擊中敵人嘅時候做成:damage點傷害"),
         [("SwordAura", 3)] = (
-            "Create a sword aura. Any enemy entering the aura gets :damage damage every :freq seconds",
+            "Create a sword aura. Any enemy entering the aura get :damage damage every :freq seconds",
             "創造一個劍之領域，能於每:freq秒對進入領域的敵人做成:damage點傷害",
             "創造一個劍之領域，每:freq秒對進入領域嘅敵人做成:damage點傷害"),
         [("SwordAura", 9)] = (
-            "Create a sword aura. Any enemy entering the aura gets :damage damage twice every :freq seconds",
+            "Create a sword aura. Any enemy entering the aura get :damage damage twice every :freq seconds",
             "創造一個劍之領域，能於每:freq秒對進入領域的敵人做成:damage點傷害兩次",
             "創造一個劍之領域，每:freq秒對進入領域嘅敵人做成:damage點傷害兩次"),
         [("Bomb", 6)] = (
@@ -40,15 +40,15 @@ public static class SkillShopTexts
             "每:freq秒投下一個炸彈並對附近敵人做成:damage點傷害，每個炸彈可以做成兩次傷害",
             "每:freq秒放低一粒炸彈並對附近敵人做成:damage點傷害，每粒炸彈可以做成兩次傷害"),
         [("RotateShield", 3)] = (
-            "Create a shield orbiting the blue buddy in a faster speed. (Rotation speed will be increased based on skill level)",
+            "Create a shield orbitting the blue buddy in a faster speed. (Rotation speed will be increased based on skill level)",
             "創造出一個圍著藍色角色轉得更快的盾牌 (升級能提升旋轉速度)",
             "創造出一個圍著藍色角色轉得更快嘅盾牌 (升級能提升旋轉速度)"),
         [("RotateShield", 6)] = (
-            "Create 2 shields orbiting the blue buddy in a faster speed. (Rotation speed will be increased based on skill level)",
+            "Create 2 shields orbitting the blue buddy in a faster speed. (Rotation speed will be increased based on skill level)",
             "創造出兩個圍著藍色角色轉得更快的盾牌 (升級能提升旋轉速度)",
             "創造出兩個圍著藍色角色轉得更快嘅盾牌 (升級能提升旋轉速度)"),
         [("RotateShield", 9)] = (
-            "Create 2 shields orbiting the blue buddy in a faster speed. (50 damage will be dealt to Boss)",
+            "Create 2 shields orbitting the blue buddy in a faster speed. (50 damage will be dealt to Boss)",
             "創造出兩個圍著藍色角色轉得更快的盾牌並對頭目造成50點傷害",
             "創造出兩個圍著藍色角色轉得更快嘅盾牌並對大佬造成50點傷害"),
         [("SlowAura", 6)] = (

@@ -9,12 +9,15 @@ namespace Tandem;
 public sealed class ContinueHint : Behaviour
 {
     public TextLabel? label;
+    /// <summary>On the results panel: the line names what retries and what goes to the level choice.</summary>
+    public GameManager? results;
 
     InputDevice shownDevice = (InputDevice)(-1);
     string? shownLang;
     Key shownKey;
     GamepadButton shownButton;
     string? shownPadName, shownText;
+    bool shownCleared;
 
     public override void Start() => Refresh();
 
@@ -28,14 +31,16 @@ public sealed class ContinueHint : Behaviour
         var key = Settings.current.Keys[KeyAction.Confirm];
         var button = Settings.current.PadButtons[PadAction.Confirm];
         string? padName = Input.GamepadName;
-        if (device == shownDevice && ReferenceEquals(lang, shownLang) && key == shownKey && button == shownButton
+        bool cleared = results != null && results.stageCleared;
+        if (cleared == shownCleared && device == shownDevice && ReferenceEquals(lang, shownLang) && key == shownKey && button == shownButton
             && ReferenceEquals(padName, shownPadName) && ReferenceEquals(label.Text, shownText)) return;
         shownDevice = device;
         shownLang = lang;
         shownKey = key;
         shownButton = button;
         shownPadName = padName;
-        shownText = label.Text = TeachingTexts.Continue(lang, Input);
+        shownCleared = cleared;
+        shownText = label.Text = results != null ? TeachingTexts.Results(lang, Input, cleared) : TeachingTexts.Continue(lang, Input);
         label.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
     }
 }

@@ -27,6 +27,8 @@ public sealed class ControlsLine : Behaviour
     string? shownPadName;
     SteeringScheme shownSteering;
     Settings? shownSettings;
+    PlayControls? play;
+    PlayMode shownMode;
 
     public static IEnumerable<string> AllTexts()
     {
@@ -72,7 +74,11 @@ public sealed class ControlsLine : Behaviour
         }
     }
 
-    public override void Start() => Refresh();
+    public override void Start()
+    {
+        play = FindPart<PlayControls>(PlayControls.ObjectName);
+        Refresh();
+    }
 
     public override void Update() => Refresh();
 
@@ -83,8 +89,9 @@ public sealed class ControlsLine : Behaviour
         var device = input.LastDevice;
         string? lang = SaveLoad.ShownLang;
         var s = Settings.current;
+        var mode = play?.Mode ?? PlayMode.Solo;
         if (device == shown && ReferenceEquals(lang, shownLang) && ReferenceEquals(s, shownSettings) && s.Keys.Version == shownKeys && s.PadButtons.Version == shownPad
-            && ReferenceEquals(input.GamepadName, shownPadName) && s.Steering == shownSteering)
+            && ReferenceEquals(input.GamepadName, shownPadName) && s.Steering == shownSteering && mode == shownMode)
             return;
         shown = device;
         shownLang = lang;
@@ -93,7 +100,9 @@ public sealed class ControlsLine : Behaviour
         shownPad = s.PadButtons.Version;
         shownPadName = input.GamepadName;
         shownSteering = s.Steering;
-        label.Text = TextFor(device, lang, input);
+        shownMode = mode;
+        // Duo and Partner say who steers what; Solo tells the controls of the device used last.
+        label.Text = play == null ? TextFor(device, lang, input) : PlayTexts.ControlsLine(mode, play.PartnerColour, lang) ?? TextFor(device, lang, input);
         label.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
         if (glyph != null)
         {

@@ -27,20 +27,19 @@ public sealed class PanelKeys : Behaviour
 
     readonly Button?[] promptButtons = new Button?[2];
     readonly Button?[] pauseButtons = new Button?[4];
-    readonly Button?[] resultButtons = new Button?[2];
     readonly List<SceneObject> ringsShown = new(4);
     Panel panel;
     int focus;
 
-    // The defeat beat: after a boss falls, the clear panel waits this many frames, drawn and pressable
-    // only then, while the defeat burst plays; the stage is cleared on the same frame as ever.
+    // The defeat beat: after a boss falls, the clear panel is drawn only after this many frames, while the
+    // defeat burst plays; the stage is cleared on the same frame as ever, and a press skips the wait as
+    // it would have pressed the panel.
     public const int DefeatBeatFrames = 60;
     int lastDefeated;
     long bossFellAt = long.MinValue / 2, beatUntil;
     bool clearWasUp, clearHidden;
     readonly List<UiImage> clearImages = new(4);
     readonly List<TextLabel> clearLabels = new(4);
-    Button? clearButton;
     float closedMenuX;
     UiImage? dimmerImage;
 
@@ -56,11 +55,8 @@ public sealed class PanelKeys : Behaviour
         pauseButtons[1] = musicButton;
         pauseButtons[2] = settingsButton;
         pauseButtons[3] = titleButton;
-        resultButtons[0] = retryButton;
-        resultButtons[1] = levelChoiceButton;
         dimmerImage = pauseDimmer?.Get<UiImage>();
         var clear = _gameManager._clearBtn;
-        clearButton = clear.Get<Button>();
         CollectLook(clear);
     }
 
@@ -85,7 +81,6 @@ public sealed class PanelKeys : Behaviour
         clearHidden = hide;
         for (int i = 0; i < clearImages.Count; i++) clearImages[i].Visible = !hide;
         for (int i = 0; i < clearLabels.Count; i++) clearLabels[i].Visible = !hide;
-        if (clearButton != null) clearButton.Interactable = !hide;
     }
 
     /// <summary>How far the pause panel has slid in, 0 shut to 1 open.</summary>
@@ -151,9 +146,16 @@ public sealed class PanelKeys : Behaviour
                     || (input.WasKeyPressed(Key.Escape) && Settings.current.Keys[KeyAction.Pause] != Key.Escape) ? resumeButton : null);
                 break;
             case Panel.Results:
+            {
+                // Confirm takes the ringed button (Retry, or Level choice after a clear) as the screen's tap
+                // always did, back takes Level choice; the steering keys a run ended with move nothing here.
+                var ringed = Usable(retryButton) ? retryButton : levelChoiceButton;
+                ShowRing(ringed);
                 if (RetryPressed(input)) FindPart<SceneMan>("SceneMan")?.TransferToStartGame(SaveLoad.current.CurrentLevel);
-                else Choose(input, resultButtons, null);
+                else if (ConfirmPressed(input)) ringed?.Press();
+                else if (BackPressed(input)) levelChoiceButton?.Press();
                 break;
+            }
             case Panel.Screen:
                 ShowRing(null);
                 if (RetryPressed(input) && _gameManager._gameOverBtn.ActiveInHierarchy) FindPart<SceneMan>("SceneMan")?.TransferToStartGame(SaveLoad.current.CurrentLevel);

@@ -66,6 +66,22 @@ public static class TeachingTexts
         };
     }
 
+    static readonly string[] ResultsLine = ["{0}: retry · {1}: level choice", "{0}：重新挑戰 · {1}：選擇關卡", "{0}：再嚟過 · {1}：揀關卡"];
+    static readonly string[] ResultsClearedLine = ["{0}: level choice", "{0}：選擇關卡", "{0}：揀關卡"];
+
+    /// <summary>The results panel's line: which key or button retries and which goes to the level choice; none for the mouse or touch.</summary>
+    public static string Results(string? lang, Input input, bool cleared)
+    {
+        if (!Languages.IsKnown(lang)) lang = Languages.English;
+        var device = input.LastDevice;
+        if (device == InputDevice.Pointer) return "";
+        var texts = cleared ? ResultsClearedLine : ResultsLine;
+        bool pad = device == InputDevice.Gamepad;
+        string ok = pad ? ControlNames.Pad(input, PadAction.Confirm, lang) : ControlNames.Key(KeyAction.Confirm);
+        string back = pad ? ControlNames.Pad(input, PadAction.Back, lang) : ControlNames.Key(KeyAction.Pause);
+        return string.Format(CultureInfo.InvariantCulture, Languages.Pick(lang, texts[0], texts[1], texts[2]), ok, back);
+    }
+
     /// <summary>Every character these texts can show, for the font.</summary>
     public static IEnumerable<string> All()
     {
@@ -76,6 +92,8 @@ public static class TeachingTexts
         }
         foreach (var t in ContinueKeyboard) yield return t;
         foreach (var t in ContinuePad) yield return t;
+        foreach (var t in ResultsLine) yield return t;
+        foreach (var t in ResultsClearedLine) yield return t;
         foreach (var s in Sticks) foreach (var t in s) yield return t;
     }
 }

@@ -6,7 +6,7 @@ namespace Tandem;
 /// </summary>
 public static class TutorialTexts
 {
-    public static readonly string[] Keys = ["1", "2", "3", "4", "5", "9", "99"];
+    public static readonly string[] Keys = ["1", "2", "3", "4", "9", "99"];
 
     public static readonly Dictionary<string, string[]> Eng = new()
     {
@@ -51,13 +51,6 @@ public static class TutorialTexts
             "The orange character shoots laser automatically towards the blue character.",
             "Once the boss gets hit, the boss's hp decreases.",
             "When it comes to 0, the boss is defeated.",
-        ],
-        ["5"] =
-        [
-            "Tutorial 5",
-            "See the big gold button on the floor?",
-            "While a boss fights, step on it with either character and the boss stands still for a moment.",
-            "It works once for each boss, so choose your moment!",
         ],
         ["9"] =
         [
@@ -115,13 +108,6 @@ public static class TutorialTexts
             "當激光打中頭目, 頭目的生命便會減少",
             "當生命減至0, 就能成功打擊頭目",
         ],
-        ["5"] =
-        [
-            "教學五",
-            "看到地上那個金色的大按鈕嗎？",
-            "頭目出現時，讓任一角色踩上按鈕，頭目便會停下片刻。",
-            "每個頭目只能用一次，要把握時機！",
-        ],
         ["9"] =
         [
             "教學九",
@@ -176,13 +162,6 @@ public static class TutorialTexts
             "橙色嘅角色會自動向藍色角色射出激光",
             "當激光打中咗大佬, 就會扣佢血",
             "當佢冇晒血嘅時候, 就為之打羸咗佢",
-        ],
-        ["5"] =
-        [
-            "教學五",
-            "見唔見到地下嗰個金色大掣？",
-            "大佬出嚟嘅時候，用任何一隻角色踩落去，大佬就會定住一陣。",
-            "每個大佬只可以用一次，揀啱時機啦！",
         ],
         ["9"] =
         [

@@ -162,6 +162,9 @@ public sealed partial class UIManager
                     GameEvents.RunEnded(Engine, cleared: false);
                 }
                 break;
+            case PlayControls.JoinMessage:
+                FindPart<PlayControls>(PlayControls.ObjectName)?.AnswerJoin(inputBool);
+                break;
             case "SurvivalBonus":
                 MessageWindow.SetActive(false);
                 if (inputBool) _AdsManager.ShowRewardedAds();

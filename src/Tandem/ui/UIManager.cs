@@ -49,6 +49,8 @@ public sealed partial class UIManager : Behaviour
     public SceneObject? retryButton;
     /// <summary>The results panel's Level choice button: beside Retry, or alone in the middle after a clear.</summary>
     public SceneObject? levelChoiceButton;
+    /// <summary>The boss panel's line on the floor's gold button, shown until it is used on the boss.</summary>
+    public TextLabel? bossButtonHint;
     public string currentMessageType = "";
     public TextLabel ClearText = null!;
 
@@ -71,6 +73,7 @@ public sealed partial class UIManager : Behaviour
         // The instruction can be dismissed only once this hint shows.
         // The hint says the device's own words (ContinueHint).
         if (Clock.Time > _gameManager.instructionSpawnTime + 0.8f && !ContinueTextGO.ActiveSelf) ContinueTextGO.SetActive(true);
+        if (bossButtonHint != null && bossButtonHint.Visible == _gameManager.pressedButton) bossButtonHint.Visible = !_gameManager.pressedButton;
     }
 
     public void SetFont()
@@ -202,16 +205,13 @@ public sealed partial class UIManager : Behaviour
         GameEvents.RunEnded(Engine, cleared: false);
     }
 
-    // An assisted run's gems and time count towards the totals, but its score, time and bosses stay
-    // out of the records.
+    // An assisted, Duo or Partner run's gems and time count towards the totals, but its score, time
+    // and bosses stay out of the save's high scores.
     void AddToStatistics(int seconds) =>
-        SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.assisted ? 0 : _gameManager.defeatedBoss, seconds);
+        SaveLoad.AddToHighScore(redScore, blueScore, RunScores.Scored(this) ? _gameManager.defeatedBoss : 0, seconds);
 
-    /// <summary>The run's score and time into the high scores (saved), unless it was assisted.</summary>
-    public void UpdateRecords(int seconds)
-    {
-        if (!_gameManager.assisted) _saveLoad.UpdateScore(score, seconds);
-    }
+    /// <summary>The run's score and time into the high scores (saved), for a Solo run without assists.</summary>
+    public void UpdateRecords(int seconds) => RunScores.Keep(this, score, seconds);
 
     public void UpdateHPBar(float v) => HPbar.Value = v;
 

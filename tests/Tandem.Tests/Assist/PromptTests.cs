@@ -87,7 +87,7 @@ public sealed class PromptTests : SettingsTestBase
         Assert.StartsWith(SettingsTexts.Hint.eng, ControlNames.SettingsHint(input, "ENG"));
         Tandem.Settings.current.Keys.Rebind(KeyAction.Confirm, Key.Space);
         Assert.StartsWith("Up Down choose · Left Right change · Space selects · Esc goes back", ControlNames.SettingsHint(input, "ENG"));
-        input.GamepadName = "Nintendo Switch Pro Controller";
+        input.SetPadConnected(0, true, "Nintendo Switch Pro Controller");
         input.SetButton(GamepadButton.A, true);
         typeof(Input).GetMethod("BeginFrame", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(input, null);
         Assert.Contains("B selects · A goes back", ControlNames.SettingsHint(input, "ENG"));

@@ -88,7 +88,7 @@ public class BossCoreTests
     }
 
     [Fact]
-    public void A_fallen_boss_clears_the_stage_at_once_but_the_clear_panel_waits_out_the_defeat_beat()
+    public void A_fallen_boss_clears_the_stage_at_once_but_the_clear_panel_shows_after_the_defeat_beat()
     {
         var (w, squid) = BossArena.SquidRun();
         using var _ = w;
@@ -101,12 +101,23 @@ public class BossCoreTests
         var screen = w.Engine.FindIncludingInactive("ClearBtn")!;
         Assert.False(screen.Get<UiImage>()!.Visible);
         Assert.False(w.Engine.FindIncludingInactive("ClearText")!.Get<TextLabel>()!.Visible);
-        // A press during the beat is not taken.
-        w.Press(Key.Enter);
-        Assert.True(w.Shown("ClearBtn"));
         w.Frames(PanelKeys.DefeatBeatFrames);
         Assert.True(screen.Get<UiImage>()!.Visible);
         Assert.True(w.Engine.FindIncludingInactive("ClearText")!.Get<TextLabel>()!.Visible);
+        w.Press(Key.Enter);
+        Assert.False(w.Shown("ClearBtn"));
+    }
+
+    [Fact]
+    public void A_press_during_the_defeat_beat_answers_the_clear_panel_as_it_always_did()
+    {
+        var (w, squid) = BossArena.SquidRun();
+        using var _ = w;
+        w.Park();
+        w.UntilActive(squid);
+        squid.TakeDamage(500);
+        w.Frames(2);
+        Assert.False(w.Engine.FindIncludingInactive("ClearBtn")!.Get<UiImage>()!.Visible);
         w.Press(Key.Enter);
         Assert.False(w.Shown("ClearBtn"));
     }

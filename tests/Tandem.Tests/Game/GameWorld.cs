@@ -20,7 +20,7 @@ sealed class GameWorld : IDisposable
         SaveLoad.Notices.Clear();
         SaveLoad.Notices.Echo = TextWriter.Null;
         SaveLoad.current = new SaveLoad.Game { CurrentLevel = level };
-        if (tutorialsSeen) SaveLoad.current.Tutorial.AddRange([1, 2, 3, 4, 5]);
+        if (tutorialsSeen) SaveLoad.current.Tutorial.AddRange([1, 2, 3, 4]);
         record?.Invoke(SaveLoad.current);
         SaveLoad.Save();
 

@@ -140,14 +140,16 @@ public class PanelKeysTests
     }
 
     [Fact]
-    public void After_a_loss_the_results_offer_retry_with_the_ring_and_level_choice_beside_it()
+    public void After_a_loss_the_results_offer_retry_on_confirm_and_level_choice_on_back()
     {
         using var w = Lost();
         Assert.Equal("RetryBtn", Ringed(w));
         Assert.True(w.Shown("LevelChoiceBtn"));
+        // The keys a run ended with steer nothing here: Enter still retries as the screen's tap did.
         w.Press(Key.Right);
-        Assert.Equal("LevelChoiceBtn", Ringed(w));
-        w.Press(Key.Enter);
+        Assert.Equal("RetryBtn", Ringed(w));
+        Assert.Equal("Enter: retry · Esc: level choice", w.Text("GameOverContinue"));
+        w.Press(Key.Escape);
         Assert.Equal(ChooseLevelScene.Name, w.Engine.ActiveScene);
     }
 

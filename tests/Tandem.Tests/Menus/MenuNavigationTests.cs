@@ -21,13 +21,13 @@ public sealed class MenuNavigationTests : SaveStateTestBase
         Assert.Equal(["Level1Btn"], Rings(w));
 
         var path = new List<string?>();
-        foreach (var key in new[] { "Right", "Right", "Down", "Up", "Left", "Left" })
+        foreach (var key in new[] { "Right", "Right", "Right", "Down", "Up", "Left", "Left", "Left" })
         {
             w.Press(key);
             path.Add(FocusOf(w));
         }
-        // Locked levels take the ring too (dimmed, they do nothing when pressed).
-        Assert.Equal(["Level2Btn", "Level3Btn", "Level6Btn", "Level3Btn", "Level2Btn", "Level1Btn"], path);
+        // Right of level 3 stand the ways to play; locked levels take the ring too (dimmed, they do nothing when pressed).
+        Assert.Equal(["Level2Btn", "Level3Btn", "PlaySoloBtn", "PlayDuoBtn", "PlaySoloBtn", "Level3Btn", "Level2Btn", "Level1Btn"], path);
         Assert.Equal(["Level1Btn"], Rings(w));
         w.Press("Down");
         Assert.Equal("Level4Btn", FocusOf(w));
@@ -89,12 +89,13 @@ public sealed class MenuNavigationTests : SaveStateTestBase
     }
 
     [Fact]
-    public void The_level_choice_leads_to_the_shop_right_of_the_top_row()
+    public void The_level_choice_leads_to_the_shop_above_the_ways_to_play()
     {
         var w = new MenuWorld(Folder, ChooseLevelScene.Name);
         w.Press("Right");
         w.Press("Right");
         w.Press("Right");
+        w.Press("Up");
         Assert.Equal("SkillsBtn", FocusOf(w));
         w.Press("Enter");
         Assert.Equal(SkillShopScene.Name, w.Scene);

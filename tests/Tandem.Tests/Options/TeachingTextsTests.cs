@@ -12,7 +12,7 @@ public sealed class TeachingTextsTests : SettingsTestBase
     static Input With(InputDevice device)
     {
         var input = new Input();
-        input.GamepadName = "Xbox 360 Controller";
+        input.SetPadConnected(0, true, "Xbox 360 Controller");
         if (device == InputDevice.Gamepad) input.SetButton(GamepadButton.X, true);
         else if (device == InputDevice.Pointer) input.SetFinger(0, true, new System.Numerics.Vector2(10, 10));
         else input.SetKey(Key.Q, true);
@@ -64,7 +64,7 @@ public sealed class TeachingTextsTests : SettingsTestBase
         w.Until(() => w.UI.ContinueTextGO.ActiveInHierarchy, 300, "the continue hint");
         w.Frames(1);
         Assert.Equal("(Press Enter to continue)", w.Text("InstructionContinue"));
-        w.Input.GamepadName = "Xbox 360 Controller";
+        w.Input.SetPadConnected(0, true, "Xbox 360 Controller");
         w.Input.SetButton(GamepadButton.X, true);
         w.Frames(2);
         w.Input.SetButton(GamepadButton.X, false);
@@ -72,18 +72,25 @@ public sealed class TeachingTextsTests : SettingsTestBase
     }
 
     [Fact]
-    public void The_push_button_is_explained_once_when_the_first_boss_is_there()
+    public void The_boss_panel_explains_the_gold_button_until_it_is_used()
     {
-        using var w = new GameWorld(level: 3, record: g => g.Tutorial.Remove(5));
+        using var w = new GameWorld(level: 3);
         w.StartRun();
-        Assert.False(w.Box.isTutorial);
-        w.Until(() => w.Box.isTutorial, 6000, "the push button's tutorial");
-        Assert.True(w.Engine.Find("SpawnManager")!.Get<SpawnManager>()!.bossAppeared);
-        Assert.Equal("5", w.Box.currentTutorNum);
-        Assert.Contains(5, SaveLoad.current.Tutorial);
-        for (int i = 0; i < 10 && w.Box.isTutorial; i++) w.Press(Key.Enter);
-        Assert.False(w.Box.isTutorial);
-        w.Frames(120);
-        Assert.False(w.Box.isTutorial);
+        w.Until(() => w.UI.HPbarContainer.ActiveSelf, 6000, "the boss");
+        w.Frames(1);
+        var hint = w.Engine.FindIncludingInactive("HPbarHint")!.Get<TextLabel>()!;
+        Assert.True(hint.Visible);
+        Assert.StartsWith("Step on the gold button", hint.Text);
+        w.GM.PressBossButton();
+        w.Frames(1);
+        Assert.False(hint.Visible);
     }
+
+    [Theory]
+    [InlineData(InputDevice.Keyboard, false, "Enter: retry · Esc: level choice")]
+    [InlineData(InputDevice.Keyboard, true, "Enter: level choice")]
+    [InlineData(InputDevice.Gamepad, false, "A: retry · B: level choice")]
+    [InlineData(InputDevice.Pointer, false, "")]
+    public void The_results_line_names_what_retries_and_what_leaves(InputDevice device, bool cleared, string expected) =>
+        Assert.Equal(expected, TeachingTexts.Results("ENG", With(device), cleared));
 }

@@ -106,7 +106,8 @@ public sealed class SkillShopTests : SaveStateTestBase
         var s = Open(g => { g.RedGold = 60000; g.BlueGold = 60000; });
         for (int l = 2; l <= level; l++) s.LevelUp(id);
         Assert.Equal(shown, s.Label(id, "Description").Text);
-        Assert.Equal(shown, File.SkillSet[id].descr["ENG"]);
+        // The save keeps the words as it always stored them; the shop shows them corrected.
+        Assert.Equal(shown, SkillTextFixes.Shown(File.SkillSet[id].descr["ENG"]));
     }
 
     [Fact]

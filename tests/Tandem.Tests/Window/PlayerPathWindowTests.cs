@@ -22,7 +22,7 @@ public class PlayerPathWindowTests
         g.HighestLevel = 4;
         g.RedGold = 4321;
         g.BlueGold = 2100;
-        g.Tutorial.AddRange([1, 2, 3, 4, 5]);
+        g.Tutorial.AddRange([1, 2, 3, 4]);
     };
 
     static float[] Box(JsonElement e) => e.EnumerateArray().Select(v => v.GetSingle()).ToArray();
