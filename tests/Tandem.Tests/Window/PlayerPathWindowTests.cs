@@ -118,7 +118,7 @@ public class PlayerPathWindowTests
         Assert.NotEqual("", card.Game.GetProperty("instruction").GetString());
         var tutorial = Shot("tutorial_keys", lang, height, g => { Seen(lang)(g); g.Tutorial.Remove(1); }, ["--scene", GameScene.Name],
             "70 press Enter\n+60 press Enter\n", 230);
-        Assert.Contains(lang == "ENG" ? "Up, Down, Left and Right" : "Up、Down、Left、Right", tutorial.Game.GetProperty("tutorial").GetString());
+        Assert.Contains(lang == "ENG" ? "Arrow keys move the red character." : "按 方向鍵 能使紅色的角色移動。", tutorial.Game.GetProperty("tutorial").GetString());
 
         // A boss fight: the bar in the right margin, nothing over the field.
         var boss = Shot("boss", lang, height, Seen(lang, 3), ["--level", "3", "--bot-steer"], "70 press Enter\n", 900);
