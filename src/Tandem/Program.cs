@@ -108,7 +108,7 @@ public static class Program
         else
         {
             // The sounds are made by code; making them while the window opens keeps them off the first frame.
-            _ = Task.Run(() => { GameSounds.Effects(); GameSounds.EffectTakes(0); GameSounds.Music(); });
+            _ = Task.Run(() => { GameSounds.Effects(); GameSounds.EffectTakes(0); });
             code = DesktopHost.Run(engine, new DesktopOptions
             {
                 Frames = options.Frames,
@@ -129,7 +129,12 @@ public static class Program
                 WindowGone = e => Finish(e, options, report, settingsAtStart, 0),
                 OnFrame = (_, us) =>
                 {
-                    if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();
+                    if (report.Frames == 0)
+                    {
+                        report.StartupMilliseconds = SinceProcessStart();
+                        // The tunes are first needed when a level starts: made from here, they never slow the start.
+                        GameSounds.StartMusicBuild();
+                    }
                     report.Add(us);
                 },
             });

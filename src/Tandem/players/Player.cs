@@ -136,7 +136,7 @@ public sealed class Player : Behaviour
                 FireLaser(me, V2Rotate(d, 90));
                 FireLaser(me, V2Rotate(d, 270));
             }
-            _soundManager?.StartSound(0);
+            _soundManager?.StartSoundAt(0, me.X);
             _lastLaserShootTime = now;
         }
         else if (atk == "Bomb" && !IsDamaged && now > _lastBombTime + _bombCDTime)
@@ -247,7 +247,7 @@ public sealed class Player : Behaviour
         _anim?.SetBool("GetHit", true);
         GameEvents.BuddyHit(Engine, Transform.Position);
         Engine.Vibrate();
-        _soundManager?.StartSound(3);
+        _soundManager?.StartSoundAt(3, Transform.Position.X);
         var pos = Transform.Position;
         var target = new Vector3(pos.X - offset.X, pos.Y - offset.Y, 0);
         IsDamaged = true;
