@@ -358,16 +358,17 @@ public static class GameScene
         UiKit.Label(e, screen, "GameOverStat", new Vector2(0, 40), new Vector2(760, 460), "", 46, Palette.Paper, TextAlign.MiddleLeft);
         AssistMark(e, gm, screen, "GameOverAssistMark", new Vector2(360, 385), new Vector2(300, 50), AssistTexts.ResultMark, 32);
         // Under the buttons: which key retries and which goes to the level choice.
-        var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -358), new Vector2(960, 40), "", 28, Muted);
+        var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -364), new Vector2(960, 30), "", 24, Muted);
         hint.Owner.Add(new ContinueHint { label = hint, results = gm });
         ui.ContinueTextGOForGameOver = hint.Owner;
         // Where to go from here: the same run again (what a tap elsewhere does after a loss) or the level choice.
-        var size = new Vector2(400, 100);
-        var retry = UiKit.Button(e, screen, "RetryBtn", new Vector2(-UIManager.ResultButtonX, -280), size, GameArt.ButtonFace(Palette.Green), gm.ClickedGameOverBtn);
-        UiKit.Caption(e, retry.Owner, "RetryBtnText", new Vector2(0, 3), new Vector2(360, 80), ResultTexts.Retry, 44, Palette.Ink);
+        // Below the records' placed line, which the results show at -215.
+        var size = new Vector2(400, 86);
+        var retry = UiKit.Button(e, screen, "RetryBtn", new Vector2(-UIManager.ResultButtonX, -305), size, GameArt.ButtonFace(Palette.Green), gm.ClickedGameOverBtn);
+        UiKit.Caption(e, retry.Owner, "RetryBtnText", new Vector2(0, 3), new Vector2(360, 70), ResultTexts.Retry, 44, Palette.Ink);
         MenuKit.Ring(e, retry, size);
-        var levels = UiKit.Button(e, screen, "LevelChoiceBtn", new Vector2(UIManager.ResultButtonX, -280), size, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToChooseLevel);
-        UiKit.Caption(e, levels.Owner, "LevelChoiceBtnText", new Vector2(0, 3), new Vector2(360, 80), ResultTexts.LevelChoice, 44, Palette.Paper);
+        var levels = UiKit.Button(e, screen, "LevelChoiceBtn", new Vector2(UIManager.ResultButtonX, -305), size, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToChooseLevel);
+        UiKit.Caption(e, levels.Owner, "LevelChoiceBtnText", new Vector2(0, 3), new Vector2(360, 70), ResultTexts.LevelChoice, 44, Palette.Paper);
         MenuKit.Ring(e, levels, size);
         keys.retryButton = retry;
         ui.retryButton = retry.Owner;
