@@ -6,8 +6,8 @@ namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
 /// The desktop host: a resizable raylib window at 60 FPS that feeds the engine's input, runs its frame
-/// and draws it. F11 or Alt+Enter flips <see cref="Engine.FullScreen"/>, and the window follows that wish
-/// (borderless full screen), whoever changed it.
+/// and draws it. F11 or Alt+Enter flips the host's full-screen wish (<see cref="IHost.FullScreen"/>), and the window
+/// follows that wish (borderless full screen), whoever changed it.
 /// </summary>
 public static class DesktopHost
 {
@@ -103,7 +103,7 @@ public static class DesktopHost
         // and a software rasteriser pays for it on every pixel without drawing smoother edges.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        var fonts = new FontLibrary();
+        var fonts = new FontLibrary(options.Fonts);
         fonts.StartLocating();
         try
         {
@@ -111,7 +111,7 @@ public static class DesktopHost
             Raylib.SetTraceLogLevel(logLevel);
             Raylib.SetConfigFlags(flags);
             WindowStartWatch.Begin();
-            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Tandem");
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
             WindowStartWatch.End();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -145,13 +145,15 @@ public static class DesktopHost
         bool focused = Raylib.IsWindowFocused();
 
         var previousAudio = engine.Audio;
-        var previousVibrate = engine.Vibrate;
+        var previousHost = engine.Host;
         RaylibAudioDevice? ownAudio = null;
         if (options.Audio && engine.Audio is not RaylibAudioDevice)
             engine.Audio = ownAudio = new RaylibAudioDevice();
-        engine.Vibrate = Rumble;
+        var host = new WindowHost(previousHost.FullScreen, Rumble);
+        engine.Host = host;
 
         var renderer = new SceneRenderer(fonts);
+        options.Drawing.ApplyTo(renderer, pacer);
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
         int exitCode = 0;
         bool fullScreen = false;   // the window opens windowed
@@ -163,10 +165,10 @@ public static class DesktopHost
                 if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
                 ReadKeyQueue();
                 bool altEnter = AltEnterPressed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11 || altEnter) engine.FullScreen = !engine.FullScreen;
-                if (engine.FullScreen != fullScreen)
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11 || altEnter) host.FullScreen = !host.FullScreen;
+                if (host.FullScreen != fullScreen)
                 {
-                    fullScreen = engine.FullScreen;
+                    fullScreen = host.FullScreen;
                     Raylib.ToggleBorderlessWindowed();
                 }
 
@@ -227,10 +229,10 @@ public static class DesktopHost
                 options.OnFrame?.Invoke(engine, micros);
 
                 renderer.EndFrame();
-                if (!fontsReported && fonts.HasChinese is bool chinese)
+                if (!fontsReported && fonts.HasWide is bool wide)
                 {
                     fontsReported = true;
-                    options.FontsFound?.Invoke(engine, chinese);
+                    options.FontsFound?.Invoke(engine, wide);
                 }
                 int wantFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
                 if (!scripted && wantFps != targetFps) { targetFps = wantFps; pacer.TargetFps = targetFps; }
@@ -250,7 +252,8 @@ public static class DesktopHost
                 ownAudio.Dispose();
                 engine.Audio = previousAudio;
             }
-            engine.Vibrate = previousVibrate;
+            previousHost.FullScreen = host.FullScreen;
+            engine.Host = previousHost;
             Raylib.CloseWindow();
         }
         return exitCode;

@@ -18,7 +18,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Version) { Console.WriteLine($"Tandem {GameVersion.Text}"); return 0; }
-        if (options.MakeIcon != null) return IconFiles.Write(options.MakeIcon);
+        if (options.MakeIcon != null) return IconFiles.Write(options.MakeIcon, IconArt.Png, "tandem");
 
         InputScript? script = null;
         if (options.InputFile != null)
@@ -48,17 +48,20 @@ public static class Program
         }
         var engine = new Engine(build, seed);
         if (dataDir != null) SaveLoad.DataDirectory = dataDir;
-        SettingsFile.LoadCurrent();
+        var session = engine.Session;
+        session.Settings = SettingsFile.Load();
+        // The art is drawn in one palette for the whole program: the one the settings choose.
+        Palette.Choice = session.Settings.Colours;
         // Read in every host, so a bad file is reported the same way; only a window uses the mappings.
         string? padMappings = GamepadMappingFile.Load();
-        engine.FullScreen = Settings.current.FullScreen;
-        string settingsAtStart = SettingsFile.ToJson(Settings.current);
+        session.FullScreen = session.Settings.FullScreen;
+        string settingsAtStart = SettingsFile.ToJson(session.Settings);
         // The command line's way to play holds for this process only; the settings keep theirs.
-        PlayChoice.current = PlayChoice.From(Settings.current);
-        if (options.Mode is PlayMode mode) PlayChoice.current.Mode = mode;
-        if (options.Partner is int partnerColour) PlayChoice.current.Partner = partnerColour;
+        session.Play = PlayChoice.From(session.Settings);
+        if (options.Mode is PlayMode mode) session.Play.Mode = mode;
+        if (options.Partner is int partnerColour) session.Play.Partner = partnerColour;
         // A bot of the command line plays alone unless it is told to stand in for the player of Partner.
-        if (options.Bot && options.Mode == null && PlayChoice.current.Mode == PlayMode.Duo) PlayChoice.current.Mode = PlayMode.Solo;
+        if (options.Bot && options.Mode == null && session.Play.Mode == PlayMode.Duo) session.Play.Mode = PlayMode.Solo;
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
@@ -72,7 +75,7 @@ public static class Program
             scene = GameScene.Name;
         }
         // In Partner the bot is the stand-in player: it plays the player's buddy and every screen.
-        int? standIn = PlayChoice.current.Mode == PlayMode.Partner ? 1 - PlayChoice.current.Partner : null;
+        int? standIn = session.Play.Mode == PlayMode.Partner ? 1 - session.Play.Partner : null;
         var bot = options.Bot ? new Bot(seed) { SteerOnly = options.BotSteerOnly, OnlyColour = standIn } : null;
         if (!engine.HasScene(scene))
         {
@@ -92,7 +95,7 @@ public static class Program
         Action<Engine> beforeFrame = bot == null ? director.BeforeFrame : e =>
         {
             director.BeforeFrame(e);
-            if (!Demo.Running) bot.BeforeFrame(e);
+            if (!session.Demo.Running) bot.BeforeFrame(e);
         };
 
         var report = new RunReport();
@@ -111,6 +114,9 @@ public static class Program
             _ = Task.Run(() => { GameSounds.Effects(); GameSounds.EffectTakes(0); });
             code = DesktopHost.Run(engine, new DesktopOptions
             {
+                Title = "Tandem",
+                Fonts = GameFonts.Set,
+                Drawing = EnvironmentSwitches.Drawing(Environment.GetEnvironmentVariable),
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Width = options.WindowSize?.width ?? 1280,
@@ -123,7 +129,7 @@ public static class Program
                 {
                     if (chinese) return;
                     // Blank words help nobody: without a Chinese font the screens show English.
-                    Languages.ChineseShows = false;
+                    e.Session.ChineseShows = false;
                     SaveLoad.RefreshShownLanguage(e);
                 },
                 WindowGone = e => Finish(e, options, report, settingsAtStart, 0),
@@ -147,9 +153,8 @@ public static class Program
     static int Finish(Engine engine, CommandLine options, RunReport report, string settingsAtStart, int code)
     {
         // F11, Alt+Enter and F3 change switches outside the settings screen; keep what the player left.
-        Settings.current.FullScreen = engine.FullScreen;
-        Settings.current.CaptureComfort();
-        if (SettingsFile.ToJson(Settings.current) != settingsAtStart) SettingsFile.Save(Settings.current);
+        var settings = engine.Session.SettingsToStore();
+        if (SettingsFile.ToJson(settings) != settingsAtStart) SettingsFile.Save(settings);
 
         if (options.ReportFile != null)
         {

@@ -9,9 +9,6 @@ public sealed class RunReport
     double[] costs = new double[4096];
     int count;
 
-    /// <summary>Game-specific members added to the report by the scenes that exist.</summary>
-    public static readonly List<Action<Engine, Utf8JsonWriter>> Sections = new();
-
     public void Add(double microseconds)
     {
         if (count == costs.Length) Array.Resize(ref costs, costs.Length * 2);
@@ -62,7 +59,9 @@ public sealed class RunReport
         w.WriteNumber("max", Math.Round(max, 1));
         w.WriteEndObject();
         if (StartupMilliseconds is double ms) w.WriteNumber("startupMilliseconds", Math.Round(ms, 1));
-        foreach (var section in Sections) section(engine, w);
+        GameReport.Write(engine, w);
+        LayoutReport.Write(engine, w);
+        RecordsReport.Write(engine, w);
         w.WriteEndObject();
     }
 }

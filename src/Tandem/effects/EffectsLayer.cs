@@ -10,7 +10,7 @@ namespace Tandem;
 /// boss is defeated, confetti on a clear, and a pulse of the multiplier as it rises. It hears the game's
 /// events, keeps its own particles and its own random source, runs on real time, and never touches the
 /// scene: the same seed and input give the same game with or without it. Shake and flash obey
-/// <see cref="ComfortOptions"/>.
+/// the game session's settings.
 /// </summary>
 public sealed class EffectsLayer : Presenter, IGameEventListener
 {
@@ -55,6 +55,8 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     readonly TextLabel pulseLabel = new() { Alignment = TextAlign.MiddleCenter };
     TextLabel? multiplier;
     bool multiplierLookedUp;
+    bool flashesOn = true;
+    GameSession? session;
     Vector2 multiplierAt;
 
     public EffectsLayer(int seed = 7) => random = new Random(seed);
@@ -75,6 +77,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     public static EffectsLayer Attach(Engine engine, int seed = 7)
     {
         var layer = new EffectsLayer(seed);
+        layer.session = engine.Session;
         engine.Presenters.Add(layer);
         GameEvents.Listen(engine, layer);
         engine.SceneLoaded += _ => layer.Clear();
@@ -159,7 +162,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     public void StageCleared()
     {
         ClearsSeen++;
-        if (ComfortOptions.ReducedMotion) return;
+        if (session?.Settings.ReducedMotion == true) return;
         ConfettiColours[0] = Palette.Red;
         ConfettiColours[1] = Palette.Blue;
         ConfettiColours[2] = Palette.Gold;
@@ -210,7 +213,9 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
 
         dt = real;
         trauma = MathF.Max(0, trauma - 2.2f * dt);
-        float amount = ComfortOptions.ScreenShake ? trauma * trauma * 0.28f : 0;
+        var comfort = engine.Session.Settings;
+        flashesOn = comfort.HitFlashes;
+        float amount = comfort.ScreenShake ? trauma * trauma * 0.28f : 0;
         shake = amount > 0 ? new Vector2(Range(-1, 1), Range(-1, 1)) * amount : Vector2.Zero;
         flash = MathF.Max(0, flash - dt);
         pulse = MathF.Min(PulseLife, pulse + dt);
@@ -272,7 +277,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
             pulseLabel.Color = multiplier.Color.WithAlpha(0.35f * (1 - t) * (1 - t));
             painter.Text(pulseLabel, multiplierAt, 1 + 0.15f * t);
         }
-        if (flash > 0 && ComfortOptions.HitFlashes)
+        if (flash > 0 && flashesOn)
             painter.Picture(EffectArt.EdgeGlow, Matrix3x2.Identity, new Color4(1, 1, 1, flash / FlashLife));
     }
 

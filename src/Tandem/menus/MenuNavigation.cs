@@ -92,12 +92,12 @@ public sealed class MenuNavigation : Behaviour
         }
 
         Vector2 dir = default;
-        if (MenuKeys.Up(input)) dir = new Vector2(0, 1);
-        else if (MenuKeys.Down(input)) dir = new Vector2(0, -1);
-        else if (MenuKeys.Left(input)) dir = new Vector2(-1, 0);
-        else if (MenuKeys.Right(input)) dir = new Vector2(1, 0);
-        bool press = MenuKeys.Confirm(input);
-        bool back = MenuKeys.Back(input);
+        if (MenuKeys.Up(Engine.Session.Settings, input)) dir = new Vector2(0, 1);
+        else if (MenuKeys.Down(Engine.Session.Settings, input)) dir = new Vector2(0, -1);
+        else if (MenuKeys.Left(Engine.Session.Settings, input)) dir = new Vector2(-1, 0);
+        else if (MenuKeys.Right(Engine.Session.Settings, input)) dir = new Vector2(1, 0);
+        bool press = MenuKeys.Confirm(Engine.Session.Settings, input);
+        bool back = MenuKeys.Back(Engine.Session.Settings, input);
 
         if (back)
         {

@@ -2,12 +2,11 @@ namespace Tandem;
 
 /// <summary>
 /// The way to play the next runs: taken from the settings at start, or from the command line for one
-/// process, and changed on the level choice. <see cref="Partner"/> is the buddy the partner bot steers.
+/// process, and changed on the level choice; the game session's (<see cref="GameSession.Play"/>).
+/// <see cref="Partner"/> is the buddy the partner bot steers.
 /// </summary>
 public sealed class PlayChoice
 {
-    public static PlayChoice current = new();
-
     public PlayMode Mode { get; set; }
 
     /// <summary>0 red, 1 blue: the partner bot's buddy in Partner; the player has the other.</summary>

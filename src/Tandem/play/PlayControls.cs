@@ -57,8 +57,8 @@ public sealed class PlayControls : Behaviour
         _gameManager = FindPart<GameManager>("GameManager")!;
         _UIManager = FindPart<UIManager>("Canvas")!;
         _sceneMan = FindPart<SceneMan>("SceneMan");
-        Mode = Demo.Running ? PlayMode.Solo : PlayChoice.current.Mode;
-        PartnerColour = PlayChoice.current.Partner == 1 ? 1 : 0;
+        Mode = Engine.Session.Demo.Running ? PlayMode.Solo : Engine.Session.Play.Mode;
+        PartnerColour = Engine.Session.Play.Partner == 1 ? 1 : 0;
         if (Mode == PlayMode.Partner) partner = new Bot(7);
         if (Mode != PlayMode.Solo) BuildPieces();
         RefreshCards();
@@ -168,12 +168,12 @@ public sealed class PlayControls : Behaviour
 
     void Claim(Input input)
     {
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         for (int p = 0; p < Input.MaxPads; p++)
             if (input.WasButtonPressed(p, GamepadButton.A)) Claim(SteeringDevice.OfPad(p), 0);
         if (input.WasKeyPressed(Key.Space) || KeysPressed(input, 1)) Claim(SteeringDevice.KeysLeft, 1);
         if (keys.Pressed(input, KeyAction.Confirm) || KeysPressed(input, 0)) Claim(SteeringDevice.KeysRight, 0);
-        if (PanelKeys.BackPressed(input) && !input.WasButtonPressed(GamepadButton.A)) LeaveClaims();
+        if (PanelKeys.BackPressed(Engine.Session.Settings, input) && !input.WasButtonPressed(GamepadButton.A)) LeaveClaims();
     }
 
     // --- Duo: seats lost and taken back ---
@@ -210,7 +210,7 @@ public sealed class PlayControls : Behaviour
             }
             if (!lost[c]) continue;
             if (SteeringDevice.KeysLeft != other && (input.WasKeyPressed(Key.Space) || KeysPressed(input, 1))) Retake(c, SteeringDevice.KeysLeft);
-            else if (SteeringDevice.KeysRight != other && (Settings.current.Keys.Pressed(input, KeyAction.Confirm) || KeysPressed(input, 0))) Retake(c, SteeringDevice.KeysRight);
+            else if (SteeringDevice.KeysRight != other && (Engine.Session.Settings.Keys.Pressed(input, KeyAction.Confirm) || KeysPressed(input, 0))) Retake(c, SteeringDevice.KeysRight);
         }
     }
 
@@ -228,7 +228,7 @@ public sealed class PlayControls : Behaviour
         int c = lost[0] ? 0 : lost[1] ? 1 : -1;
         lostNotice?.SetActive(c >= 0);
         if (c < 0 || lostText == null) return;
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         string buddy = PlayTexts.Pick(lang, c == 0 ? PlayTexts.Red : PlayTexts.Blue);
         string device = seats[c] is { } d ? DeviceName(d, lang) : "";
         lostText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, PlayTexts.Pick(lang, PlayTexts.Lost), buddy, device);
@@ -236,9 +236,9 @@ public sealed class PlayControls : Behaviour
     }
 
     // Any of a keyboard half's four keys went down: 0 the red keys, 1 the blue keys.
-    static bool KeysPressed(Input input, int half)
+    bool KeysPressed(Input input, int half)
     {
-        var k = Settings.current.Keys;
+        var k = Engine.Session.Settings.Keys;
         int from = half == 0 ? (int)KeyAction.RedUp : (int)KeyAction.BlueUp;
         for (int i = from; i < from + 4; i++)
             if (k.Pressed(input, (KeyAction)i)) return true;
@@ -280,7 +280,7 @@ public sealed class PlayControls : Behaviour
     {
         joiningPad = pad;
         _UIManager.PromptMessageWindow(JoinMessage);
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         _UIManager.MessageWindowText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
             PlayTexts.Pick(lang, PlayTexts.Join), DeviceName(SteeringDevice.OfPad(pad), lang));
     }
@@ -357,9 +357,9 @@ public sealed class PlayControls : Behaviour
     static Vector2 PadStick(Input input, int pad) => Longer(input.GetStick(pad, Stick.Left), input.GetStick(pad, Stick.Right));
 
     // The four keys of a half as the keyboard path reads them: the first of each pair wins.
-    static Vector2 KeyDirection(Input input, int half)
+    Vector2 KeyDirection(Input input, int half)
     {
-        var k = Settings.current.Keys;
+        var k = Engine.Session.Settings.Keys;
         var (up, down, left, right) = half == 0
             ? (KeyAction.RedUp, KeyAction.RedDown, KeyAction.RedLeft, KeyAction.RedRight)
             : (KeyAction.BlueUp, KeyAction.BlueDown, KeyAction.BlueLeft, KeyAction.BlueRight);
@@ -400,7 +400,7 @@ public sealed class PlayControls : Behaviour
 
     void RefreshTexts()
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (!ReferenceEquals(lang, shownLang))
         {
             shownLang = lang;
@@ -411,7 +411,7 @@ public sealed class PlayControls : Behaviour
 
     void RefreshCards()
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         for (int c = 0; c < 2; c++)
         {
             var label = cardDevice[c];
@@ -449,7 +449,7 @@ public sealed class PlayControls : Behaviour
         int best = board is { Count: > 0 } ? board[0].Score : _UIManager.score;
         if (best == resultShownFor) return;
         resultShownFor = best;
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         resultLine.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, PlayTexts.Pick(lang, PlayTexts.RunMode),
             PlayTexts.Pick(lang, PlayTexts.ModeName(Mode)), best);
         resultLine.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;

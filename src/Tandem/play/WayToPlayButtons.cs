@@ -19,18 +19,18 @@ public sealed class WayToPlayButtons : Behaviour
 
     public void Choose(PlayMode mode)
     {
-        PlayChoice.current.Mode = mode;
-        Settings.current.Mode = mode;
-        Settings.current.Partner = PlayChoice.current.Partner;
-        SettingsFile.SaveCurrent();
+        Engine.Session.Play.Mode = mode;
+        Engine.Session.Settings.Mode = mode;
+        Engine.Session.Settings.Partner = Engine.Session.Play.Partner;
+        SettingsFile.Save(Engine.Session.SettingsToStore());
         Refresh();
     }
 
     public void SwapPartner()
     {
-        PlayChoice.current.Partner = 1 - PlayChoice.current.Partner;
-        if (PlayChoice.current.Mode != PlayMode.Partner) PlayChoice.current.Mode = PlayMode.Partner;
-        Choose(PlayChoice.current.Mode);
+        Engine.Session.Play.Partner = 1 - Engine.Session.Play.Partner;
+        if (Engine.Session.Play.Mode != PlayMode.Partner) Engine.Session.Play.Mode = PlayMode.Partner;
+        Choose(Engine.Session.Play.Mode);
     }
 
     void Refresh()
@@ -38,11 +38,11 @@ public sealed class WayToPlayButtons : Behaviour
         for (int i = 0; i < modeButtons.Length; i++)
         {
             var image = modeButtons[i]?.Owner.Get<UiImage>();
-            if (image != null) image.Picture = (int)PlayChoice.current.Mode == i ? onFace : offFace;
+            if (image != null) image.Picture = (int)Engine.Session.Play.Mode == i ? onFace : offFace;
         }
         if (partnerText == null) return;
-        string? lang = SaveLoad.ShownLang;
-        var text = PlayTexts.Pick(lang, PlayChoice.current.Partner == 1 ? PlayTexts.BotPlaysBlue : PlayTexts.BotPlaysRed);
+        string? lang = Engine.Session.ShownLang;
+        var text = PlayTexts.Pick(lang, Engine.Session.Play.Partner == 1 ? PlayTexts.BotPlaysBlue : PlayTexts.BotPlaysRed);
         if (text == shownPartner) return;
         shownPartner = text;
         partnerText.Text = text;

@@ -52,9 +52,9 @@ public sealed class DesktopControls : Behaviour
         // The settings overlay has the keys while it is up, and the key that closed it is spent.
         if (_settings != null && (_settings.IsOpen || _settings.ClosedThisFrame)) return;
 
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         // A second pad's Start in a Solo run asks to join instead (the play controls answer it).
-        bool startPauses = Settings.current.PadButtons.Pressed(input, PadAction.Pause) && !(_play != null && _play.StartAskedToJoin(input));
+        bool startPauses = Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Pause) && !(_play != null && _play.StartAskedToJoin(input));
         bool pausePressed = keys.Pressed(input, KeyAction.Pause) || startPauses;
         bool running = !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial;
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
@@ -72,18 +72,18 @@ public sealed class DesktopControls : Behaviour
         // In Duo and Partner each stick belongs to the player of one buddy.
         if (_joystick == null || (_play != null && _play.SteersBuddies)) return;
         bool running = !_gameManager.paused && !_gameManager.gameOver;
-        var settings = Settings.current;
+        var settings = Engine.Session.Settings;
         bool swap = settings.SwapSticks;
         var red = input.GetStick(swap ? Stick.Left : Stick.Right);
         var blue = input.GetStick(swap ? Stick.Right : Stick.Left);
-        if (SteeringRoute.Scheme != SteeringScheme.Both)
+        if (SteeringRoute.SchemeOf(Engine.Session) != SteeringScheme.Both)
         {
             // One stick is enough: the stronger one drives the buddy that has the steering.
             bool held = SteeringRoute.SwitchHeld(input, settings);
             var r = red;
             var b = blue;
-            int toR = SteeringRoute.Route(SteeringRoute.Scheme, 0, held, ref r);
-            SteeringRoute.Route(SteeringRoute.Scheme, 1, held, ref b);
+            int toR = SteeringRoute.Route(SteeringRoute.SchemeOf(Engine.Session), 0, held, ref r);
+            SteeringRoute.Route(SteeringRoute.SchemeOf(Engine.Session), 1, held, ref b);
             var stick = b.LengthSquared() > r.LengthSquared() ? b : r;
             steeringA = SteerOne(toR == 0 ? stick : Vector2.Zero, _joystick.playerAclass, steeringA, running);
             steeringB = SteerOne(toR == 1 ? stick : Vector2.Zero, _joystick.playerBclass, steeringB, running);

@@ -50,9 +50,9 @@ public sealed class Joystick : Behaviour
     {
         // In Partner either half steers the player's own buddy; the other is the bot's.
         if (_play is { Mode: PlayMode.Partner }) player = _play.PartnerColour == 0 ? "B" : "A";
-        else if (SteeringRoute.Scheme != SteeringScheme.Both)
+        else if (SteeringRoute.SchemeOf(Engine.Session) != SteeringScheme.Both)
         {
-            int to = SteeringRoute.Route(SteeringRoute.Scheme, player == "B" ? 1 : 0, SteeringRoute.SwitchHeld(Input, Settings.current), ref direction);
+            int to = SteeringRoute.Route(SteeringRoute.SchemeOf(Engine.Session), player == "B" ? 1 : 0, SteeringRoute.SwitchHeld(Input, Engine.Session.Settings), ref direction);
             player = to == 0 ? "A" : "B";
         }
         if (player == "A") playerAclass!.MoveCharacter(direction);

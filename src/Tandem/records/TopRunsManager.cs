@@ -25,7 +25,7 @@ public sealed class TopRunsManager : Behaviour
     public override void Start()
     {
         // Opens on the way to play chosen last, on the first board that has runs.
-        playMode = PlayChoice.current.Mode;
+        playMode = Engine.Session.Play.Mode;
         for (int i = 0; i < Boards && Entries().Count == 0; i++) board = (board + 1) % Boards;
         if (Entries().Count == 0) board = 0;
         Show();
@@ -65,11 +65,12 @@ public sealed class TopRunsManager : Behaviour
 
     public void Show()
     {
-        string font = RecordsKit.Font;
+        string? lang = Engine.Session.ShownLang;
+        string font = RecordsKit.Font(lang);
         foreach (var column in columns) column.Font = font;
         if (boardName != null) boardName.Font = font;
         if (boardName != null)
-            boardName.Text = RecordsTexts.Board(Level, Daily) + (showAssisted && !Daily ? " *" : "");
+            boardName.Text = RecordsTexts.Board(lang, Level, Daily) + (showAssisted && !Daily ? " *" : "");
         var entries = Entries();
         var inv = CultureInfo.InvariantCulture;
         var cells = new StringBuilder[columns.Length];
@@ -95,8 +96,8 @@ public sealed class TopRunsManager : Behaviour
             var label = mode.Owner.FindChild("Text")?.Get<TextLabel>();
             if (label != null)
             {
-                label.Text = PlayTexts.Pick(SaveLoad.ShownLang, PlayTexts.ModeName(playMode));
-                label.Font = RecordsKit.Font;
+                label.Text = PlayTexts.Pick(Engine.Session.ShownLang, PlayTexts.ModeName(playMode));
+                label.Font = RecordsKit.Font(Engine.Session.ShownLang);
             }
         }
     }

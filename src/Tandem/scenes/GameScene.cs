@@ -20,21 +20,7 @@ public static class GameScene
     public static readonly Template PlayerA = CharacterTemplate("A", 0);
     public static readonly Template PlayerB = CharacterTemplate("B", 1);
 
-    static bool reportRegistered;
-
-    /// <summary>Registers the scene, and once per program its part of the run report.</summary>
-    public static void Register(Engine engine)
-    {
-        engine.RegisterScene(Name, Build);
-        lock (RunReport.Sections)
-        {
-            if (reportRegistered) return;
-            reportRegistered = true;
-            RunReport.Sections.Add(GameReport.Write);
-            RunReport.Sections.Add(LayoutReport.Write);
-            RunReport.Sections.Add(RecordsReport.Write);
-        }
-    }
+    public static void Register(Engine engine) => engine.RegisterScene(Name, Build);
 
     public static void Build(Engine e)
     {
@@ -45,7 +31,7 @@ public static class GameScene
         if (e.Advertising is NoAdvertising) e.Advertising = new LocalSponsorService(e);
 
         var sceneMan = SharedTemplates.AddSceneBasics(e);
-        if (Demo.Running) DemoBanner.AddTo(e);
+        if (e.Session.Demo.Running) DemoBanner.AddTo(e);
 
         // --- camera and joystick ---
         var camera = e.Create("Main Camera");
@@ -272,7 +258,7 @@ public static class GameScene
 
         // The diagnostic line: drawn only while the debug overlay is on, in the right margin above the overlay's own line.
         ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(815, -380), new Vector2(270, 120), "", 22, new Color4(1, 1, 1, 0.7f));
-        ui.testText.Visible = ComfortOptions.DebugOverlay;
+        ui.testText.Visible = e.Session.Settings.DebugOverlay;
     }
 
     static void AssistMark(Engine e, GameManager gm, SceneObject parent, string name, Vector2 at, Vector2 size, (string eng, string chi, string can) text, float fontSize)

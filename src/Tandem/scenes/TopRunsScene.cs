@@ -29,12 +29,12 @@ public static class TopRunsScene
         {
             float width = c + 1 < ColumnX.Length ? ColumnX[c + 1] - ColumnX[c] : 420;
             int column = c;
-            RecordsKit.Label(e, canvas, "Header" + c, new Vector2(ColumnX[c] + width / 2, 190), new Vector2(width, 60), () => RecordsTexts.Pick(RecordsTexts.Header[column]), 32,
+            RecordsKit.Label(e, canvas, "Header" + c, new Vector2(ColumnX[c] + width / 2, 190), new Vector2(width, 60), lang => RecordsTexts.Pick(lang, RecordsTexts.Header[column]), 32,
                 Palette.Paper.WithAlpha(0.7f), TextAlign.MiddleLeft);
             m.columns[c] = UiKit.Label(e, canvas, "Column" + c, new Vector2(ColumnX[c] + width / 2, -170), new Vector2(width, 620), "", 34,
                 c == 1 ? Palette.Gold : Palette.Paper, TextAlign.UpperLeft);
         }
-        m.empty = RecordsKit.Label(e, canvas, "Empty", new Vector2(0, -100), new Vector2(800, 80), () => RecordsTexts.Pick(RecordsTexts.NoRuns), 40, Palette.Paper);
+        m.empty = RecordsKit.Label(e, canvas, "Empty", new Vector2(0, -100), new Vector2(800, 80), lang => RecordsTexts.Pick(lang, RecordsTexts.NoRuns), 40, Palette.Paper);
         e.Create("TopRunsManager").Add(m);
         MenuKit.Navigation(e, back, next);
     }

@@ -20,15 +20,12 @@ public static class SettingsFile
 
     static readonly JsonDocumentOptions readOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 8 };
 
-    // A damaged file that could not be renamed: nothing is written over it.
-    static bool blocked;
-
     public static string FilePath => Path.Join(SaveLoad.DataDirectory, FileName);
 
     /// <summary>Reads the file into a new set; the defaults when there is none or it is damaged.</summary>
     public static Settings Load()
     {
-        blocked = false;
+        SaveLoad.SettingsInTheWay = false;
         string path = FilePath;
         if (!File.Exists(path)) return new Settings();
         string? problem;
@@ -50,13 +47,6 @@ public static class SettingsFile
         }
         SetAside(path, problem);
         return new Settings();
-    }
-
-    /// <summary>Loads the file into <see cref="Settings.current"/> and puts the comfort switches in force.</summary>
-    public static void LoadCurrent()
-    {
-        Settings.current = Load();
-        Settings.current.ApplyComfort();
     }
 
     public static bool TryParse(ReadOnlySpan<byte> json, [NotNullWhen(true)] out Settings? settings, [NotNullWhen(false)] out string? problem)
@@ -272,7 +262,7 @@ public static class SettingsFile
     /// <summary>Writes the set atomically. On failure the old file stays, the player is told once, and false comes back.</summary>
     public static bool Save(Settings s)
     {
-        if (blocked) return false;
+        if (SaveLoad.SettingsInTheWay) return false;
         string path = FilePath, temp = path + ".tmp";
         byte[] bytes = Encode(s);
         try
@@ -294,14 +284,6 @@ public static class SettingsFile
         }
     }
 
-    /// <summary>Saves <see cref="Settings.current"/>, with the comfort switches as they are now.</summary>
-    public static bool SaveCurrent()
-    {
-        Settings.current.CaptureComfort();
-        Settings.current.ApplyComfort();
-        return Save(Settings.current);
-    }
-
     static void SetAside(string path, string problem)
     {
         string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -321,7 +303,7 @@ public static class SettingsFile
                 break;
             }
         }
-        blocked = true;
+        SaveLoad.SettingsInTheWay = true;
         SaveLoad.Notices.Add(SettingsNoticeTexts.DamagedNotSetAside($"{path}: {problem}"));
     }
 

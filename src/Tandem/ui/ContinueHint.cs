@@ -27,9 +27,9 @@ public sealed class ContinueHint : Behaviour
     {
         if (label == null) return;
         var device = Input.LastDevice;
-        string? lang = SaveLoad.ShownLang;
-        var key = Settings.current.Keys[KeyAction.Confirm];
-        var button = Settings.current.PadButtons[PadAction.Confirm];
+        string? lang = Engine.Session.ShownLang;
+        var key = Engine.Session.Settings.Keys[KeyAction.Confirm];
+        var button = Engine.Session.Settings.PadButtons[PadAction.Confirm];
         string? padName = Input.GamepadName;
         bool cleared = results != null && results.stageCleared;
         if (cleared == shownCleared && device == shownDevice && ReferenceEquals(lang, shownLang) && key == shownKey && button == shownButton
@@ -40,7 +40,7 @@ public sealed class ContinueHint : Behaviour
         shownButton = button;
         shownPadName = padName;
         shownCleared = cleared;
-        shownText = label.Text = results != null ? TeachingTexts.Results(lang, Input, cleared) : TeachingTexts.Continue(lang, Input);
+        shownText = label.Text = results != null ? TeachingTexts.Results(Engine.Session.Settings, lang, Input, cleared) : TeachingTexts.Continue(Engine.Session.Settings, lang, Input);
         label.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
     }
 }

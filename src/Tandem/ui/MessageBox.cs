@@ -34,7 +34,7 @@ public sealed class MessageBox : Behaviour
 
     public void SetFont()
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (lang is "CAN" or "CHI")
         {
             chiFont = Languages.ChineseFont;
@@ -82,7 +82,7 @@ public sealed class MessageBox : Behaviour
 
     public void InitializeMessages()
     {
-        var table = TutorialTexts.For(SaveLoad.ShownLang);
+        var table = TutorialTexts.For(Engine.Session.ShownLang);
         foreach (var key in TutorialTexts.Keys)
             Tutorial[key] = table != null && table.TryGetValue(key, out var list) ? new List<string>(list) : new List<string>();
     }
@@ -92,7 +92,7 @@ public sealed class MessageBox : Behaviour
         messageText.Text = "";
         sentenceNo += 1;
         // Sentences about dragging say the same with the keys or the pad when those were used last.
-        string sentence = TeachingTexts.Sentence(currentTutorNum, sentenceNo, messages[sentenceNo], SaveLoad.ShownLang, Input);
+        string sentence = TeachingTexts.Sentence(Engine.Session.Settings, currentTutorNum, sentenceNo, messages[sentenceNo], Engine.Session.ShownLang, Input);
         for (int i = 0; i < sentence.Length; i++)
         {
             messageText.Text += sentence[i];

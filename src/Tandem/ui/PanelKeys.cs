@@ -86,18 +86,23 @@ public sealed class PanelKeys : Behaviour
     /// <summary>How far the pause panel has slid in, 0 shut to 1 open.</summary>
     float MenuOpenness => Math.Clamp((_gameManager._menuRTrans.Transform.LocalPosition.X - closedMenuX) / 420f, 0, 1);
 
-    public static bool ConfirmPressed(Input input) => MenuKeys.Confirm(input);
+    bool ConfirmPressed(Input input) => MenuKeys.Confirm(Engine.Session.Settings, input);
+
+    public static bool ConfirmPressed(Settings s, Input input) => MenuKeys.Confirm(s, input);
 
     /// <summary>R or pad Y on the results: the same level again at once, past any prompt the results button would bring.</summary>
     public static bool RetryPressed(Input input) => input.WasKeyPressed(Key.R) || input.WasButtonPressed(GamepadButton.Y);
 
-    public static bool BackPressed(Input input) => MenuKeys.Back(input);
+    bool BackPressed(Input input) => MenuKeys.Back(Engine.Session.Settings, input);
+
+    public static bool BackPressed(Settings s, Input input) => MenuKeys.Back(s, input);
 
     /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys, the arrows or the d-pad.</summary>
-    static int Step(Input input)
+    int Step(Input input)
     {
-        if (MenuKeys.Left(input) || MenuKeys.Up(input)) return -1;
-        if (MenuKeys.Right(input) || MenuKeys.Down(input)) return 1;
+        var s = Engine.Session.Settings;
+        if (MenuKeys.Left(s, input) || MenuKeys.Up(s, input)) return -1;
+        if (MenuKeys.Right(s, input) || MenuKeys.Down(s, input)) return 1;
         return 0;
     }
 
@@ -142,8 +147,8 @@ public sealed class PanelKeys : Behaviour
             case Panel.Pause:
                 // The pause key resumes through the pause toggle; the pad's back button, and Escape when it is
                 // not the pause key, do it here.
-                Choose(input, pauseButtons, Settings.current.PadButtons.Pressed(input, PadAction.Back)
-                    || (input.WasKeyPressed(Key.Escape) && Settings.current.Keys[KeyAction.Pause] != Key.Escape) ? resumeButton : null);
+                Choose(input, pauseButtons, Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back)
+                    || (input.WasKeyPressed(Key.Escape) && Engine.Session.Settings.Keys[KeyAction.Pause] != Key.Escape) ? resumeButton : null);
                 break;
             case Panel.Results:
             {

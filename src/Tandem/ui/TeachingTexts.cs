@@ -35,7 +35,7 @@ public static class TeachingTexts
     static readonly string[][] Sticks = [["right", "右", "右"], ["left", "左", "左"]];
 
     /// <summary>A tutorial sentence as the device in use would have it; the sentence itself for touch, the mouse or other sentences.</summary>
-    public static string Sentence(string key, int index, string sentence, string? lang, Input input)
+    public static string Sentence(Settings s, string key, int index, string sentence, string? lang, Input input)
     {
         var device = input.LastDevice;
         if (device == InputDevice.Pointer || !Languages.IsKnown(lang) || !lines.TryGetValue((key, index), out var line)) return sentence;
@@ -43,16 +43,16 @@ public static class TeachingTexts
         string text = Languages.Pick(lang, texts[0], texts[1], texts[2]);
         bool red = index == 2;
         // The red buddy has the right stick unless the sticks are swapped.
-        var stick = Sticks[red != Settings.current.SwapSticks ? 0 : 1];
+        var stick = Sticks[red != s.SwapSticks ? 0 : 1];
         var family = PadGlyphs.Current(input);
         return string.Format(CultureInfo.InvariantCulture, text,
-            red ? ControlNames.RedKeys(lang) : ControlNames.BlueKeys(), "", "", "",
+            red ? ControlNames.RedKeys(s, lang) : ControlNames.BlueKeys(s), "", "", "",
             Languages.Pick(lang, stick[0], stick[1], stick[2]),
             PadGlyphs.Name(family, GamepadButton.LeftShoulder, lang), PadGlyphs.Name(family, GamepadButton.RightShoulder, lang));
     }
 
     /// <summary>The continue hint of the instruction and result screens for a device: the bound confirm key, the pad's confirm button, or a tap.</summary>
-    public static string Continue(string? lang, Input input)
+    public static string Continue(Settings s, string? lang, Input input)
     {
         if (!Languages.IsKnown(lang)) lang = Languages.English;
         var device = input.LastDevice;
@@ -60,8 +60,8 @@ public static class TeachingTexts
         string text = Languages.Pick(lang, texts[0], texts[1], texts[2]);
         return device switch
         {
-            InputDevice.Keyboard => string.Format(CultureInfo.InvariantCulture, text, ControlNames.Key(KeyAction.Confirm)),
-            InputDevice.Gamepad => string.Format(CultureInfo.InvariantCulture, text, ControlNames.Pad(input, PadAction.Confirm, lang)),
+            InputDevice.Keyboard => string.Format(CultureInfo.InvariantCulture, text, ControlNames.Key(s, KeyAction.Confirm)),
+            InputDevice.Gamepad => string.Format(CultureInfo.InvariantCulture, text, ControlNames.Pad(s, input, PadAction.Confirm, lang)),
             _ => text,
         };
     }
@@ -70,15 +70,15 @@ public static class TeachingTexts
     static readonly string[] ResultsClearedLine = ["{0}: level choice", "{0}：選擇關卡", "{0}：揀關卡"];
 
     /// <summary>The results panel's line: which key or button retries and which goes to the level choice; none for the mouse or touch.</summary>
-    public static string Results(string? lang, Input input, bool cleared)
+    public static string Results(Settings s, string? lang, Input input, bool cleared)
     {
         if (!Languages.IsKnown(lang)) lang = Languages.English;
         var device = input.LastDevice;
         if (device == InputDevice.Pointer) return "";
         var texts = cleared ? ResultsClearedLine : ResultsLine;
         bool pad = device == InputDevice.Gamepad;
-        string ok = pad ? ControlNames.Pad(input, PadAction.Confirm, lang) : ControlNames.Key(KeyAction.Confirm);
-        string back = pad ? ControlNames.Pad(input, PadAction.Back, lang) : ControlNames.Key(KeyAction.Pause);
+        string ok = pad ? ControlNames.Pad(s, input, PadAction.Confirm, lang) : ControlNames.Key(s, KeyAction.Confirm);
+        string back = pad ? ControlNames.Pad(s, input, PadAction.Back, lang) : ControlNames.Key(s, KeyAction.Pause);
         return string.Format(CultureInfo.InvariantCulture, Languages.Pick(lang, texts[0], texts[1], texts[2]), ok, back);
     }
 

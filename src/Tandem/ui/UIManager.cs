@@ -78,7 +78,7 @@ public sealed partial class UIManager : Behaviour
 
     public void SetFont()
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (lang is "CAN" or "CHI") currentFont = Languages.ChineseFont;
         else if (lang == "ENG") currentFont = Languages.EnglishFont;
         YesBtnText.Font = currentFont;
@@ -150,7 +150,7 @@ public sealed partial class UIManager : Behaviour
             var caption = ObjectiveLabel.GetInChildren<TextLabel>();
             if (caption != null)
             {
-                string? lang = SaveLoad.ShownLang;
+                string? lang = Engine.Session.ShownLang;
                 caption.Text = Languages.IsKnown(lang) ? Languages.Pick(lang, HudTexts.Survive.eng, HudTexts.Survive.chi, HudTexts.Survive.can) : HudTexts.Survive.eng;
                 caption.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
             }
@@ -174,7 +174,7 @@ public sealed partial class UIManager : Behaviour
         int sum = HP + HPchange;
         HP = HPchange <= 0 ? sum : Math.Min(sum, maxHP);
         for (int i = 0; i < hpImg.Length && i < 4; i++) hpImg[i].SetActive(HP >= i + 1);
-        string? shownLang = SaveLoad.ShownLang;
+        string? shownLang = Engine.Session.ShownLang;
         if (hpLine == null || hpLineOf != HP || !ReferenceEquals(hpLineLang, shownLang))
         {
             hpLine = HudTexts.HpLine(shownLang, HP);
@@ -228,7 +228,7 @@ public sealed partial class UIManager : Behaviour
     public void ShowFreshHud()
     {
         for (int i = 0; i < hpImg.Length && i < 4; i++) hpImg[i].SetActive(i < 3);
-        HPText.Text = HudTexts.HpLine(SaveLoad.ShownLang, 3);
+        HPText.Text = HudTexts.HpLine(Engine.Session.ShownLang, 3);
         hpLine = null;
         multiplerText.Text = MultiplierText(1);
         scoreText.Text = "0";

@@ -30,22 +30,22 @@ public sealed class TeachingTextsTests : SettingsTestBase
     [InlineData("CAN", InputDevice.Gamepad, false, "用右搖桿，紅色角色就會跟住郁。")]
     public void The_red_buddys_sentence_of_the_first_tutorial_follows_the_device(string lang, InputDevice device, bool swap, string expected)
     {
-        Tandem.Settings.current.SwapSticks = swap;
-        Assert.Equal(expected, TeachingTexts.Sentence("1", 2, Drag, lang, With(device)));
+        Live.SwapSticks = swap;
+        Assert.Equal(expected, TeachingTexts.Sentence(Live, "1", 2, Drag, lang, With(device)));
     }
 
     [Fact]
     public void Rebound_keys_are_named_as_bound_and_other_sentences_stay()
     {
-        Tandem.Settings.current.Keys.Rebind(KeyAction.BlueUp, Key.I);
-        Tandem.Settings.current.Keys.Rebind(KeyAction.Confirm, Key.Digit7);
-        Tandem.Settings.current.Keys.Rebind(KeyAction.RedLeft, Key.J);
+        Live.Keys.Rebind(KeyAction.BlueUp, Key.I);
+        Live.Keys.Rebind(KeyAction.Confirm, Key.Digit7);
+        Live.Keys.Rebind(KeyAction.RedLeft, Key.J);
         var keys = With(InputDevice.Keyboard);
-        Assert.Equal("I A S D move the blue character.", TeachingTexts.Sentence("1", 3, "x", "ENG", keys));
-        Assert.Equal("Up J Down Right move the red character.", TeachingTexts.Sentence("1", 2, "x", "ENG", keys));
-        Assert.Equal("(Press 7 to continue)", TeachingTexts.Continue("ENG", keys));
-        Assert.Equal("Try your best to stay alive!", TeachingTexts.Sentence("1", 7, "Try your best to stay alive!", "ENG", keys));
-        Assert.Equal("Press Tab to switch from attack to defence skills.", TeachingTexts.Sentence("3", 3, "x", "ENG", keys));
+        Assert.Equal("I A S D move the blue character.", TeachingTexts.Sentence(Live, "1", 3, "x", "ENG", keys));
+        Assert.Equal("Up J Down Right move the red character.", TeachingTexts.Sentence(Live, "1", 2, "x", "ENG", keys));
+        Assert.Equal("(Press 7 to continue)", TeachingTexts.Continue(Live, "ENG", keys));
+        Assert.Equal("Try your best to stay alive!", TeachingTexts.Sentence(Live, "1", 7, "Try your best to stay alive!", "ENG", keys));
+        Assert.Equal("Press Tab to switch from attack to defence skills.", TeachingTexts.Sentence(Live, "3", 3, "x", "ENG", keys));
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class TeachingTextsTests : SettingsTestBase
     [InlineData("CAN", InputDevice.Keyboard, "(㩒 Enter 繼續)")]
     [InlineData("CHI", InputDevice.Pointer, "(點此繼續)")]
     public void The_continue_hint_names_the_confirm_key_the_pad_button_or_a_tap(string lang, InputDevice device, string expected) =>
-        Assert.Equal(expected, TeachingTexts.Continue(lang, With(device)));
+        Assert.Equal(expected, TeachingTexts.Continue(Live, lang, With(device)));
 
     [Fact]
     public void The_instruction_screen_hint_follows_the_last_device()
@@ -92,5 +92,5 @@ public sealed class TeachingTextsTests : SettingsTestBase
     [InlineData(InputDevice.Gamepad, false, "A: retry · B: level choice")]
     [InlineData(InputDevice.Pointer, false, "")]
     public void The_results_line_names_what_retries_and_what_leaves(InputDevice device, bool cleared, string expected) =>
-        Assert.Equal(expected, TeachingTexts.Results("ENG", With(device), cleared));
+        Assert.Equal(expected, TeachingTexts.Results(Live, "ENG", With(device), cleared));
 }

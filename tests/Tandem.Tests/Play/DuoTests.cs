@@ -5,14 +5,11 @@ using Tandem.Tests.Game;
 namespace Tandem.Tests.Play;
 
 /// <summary>Duo: each buddy claimed by a device and steered by it alone; pads that leave and come back; a pad joining a Solo run.</summary>
-[Collection("SaveState")]
-public class DuoTests
+public class DuoTests : Tandem.Tests.Persistence.SaveStateTestBase
 {
-    sealed class Way : IDisposable
+    sealed class Way(PlayMode mode, int partner = 0)
     {
-        readonly PlayChoice previous = PlayChoice.current;
-        public Way(PlayMode mode, int partner = 0) => PlayChoice.current = new PlayChoice { Mode = mode, Partner = partner };
-        public void Dispose() => PlayChoice.current = previous;
+        public PlayChoice Choice { get; } = new() { Mode = mode, Partner = partner };
     }
 
     static PlayControls Play(GameWorld w) => w.Engine.Find(PlayControls.ObjectName)!.Get<PlayControls>()!;
@@ -48,8 +45,8 @@ public class DuoTests
     [MemberData(nameof(Devices))]
     public void Each_buddy_moves_only_by_the_device_that_claimed_it(string devices)
     {
-        using var way = new Way(PlayMode.Duo);
-        using var w = new GameWorld(level: 1);
+        var way = new Way(PlayMode.Duo);
+        using var w = new GameWorld(play: way.Choice, level: 1);
         if (devices == "pads") ClaimBoth(w, () => Push(w, 0, GamepadButton.A), () => Push(w, 1, GamepadButton.A));
         else ClaimBoth(w, () => w.Press(Key.Enter), () => w.Press(Key.Space));
         var play = Play(w);
@@ -87,8 +84,8 @@ public class DuoTests
     [Fact]
     public void A_click_on_a_card_claims_that_buddy_for_the_mouse_and_escape_leaves_for_the_level_choice()
     {
-        using var way = new Way(PlayMode.Duo);
-        using (var w = new GameWorld(level: 1))
+        var way = new Way(PlayMode.Duo);
+        using (var w = new GameWorld(play: way.Choice, level: 1))
         {
             w.Frames(2);
             var card = w.Engine.Find("ClaimBlue")!.Get<Button>()!;
@@ -98,7 +95,7 @@ public class DuoTests
             Push(w, 2, GamepadButton.A);
             Assert.Equal("pad2", Play(w).DeviceCode(0));
         }
-        using (var w = new GameWorld(level: 1))
+        using (var w = new GameWorld(play: way.Choice, level: 1))
         {
             w.Frames(2);
             w.Press(Key.Escape);
@@ -110,8 +107,8 @@ public class DuoTests
     [Fact]
     public void A_seated_pad_that_disconnects_pauses_the_run_names_the_buddy_and_takes_it_back_on_reconnecting_or_another_device()
     {
-        using var way = new Way(PlayMode.Duo);
-        using var w = new GameWorld(level: 1);
+        var way = new Way(PlayMode.Duo);
+        using var w = new GameWorld(play: way.Choice, level: 1);
         w.Input.SetPadConnected(0, true);
         w.Input.SetPadConnected(1, true);
         ClaimBoth(w, () => Push(w, 0, GamepadButton.A), () => Push(w, 1, GamepadButton.A));
@@ -148,8 +145,8 @@ public class DuoTests
     [Fact]
     public void A_second_pad_pressing_start_in_a_solo_run_pauses_and_offers_to_join_and_yes_makes_it_duo()
     {
-        using var way = new Way(PlayMode.Solo);
-        using var w = new GameWorld(level: 1);
+        var way = new Way(PlayMode.Solo);
+        using var w = new GameWorld(play: way.Choice, level: 1);
         w.StartRun();
         w.StopSpawning();
         // The player steers with pad 0.
@@ -181,8 +178,8 @@ public class DuoTests
     [Fact]
     public void The_players_own_pad_pausing_with_start_stays_a_pause_and_no_means_solo_goes_on()
     {
-        using var way = new Way(PlayMode.Solo);
-        using var w = new GameWorld(level: 1);
+        var way = new Way(PlayMode.Solo);
+        using var w = new GameWorld(play: way.Choice, level: 1);
         w.StartRun();
         w.StopSpawning();
         Push(w, 0, GamepadButton.Start);

@@ -4,17 +4,14 @@ using Tandem.Tests.Game;
 namespace Tandem.Tests.Play;
 
 /// <summary>Partner: the bot steers its buddy only, around the player's, and the two clear the boss levels.</summary>
-[Collection("SaveState")]
-public class PartnerTests
+public class PartnerTests : Tandem.Tests.Persistence.SaveStateTestBase
 {
     [Fact]
     public void With_the_player_holding_blue_still_the_partner_collects_reds_gems_and_keeps_red_out_of_harm()
     {
-        var previous = PlayChoice.current;
-        PlayChoice.current = new PlayChoice { Mode = PlayMode.Partner, Partner = 0 };
-        try
+        var play = new PlayChoice { Mode = PlayMode.Partner, Partner = 0 };
         {
-            using var w = new GameWorld(level: 2, seed: 3);
+            using var w = new GameWorld(play: play, level: 2, seed: 3);
             w.StartRun();
             w.UI.HP = 1000;
             var blue = w.B;
@@ -38,7 +35,6 @@ public class PartnerTests
             Assert.Equal(0, w.UI.blueScore);
             Assert.Equal(0, blueSteered);
         }
-        finally { PlayChoice.current = previous; }
     }
 
     public static TheoryData<int, int> BossLevels => new() { { 3, 1 }, { 3, 2 }, { 3, 3 }, { 6, 1 }, { 6, 2 }, { 6, 3 } };
@@ -49,7 +45,6 @@ public class PartnerTests
     {
         var live = SaveLoad.current;
         var directory = SaveLoad.DataDirectory;
-        var previous = PlayChoice.current;
         var folder = Directory.CreateTempSubdirectory("tandem-partner-").FullName;
         try
         {
@@ -67,7 +62,6 @@ public class PartnerTests
         {
             SaveLoad.current = live;
             SaveLoad.DataDirectory = directory;
-            PlayChoice.current = previous;
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
@@ -75,11 +69,9 @@ public class PartnerTests
     [Fact]
     public void The_partner_steers_only_its_buddy_the_stand_in_only_the_other()
     {
-        var previous = PlayChoice.current;
-        PlayChoice.current = new PlayChoice { Mode = PlayMode.Partner, Partner = 1 };
-        try
+        var choice = new PlayChoice { Mode = PlayMode.Partner, Partner = 1 };
         {
-            using var w = new GameWorld(level: 2, seed: 5);
+            using var w = new GameWorld(play: choice, level: 2, seed: 5);
             var standIn = new Bot(5) { OnlyColour = 0 };
             w.Host.BeforeFrame = standIn.BeforeFrame;
             w.Frames(400);
@@ -87,7 +79,7 @@ public class PartnerTests
             var play = w.Engine.Find(PlayControls.ObjectName)!.Get<PlayControls>()!;
             Assert.Equal(("player", "partner"), (play.DeviceCode(0), play.DeviceCode(1)));
             // The stand-in never holds blue's keys.
-            var keys = Settings.current.Keys;
+            var keys = w.Engine.Session.Settings.Keys;
             for (int i = 0; i < 300; i++)
             {
                 w.Frames(1);
@@ -96,17 +88,14 @@ public class PartnerTests
             }
             Assert.True(w.UI.blueScore > 0 && w.UI.redScore > 0, $"both took gems: red {w.UI.redScore}, blue {w.UI.blueScore}");
         }
-        finally { PlayChoice.current = previous; }
     }
 
     [Fact]
     public void In_partner_a_drag_on_either_half_steers_the_players_buddy()
     {
-        var previous = PlayChoice.current;
-        PlayChoice.current = new PlayChoice { Mode = PlayMode.Partner, Partner = 0 };
-        try
+        var play = new PlayChoice { Mode = PlayMode.Partner, Partner = 0 };
         {
-            using var w = new GameWorld(level: 1, seed: 2);
+            using var w = new GameWorld(play: play, level: 1, seed: 2);
             w.StartRun();
             w.StopSpawning();
             var blue0 = w.B.Owner.Transform.Position;
@@ -120,6 +109,5 @@ public class PartnerTests
             Assert.True(w.B.Owner.Transform.Position.Y > blue0.Y + 2, "blue went up");
             Assert.InRange(w.A.Owner.Transform.Position.Y, -0.2f, 0.2f);
         }
-        finally { PlayChoice.current = previous; }
     }
 }

@@ -4,8 +4,7 @@ using Tandem.Platform;
 namespace Tandem.Tests.Play;
 
 /// <summary>The ways to play from the command line and input scripts: options, pads by number, the report's mode and devices, the Duo board.</summary>
-[Collection("SaveState")]
-public class PlayCommandLineTests
+public class PlayCommandLineTests : Tandem.Tests.Persistence.SaveStateTestBase
 {
     public static TheoryData<string[], string> BadOptions => new()
     {
@@ -79,7 +78,6 @@ public class PlayCommandLineTests
     {
         var live = SaveLoad.current;
         var directory = SaveLoad.DataDirectory;
-        var previous = PlayChoice.current;
         string? folder = null;
         try
         {
@@ -107,7 +105,6 @@ public class PlayCommandLineTests
         {
             SaveLoad.current = live;
             SaveLoad.DataDirectory = directory;
-            PlayChoice.current = previous;
             if (folder != null) try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
@@ -117,7 +114,6 @@ public class PlayCommandLineTests
     {
         var live = SaveLoad.current;
         var directory = SaveLoad.DataDirectory;
-        var previous = PlayChoice.current;
         string? folder = null;
         try
         {
@@ -140,7 +136,6 @@ public class PlayCommandLineTests
         {
             SaveLoad.current = live;
             SaveLoad.DataDirectory = directory;
-            PlayChoice.current = previous;
             if (folder != null) try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }

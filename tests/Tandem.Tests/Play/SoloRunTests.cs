@@ -7,8 +7,7 @@ namespace Tandem.Tests.Play;
 /// files in Solo/ were written by the game as it was then: each case's script (or bot), seed and
 /// frames, its report without the machine's timings, and its game.save.
 /// </summary>
-[Collection("SaveState")]
-public class SoloRunTests
+public class SoloRunTests : Tandem.Tests.Persistence.SaveStateTestBase
 {
     public static TheoryData<string, string[]> Runs => new()
     {

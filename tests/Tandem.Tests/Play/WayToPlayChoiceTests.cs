@@ -10,28 +10,19 @@ public sealed class WayToPlayChoiceTests : SaveStateTestBase
     [Fact]
     public void The_level_choice_buttons_choose_the_way_to_play_and_settings_json_keeps_it()
     {
-        var previous = PlayChoice.current;
-        var settings = Settings.current;
-        try
         {
-            PlayChoice.current = new PlayChoice();
-            Settings.current = new Settings();
             var w = new MenuWorld(Folder, ChooseLevelScene.Name);
+            var play = w.Engine.Session.Play;
             w.Engine.Find("PlayDuoBtn")!.Get<Button>()!.Press();
-            Assert.Equal(PlayMode.Duo, PlayChoice.current.Mode);
+            Assert.Equal(PlayMode.Duo, play.Mode);
             w.Engine.Find("PartnerColourBtn")!.Get<Button>()!.Press();
-            Assert.Equal((PlayMode.Partner, 1), (PlayChoice.current.Mode, PlayChoice.current.Partner));
+            Assert.Equal((PlayMode.Partner, 1), (play.Mode, play.Partner));
             w.Host.Step();
             Assert.Equal("Bot plays blue", w.Engine.Find("PartnerColourBtn")!.FindChild("Text")!.Get<TextLabel>()!.Text);
 
             var stored = SettingsFile.Load();
             Assert.Equal((PlayMode.Partner, 1), (stored.Mode, stored.Partner));
             Assert.Contains("\"mode\": \"partner\"", File.ReadAllText(SettingsFile.FilePath), StringComparison.Ordinal);
-        }
-        finally
-        {
-            PlayChoice.current = previous;
-            Settings.current = settings;
         }
     }
 
@@ -56,7 +47,7 @@ public sealed class WayToPlayChoiceTests : SaveStateTestBase
         book.Add(new RunEntry { Level = 2, Score = 55 });
         book.Add(new RunEntry { Level = 5, Score = 33, Mode = "partner" });
         var score = new TextLabel();
-        var m = new TopRunsManager { book = book, columns = [new TextLabel(), score], board = 1 };
+        var m = new Engine(BuildKind.Headless).Create("TopRuns").Add(new TopRunsManager { book = book, columns = [new TextLabel(), score], board = 1 });
         m.Show();
         Assert.Equal("55\n", score.Text);
         m.CycleMode();
