@@ -21,7 +21,7 @@ public static class ChooseLevelScene
         // The shop is a step away from the levels: after a lost run, spend the gems and try again.
         var skillsSize = MenuArt.BackButtonSize;
         var skills = UiKit.Button(e, canvas, "SkillsBtn", new Vector2(-MenuKit.BackButtonPosition.X, MenuKit.BackButtonPosition.Y), skillsSize,
-            GameArt.ButtonFace(Palette.BlueDark), sceneMan.TransferToSkills);
+            MenuArt.Face("choose_skills", skillsSize, Palette.BlueDark, 30), sceneMan.TransferToSkills);
         UiKit.Caption(e, skills.Owner, "SkillsBtnText", new Vector2(0, 3), skillsSize - new Vector2(40, 24), SkillsText, 52, Palette.Paper);
         MenuKit.Ring(e, skills, skillsSize);
 

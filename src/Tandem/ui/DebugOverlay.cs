@@ -60,8 +60,9 @@ public sealed class DebugOverlay : Presenter
     public override void DrawOverCanvas(IPainter painter)
     {
         if (!Showing) return;
-        // The bottom-right corner: clear of the menus' back buttons and titles, and of the field in play.
-        var at = new Vector2(790, -512);
+        // The top-left corner, right of the menus' back button (which reaches x -630 and y 498), clear of
+        // the HUD columns.
+        var at = new Vector2(-470, 516);
         painter.Picture(Backing, Matrix3x2.CreateTranslation(at), Color4.White);
         painter.Text(line, at);
     }
