@@ -62,6 +62,7 @@ public sealed class RunReport
         GameReport.Write(engine, w);
         LayoutReport.Write(engine, w);
         RecordsReport.Write(engine, w);
+        ReplayWatch.WriteReport(engine, w);
         w.WriteEndObject();
     }
 }

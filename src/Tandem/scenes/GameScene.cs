@@ -349,17 +349,18 @@ public static class GameScene
         ui.ContinueTextGOForGameOver = hint.Owner;
         // Where to go from here: the same run again (what a tap elsewhere does after a loss) or the level choice.
         // Below the records' placed line, which the results show at -215.
-        var size = new Vector2(400, 86);
+        // Watch again, when there is a replay to watch, takes the right of the row.
+        var size = new Vector2(300, 86);
         var retry = UiKit.Button(e, screen, "RetryBtn", new Vector2(-UIManager.ResultButtonX, -305), size, GameArt.ButtonFace(Palette.Green), gm.ClickedGameOverBtn);
-        UiKit.Caption(e, retry.Owner, "RetryBtnText", new Vector2(0, 3), new Vector2(360, 70), ResultTexts.Retry, 44, Palette.Ink);
+        UiKit.Caption(e, retry.Owner, "RetryBtnText", new Vector2(0, 3), new Vector2(270, 70), ResultTexts.Retry, 38, Palette.Ink);
         MenuKit.Ring(e, retry, size);
-        var levels = UiKit.Button(e, screen, "LevelChoiceBtn", new Vector2(UIManager.ResultButtonX, -305), size, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToChooseLevel);
-        UiKit.Caption(e, levels.Owner, "LevelChoiceBtnText", new Vector2(0, 3), new Vector2(360, 70), ResultTexts.LevelChoice, 44, Palette.Paper);
+        var levels = UiKit.Button(e, screen, "LevelChoiceBtn", new Vector2(0, -305), size, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToChooseLevel);
+        UiKit.Caption(e, levels.Owner, "LevelChoiceBtnText", new Vector2(0, 3), new Vector2(270, 70), ResultTexts.LevelChoice, 38, Palette.Paper);
         MenuKit.Ring(e, levels, size);
         keys.retryButton = retry;
         ui.retryButton = retry.Owner;
-        ui.levelChoiceButton = levels.Owner;
         keys.levelChoiceButton = levels;
+        WatchAgainButton.AddTo(e, screen);
         screen.SetActive(false);
         return screen;
     }

@@ -60,18 +60,12 @@ public sealed partial class UIManager
         StartRoutine(DisplayText(text, "Clear", ""));
     }
 
-    /// <summary>How far Retry and Level choice sit either side of the middle.</summary>
-    public const float ResultButtonX = 230;
+    /// <summary>How far left of the middle Retry sits; Level choice is in the middle.</summary>
+    public const float ResultButtonX = 330;
 
     public void GenGameOverStat()
     {
-        bool cleared = _gameManager.stageCleared;
-        retryButton?.SetActive(!cleared);
-        if (levelChoiceButton != null)
-        {
-            var at = levelChoiceButton.Transform.LocalPosition;
-            levelChoiceButton.Transform.LocalPosition = new System.Numerics.Vector3(cleared ? 0 : ResultButtonX, at.Y, at.Z);
-        }
+        retryButton?.SetActive(!_gameManager.stageCleared);
         StartRoutine(DisplayText(GameOverStatText(Engine.Session.ShownLang, _gameManager.gameTime, redScore, blueScore,
             _gameManager.defeatedBoss, _gameManager.stageCleared, out string title), "GameOverStat", title));
     }

@@ -47,8 +47,6 @@ public sealed partial class UIManager : Behaviour
     public SceneObject _gameOverBtn = null!;
     /// <summary>The results panel's Retry button, hidden after a clear (the stage goes on to the level choice).</summary>
     public SceneObject? retryButton;
-    /// <summary>The results panel's Level choice button: beside Retry, or alone in the middle after a clear.</summary>
-    public SceneObject? levelChoiceButton;
     /// <summary>The boss panel's line on the floor's gold button, shown until it is used on the boss.</summary>
     public TextLabel? bossButtonHint;
     public string currentMessageType = "";
