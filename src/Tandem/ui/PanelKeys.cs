@@ -90,6 +90,9 @@ public sealed class PanelKeys : Behaviour
 
     public static bool ConfirmPressed(Settings s, Input input) => MenuKeys.Confirm(s, input);
 
+    /// <summary>L or the pad's Back (View, Select, −) on the results: the level choice.</summary>
+    public static bool LevelChoicePressed(Input input) => input.WasKeyPressed(Key.L) || input.WasButtonPressed(GamepadButton.Back);
+
     /// <summary>R or pad Y on the results: the same level again at once, past any prompt the results button would bring.</summary>
     public static bool RetryPressed(Input input) => input.WasKeyPressed(Key.R) || input.WasButtonPressed(GamepadButton.Y);
 
@@ -153,12 +156,13 @@ public sealed class PanelKeys : Behaviour
             case Panel.Results:
             {
                 // Confirm takes the ringed button (Retry, or Level choice after a clear) as the screen's tap
-                // always did, back takes Level choice; the steering keys a run ended with move nothing here.
+                // always did; L or the pad's Back button takes Level choice. The steering keys a run ended
+                // with move nothing here, and neither do Escape or B, which also leave a watched replay.
                 var ringed = Usable(retryButton) ? retryButton : levelChoiceButton;
                 ShowRing(ringed);
                 if (RetryPressed(input)) FindPart<SceneMan>("SceneMan")?.TransferToStartGame(SaveLoad.current.CurrentLevel);
                 else if (ConfirmPressed(input)) ringed?.Press();
-                else if (BackPressed(input)) levelChoiceButton?.Press();
+                else if (LevelChoicePressed(input)) levelChoiceButton?.Press();
                 break;
             }
             case Panel.Screen:

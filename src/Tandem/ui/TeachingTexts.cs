@@ -78,7 +78,7 @@ public static class TeachingTexts
         var texts = cleared ? ResultsClearedLine : ResultsLine;
         bool pad = device == InputDevice.Gamepad;
         string ok = pad ? ControlNames.Pad(s, input, PadAction.Confirm, lang) : ControlNames.Key(s, KeyAction.Confirm);
-        string back = pad ? ControlNames.Pad(s, input, PadAction.Back, lang) : ControlNames.Key(s, KeyAction.Pause);
+        string back = pad ? PadGlyphs.Name(PadGlyphs.Current(input), GamepadButton.Back, lang) : "L";
         return string.Format(CultureInfo.InvariantCulture, Languages.Pick(lang, texts[0], texts[1], texts[2]), ok, back);
     }
 

@@ -148,8 +148,11 @@ public class PanelKeysTests : SaveStateTestBase
         // The keys a run ended with steer nothing here: Enter still retries as the screen's tap did.
         w.Press(Key.Right);
         Assert.Equal("RetryBtn", Ringed(w));
-        Assert.Equal("Enter: retry · Esc: level choice", w.Text("GameOverContinue"));
+        Assert.Equal("Enter: retry · L: level choice", w.Text("GameOverContinue"));
+        // Escape leaves a watched replay too, so it does nothing here.
         w.Press(Key.Escape);
+        Assert.Equal(GameScene.Name, w.Engine.ActiveScene);
+        w.Press(Key.L);
         Assert.Equal(ChooseLevelScene.Name, w.Engine.ActiveScene);
     }
 

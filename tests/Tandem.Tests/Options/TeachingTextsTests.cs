@@ -87,9 +87,9 @@ public sealed class TeachingTextsTests : SettingsTestBase
     }
 
     [Theory]
-    [InlineData(InputDevice.Keyboard, false, "Enter: retry · Esc: level choice")]
+    [InlineData(InputDevice.Keyboard, false, "Enter: retry · L: level choice")]
     [InlineData(InputDevice.Keyboard, true, "Enter: level choice")]
-    [InlineData(InputDevice.Gamepad, false, "A: retry · B: level choice")]
+    [InlineData(InputDevice.Gamepad, false, "A: retry · View: level choice")]
     [InlineData(InputDevice.Pointer, false, "")]
     public void The_results_line_names_what_retries_and_what_leaves(InputDevice device, bool cleared, string expected) =>
         Assert.Equal(expected, TeachingTexts.Results(Live, "ENG", With(device), cleared));
