@@ -29,6 +29,8 @@ public sealed class CommandLine
     public string? Daily { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
+    /// <summary>The window's size in pixels at the start; null keeps 1280 × 720.</summary>
+    public (int width, int height)? WindowSize { get; private set; }
     /// <summary>Draw the game's icon into this PNG (with .ico and .icns beside it), then exit.</summary>
     public string? MakeIcon { get; private set; }
 
@@ -50,6 +52,7 @@ public sealed class CommandLine
                              with partner, --bot stands in for you
           --partner COLOUR   the buddy the partner bot steers: red or blue (default: red)
           --screenshot FILE  in a window: save the last frame as PNG, then exit
+          --window WxH       open the window at this size in pixels (default 1280x720)
           --report FILE      at exit, write a JSON report of the run
           --replay FILE      watch a replay in the window, or play it headless (writes the report)
           --verify-replay FILE  play a replay headless and check it; exit 0 if it plays as recorded
@@ -57,6 +60,17 @@ public sealed class CommandLine
           --make-icon FILE   draw the game's icon as FILE (.png), with FILE's .ico and .icns beside it
           --help             show this text
         """;
+
+    static (int, int) Size(string v)
+    {
+        int x = v.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0
+            && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--window must be WIDTHxHEIGHT in pixels, from 320x200 to 16384x16384, not \"{v}\"");
+    }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static CommandLine Parse(string[] args)
@@ -132,9 +146,11 @@ public sealed class CommandLine
                 case "--help": case "-h": case "-?": c.Help = true; break;
                 case "--version": c.Version = true; break;
                 case "--make-icon": c.MakeIcon = Value(); break;
+                case "--window": c.WindowSize = Size(Value()); break;
                 default: throw new ArgumentException($"unknown option \"{a}\"");
             }
         }
+        if (c.WindowSize != null && c.Headless) throw new ArgumentException("--window needs a window; leave out --headless");
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs a window; leave out --headless");
         if (c.Scene != null && c.Level != null) throw new ArgumentException("give --scene or --level, not both");
         if (c.Bot && c.Mode == PlayMode.Duo) throw new ArgumentException("--bot plays alone, or stands in for the player with --mode partner; Duo needs two players");

@@ -159,6 +159,8 @@ public static class Program
                 Drawing = EnvironmentSwitches.Drawing(Environment.GetEnvironmentVariable),
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
+                Width = options.WindowSize?.width ?? 1280,
+                Height = options.WindowSize?.height ?? 720,
                 Script = script,
                 GamepadMappings = padMappings,
                 BeforeFrame = beforeFrame,

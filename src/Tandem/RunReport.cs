@@ -60,6 +60,7 @@ public sealed class RunReport
         w.WriteEndObject();
         if (StartupMilliseconds is double ms) w.WriteNumber("startupMilliseconds", Math.Round(ms, 1));
         GameReport.Write(engine, w);
+        LayoutReport.Write(engine, w);
         RecordsReport.Write(engine, w);
         ReplayWatch.WriteReport(engine, w);
         w.WriteEndObject();

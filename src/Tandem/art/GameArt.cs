@@ -240,8 +240,17 @@ static Picture Cached(string name, Func<Picture> make) => cache.Get(name, make);
                         p.Line(line, 0.05f, new Vector2(x, y), new Vector2(x + 0.7f, y + 0.15f), new Vector2(x + 1.4f, y));
                 break;
         }
+        // The push button ready to press, under its spent picture ("_button_nl", no wider): it shows
+        // while a boss fights and the button has not been used on it.
+        var at = new Vector2(0, PushButtonY);
+        p.Circle(at, 0.42f, Palette.Gold);
+        p.Ring(at, 0.33f, 0.05f, Palette.Paper);
+        p.Circle(at, 0.2f, Palette.Paper);
         return p;
     });
+
+    /// <summary>Where the push button sits on every boss floor, in world units.</summary>
+    public const float PushButtonY = -3.6f;
 
     /// <summary>The big faint emblem of a boss on its floor ("_bg_nl"), hidden while the boss fights (not the Falcon's).</summary>
     public static Picture BossEmblem(string boss) => Cached("bossemblem_" + boss, () =>

@@ -3,14 +3,10 @@ using Tandem.Platform;
 
 namespace Tandem;
 
-/// <summary>Pictures of the HUD's own pieces added for the desktop: the score strip and the pause dimmer.</summary>
+/// <summary>Pictures of the HUD's own pieces added for the desktop: the pause dimmer.</summary>
 public static class HudArt
 {
-    static Picture? strip, fieldDimmer;
-
-    /// <summary>A dark translucent pill under the one-line score, drawn at 640 × 46 canvas units.</summary>
-    public static Picture ScoreStrip() => strip ??=
-        new Picture("score_strip").RoundedRect(Vector2.Zero, new Vector2(640, 46), 20, new Color4(0.08f, 0.09f, 0.13f, 0.7f));
+    static Picture? fieldDimmer;
 
     /// <summary>Dims the field behind the pause panel; lighter than the prompts' dimmer, the HUD stays readable above it.</summary>
     public static Picture FieldDimmer() => fieldDimmer ??=

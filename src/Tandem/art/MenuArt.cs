@@ -139,10 +139,12 @@ public static class MenuArt
     {
         var p = new Picture("focus_ring");
         const float pad = FocusPadding;
-        p.RoundedRectOutline(new Vector2(-12, -12), size + new Vector2(12, 12), 36, 18, Palette.Gold.WithAlpha(0.3f));
-        p.RoundedRectOutline(new Vector2(-8, -8), size + new Vector2(8, 8), 32, 9, Palette.Gold);
-        // Every face has a gold edge too: a white core tells the focused one apart at a glance.
-        p.RoundedRectOutline(new Vector2(-8, -8), size + new Vector2(8, 8), 32, 3, Palette.White);
+        // Every face has a gold edge, and some are gold all over: the ring is cyan, set off by a dark band
+        // on both sides, so it reads on gold, red, blue and dark faces alike.
+        p.RoundedRectOutline(new Vector2(-14, -14), size + new Vector2(14, 14), 38, 20, Palette.Focus.WithAlpha(0.28f));
+        p.RoundedRectOutline(new Vector2(-9, -9), size + new Vector2(9, 9), 33, 16, Palette.Ink);
+        p.RoundedRectOutline(new Vector2(-9, -9), size + new Vector2(9, 9), 33, 9, Palette.Focus);
+        p.RoundedRectOutline(new Vector2(-9, -9), size + new Vector2(9, 9), 33, 2.5f, Palette.White);
         p.Bounds = (new Vector2(-pad, -pad), size + new Vector2(pad, pad));
         return p;
     });

@@ -52,4 +52,6 @@ public static class Palette
     public static readonly Color4 EnemyDark = Color4.FromHex(0x4C2A80);
     public static readonly Color4 Green = Color4.FromHex(0x4CD08A);
     public static readonly Color4 White = Color4.White;
+    /// <summary>The focus ring's colour: no face wears it.</summary>
+    public static readonly Color4 Focus = Color4.FromHex(0x4FF0FF);
 }

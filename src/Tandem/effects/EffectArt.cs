@@ -19,6 +19,11 @@ public static class EffectArt
     /// <summary>A thin ring of radius 1.</summary>
     public static readonly Picture Ring = new Picture("fx_ring").Ring(Vector2.Zero, 1, 0.1f, Color4.White, 40);
 
+    /// <summary>A chevron pointing along +x, about 1 by 1, with a dark rim so it reads on any floor.</summary>
+    public static readonly Picture Chevron = new Picture("fx_chevron")
+        .Polygon(new Color4(0, 0, 0, 0.55f), new Vector2(-0.62f, -0.7f), new Vector2(0.62f, 0), new Vector2(-0.62f, 0.7f), new Vector2(-0.22f, 0))
+        .Polygon(Color4.White, new Vector2(-0.5f, -0.55f), new Vector2(0.45f, 0), new Vector2(-0.5f, 0.55f), new Vector2(-0.18f, 0));
+
     /// <summary>A red glow along the screen's edges, in canvas units, strongest at the edge.</summary>
     public static readonly Picture EdgeGlow = MakeEdgeGlow();
 

@@ -47,6 +47,10 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     readonly Random random;
 
     float trauma, flash, pulse = PulseLife;
+    // A defeated boss's burst plays slowed for this long (real seconds), and the clear panel waits as long.
+    float beat;
+    public const float BeatSeconds = 1f;
+    const float BeatSpeed = 0.3f;
     Vector2 shake;
     readonly TextLabel pulseLabel = new() { Alignment = TextAlign.MiddleCenter };
     TextLabel? multiplier;
@@ -147,6 +151,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     public void BossDefeated(Vector2 at)
     {
         BossDefeatsSeen++;
+        beat = BeatSeconds;
         trauma = MathF.Min(1, trauma + 0.9f);
         Burst(at, 60, Palette.Gold, 2f, 9f, 0.12f, 1.1f, kind: 0);
         Burst(at, 30, Palette.Paper, 3f, 10f, 0.08f, 0.8f, kind: 1);
@@ -179,7 +184,10 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
 
     public override void Tick(Engine engine, float realDelta)
     {
-        float dt = Math.Clamp(realDelta, 0, 0.1f);
+        float real = Math.Clamp(realDelta, 0, 0.1f);
+        // The defeat beat: the world's sparks drift in slow motion while it lasts.
+        float dt = beat > 0 ? real * BeatSpeed : real;
+        beat = MathF.Max(0, beat - real);
         int w = 0;
         for (int i = 0; i < count; i++)
         {
@@ -203,6 +211,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
             if (f.Age >= FloaterLife) f.Live = false;
         }
 
+        dt = real;
         trauma = MathF.Max(0, trauma - 2.2f * dt);
         var comfort = engine.Session.Settings;
         flashesOn = comfort.HitFlashes;
@@ -231,7 +240,13 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
         for (int i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
-            if (!p.OnCanvas) DrawParticle(painter, ref p);
+            if (!p.OnCanvas) DrawParticle(painter, ref p, Matrix3x2.Identity);
+        }
+        // Confetti falls in canvas units but under the canvases, so the clear panel's words stay readable.
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            if (p.OnCanvas) DrawParticle(painter, ref p, CanvasToWorld);
         }
         for (int i = 0; i < MaxFloaters; i++)
         {
@@ -251,33 +266,32 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
         if (pulse < PulseLife && multiplier != null && multiplier.Owner != null && multiplier.Owner.ActiveInHierarchy && multiplier.Text.Length > 0)
         {
             float t = pulse / PulseLife;
-            // A gold ring swells out of the number while a faint copy of it grows and fades.
-            float r = 50 + 110 * t;
-            painter.Picture(EffectArt.Ring, Matrix3x2.CreateScale(r * 1.25f, r * 0.8f) * Matrix3x2.CreateTranslation(multiplierAt),
+            // A gold ring swells out of the number, kept inside its column and clear of its caption, while a
+            // faint copy of the number grows and fades.
+            float r = 46 + 44 * t;
+            painter.Picture(EffectArt.Ring, Matrix3x2.CreateScale(r * 1.3f, r * 0.5f) * Matrix3x2.CreateTranslation(multiplierAt),
                 Palette.Gold.WithAlpha(0.7f * (1 - t)));
             pulseLabel.Text = multiplier.Text;
             pulseLabel.Font = multiplier.Font;
             pulseLabel.FontSize = multiplier.FontSize;
             pulseLabel.Color = multiplier.Color.WithAlpha(0.35f * (1 - t) * (1 - t));
-            painter.Text(pulseLabel, multiplierAt, 1 + 0.3f * t);
-        }
-        for (int i = 0; i < count; i++)
-        {
-            ref var p = ref particles[i];
-            if (p.OnCanvas) DrawParticle(painter, ref p);
+            painter.Text(pulseLabel, multiplierAt, 1 + 0.15f * t);
         }
         if (flash > 0 && flashesOn)
             painter.Picture(EffectArt.EdgeGlow, Matrix3x2.Identity, new Color4(1, 1, 1, flash / FlashLife));
     }
 
-    static void DrawParticle(IPainter painter, ref Particle p)
+    // The world is 10 units high where the canvas is 1080.
+    static readonly Matrix3x2 CanvasToWorld = Matrix3x2.CreateScale(10f / 1080f);
+
+    static void DrawParticle(IPainter painter, ref Particle p, Matrix3x2 toLayer)
     {
         float t = p.Age / p.Life;
         float alpha = p.OnCanvas ? MathF.Min(1, (1 - t) * 3) : 1 - t * t;
         float size = p.Kind == 3 ? p.Size * (1 + 5 * t) : p.Size * (p.OnCanvas ? 1 : 1 - 0.5f * t);
         var picture = p.Kind switch { 1 => EffectArt.Spark, 2 => EffectArt.Slip, 3 => EffectArt.Ring, _ => EffectArt.Dot };
         float angle = p.Kind == 1 ? MathF.Atan2(p.Velocity.Y, p.Velocity.X) : p.Angle * (MathF.PI / 180);
-        var m = Matrix3x2.CreateScale(size) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(p.Position);
+        var m = Matrix3x2.CreateScale(size) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(p.Position) * toLayer;
         painter.Picture(picture, m, p.Colour.WithAlpha(p.Colour.A * alpha));
     }
 

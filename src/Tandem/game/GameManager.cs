@@ -75,12 +75,14 @@ public sealed class GameManager : Behaviour
         float now = Clock.Time;
         if (paused || gameOver) startTime = now - gameTime;
         gameTime = now - startTime;
-        _UIManager.UpdateTime((int)MathF.Floor(gameTime));
+        // Under the instruction screen the HUD reads as the run about to start.
+        bool card = _instructionBtn.ActiveSelf;
+        _UIManager.UpdateTime(card ? 0 : (int)MathF.Floor(gameTime));
         int level = SaveLoad.current.CurrentLevel;
         if (level == 1 || level == 7)
         {
             Objective = MathF.Floor(gameTime);
-            _UIManager.UpdateObjectiveLabel(Objective, 0);
+            _UIManager.UpdateObjectiveLabel(card ? 0 : Objective, 0);
         }
 
         if (_menuToRight)
@@ -133,6 +135,7 @@ public sealed class GameManager : Behaviour
     public void SetLevel()
     {
         _instructionBtn.SetActive(true);
+        _UIManager.ShowFreshHud();
         _UIManager.GenInstruction();
         ResetObjective();
         var (colour, group) = LevelTable.Dressing(SaveLoad.current.CurrentLevel);

@@ -4,11 +4,12 @@ using Tandem.Platform;
 namespace Tandem;
 
 /// <summary>
-/// Keyboard and gamepad control of a menu screen. The arrows or the d-pad move a gold focus ring to the
-/// nearest pressable button in that direction, Enter, Space or pad A press it, Escape or pad B go back.
-/// While <see cref="modalPanel"/> is up the focus stays inside it and going back presses
-/// <see cref="panelBackButton"/>. The ring shows from the first key (on a panel, as soon as it opens) and hides again when the mouse
-/// or a finger is used; the mouse keeps working as a tap throughout.
+/// Keyboard and gamepad control of a menu screen. The arrows or the d-pad move a focus ring to the
+/// nearest button in that direction (a dimmed one too, so nothing is skipped), Enter, Space or pad A
+/// press it, Escape or pad B go back. While <see cref="modalPanel"/> is up the focus stays inside it
+/// and going back presses <see cref="panelBackButton"/>. The ring shows from the start on the default
+/// button, unless the mouse or a finger was used last, and hides again when they are used; a key then
+/// shows it before moving it. The mouse keeps working as a tap throughout.
 /// </summary>
 public sealed class MenuNavigation : Behaviour
 {
@@ -33,11 +34,13 @@ public sealed class MenuNavigation : Behaviour
     readonly List<Color4> baseColours = new(32);
 
     Button? focused;
+    Vector2 focusedAt;
+    long startFrame = -1;
     bool showFocus;
     bool panelWasUp;
 
     /// <summary>The button that has the focus, or null when the ring is hidden.</summary>
-    public Button? Focused => showFocus && Usable(focused) ? focused : null;
+    public Button? Focused => showFocus && Focusable(focused) ? focused : null;
 
     public override void Start()
     {
@@ -57,6 +60,10 @@ public sealed class MenuNavigation : Behaviour
             images.Add(image);
             baseColours.Add(image?.Color ?? Color4.White);
         }
+        // Keys and pads see the ring at once, so the first Enter acts.
+        startFrame = Clock.FrameCount;
+        MoveTo(FirstButton());
+        showFocus = focused != null && Input.LastDevice != InputDevice.Pointer;
         UpdateLook();
     }
 
@@ -67,22 +74,30 @@ public sealed class MenuNavigation : Behaviour
 
         // A panel that opens shows its ring on its default at once, so the first Enter answers it.
         bool panelUp = PanelUp;
-        if (panelUp && !panelWasUp)
+        if (panelUp != panelWasUp)
         {
-            focused = FirstButton();
-            showFocus = focused != null;
+            MoveTo(FirstButton());
+            showFocus = focused != null && (panelUp || showFocus);
         }
         panelWasUp = panelUp;
 
-        // The red buddy's keys steer the focus, the confirm and pause keys press and go back.
-        var keys = Engine.Session.Settings.Keys;
+        // A focused button that went away (a page slid out) hands the ring to the nearest one left.
+        if (focused != null && !Focusable(focused)) MoveTo(Nearest(focusedAt) ?? FirstButton());
+
+        // The key that brought this screen up (ending a demo, leaving another screen) is spent.
+        if (Clock.FrameCount == startFrame)
+        {
+            UpdateLook();
+            return;
+        }
+
         Vector2 dir = default;
-        if (keys.Pressed(input, KeyAction.RedUp) || input.WasButtonPressed(GamepadButton.DPadUp)) dir = new Vector2(0, 1);
-        else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dir = new Vector2(0, -1);
-        else if (keys.Pressed(input, KeyAction.RedLeft) || input.WasButtonPressed(GamepadButton.DPadLeft)) dir = new Vector2(-1, 0);
-        else if (keys.Pressed(input, KeyAction.RedRight) || input.WasButtonPressed(GamepadButton.DPadRight)) dir = new Vector2(1, 0);
-        bool press = keys.ConfirmPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Confirm);
-        bool back = keys.BackPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back);
+        if (MenuKeys.Up(Engine.Session.Settings, input)) dir = new Vector2(0, 1);
+        else if (MenuKeys.Down(Engine.Session.Settings, input)) dir = new Vector2(0, -1);
+        else if (MenuKeys.Left(Engine.Session.Settings, input)) dir = new Vector2(-1, 0);
+        else if (MenuKeys.Right(Engine.Session.Settings, input)) dir = new Vector2(1, 0);
+        bool press = MenuKeys.Confirm(Engine.Session.Settings, input);
+        bool back = MenuKeys.Back(Engine.Session.Settings, input);
 
         if (back)
         {
@@ -91,28 +106,57 @@ public sealed class MenuNavigation : Behaviour
         }
         else if (dir != default)
         {
-            // The first key only shows where the focus is; the next ones move it.
-            if (!Usable(focused)) focused = FirstButton();
-            else if (showFocus) focused = Neighbour(focused!, dir) ?? focused;
+            // A hidden ring shows where it is first; a shown one moves.
+            if (!Focusable(focused)) MoveTo(FirstButton());
+            else if (showFocus) MoveTo(Neighbour(focused!, dir) ?? focused);
             showFocus = focused != null;
         }
         else if (press)
         {
-            if (showFocus && Usable(focused)) focused!.Press();
+            if (showFocus && Focusable(focused)) focused!.Press();
             else
             {
-                focused = Usable(focused) ? focused : FirstButton();
+                if (!Focusable(focused)) MoveTo(FirstButton());
                 showFocus = focused != null;
             }
         }
         UpdateLook();
     }
 
+    /// <summary>Gives the focus to a button (tests walk the screens with it).</summary>
+    public void Focus(Button? b)
+    {
+        MoveTo(b);
+        showFocus = b != null;
+        UpdateLook();
+    }
+
+    /// <summary>Puts the ring back on the default button, shown or hidden as it was (a scene that sets its default late).</summary>
+    public void Home()
+    {
+        MoveTo(FirstButton());
+        UpdateLook();
+    }
+
+    /// <summary>Every button the ring can reach now.</summary>
+    public IEnumerable<Button> FocusableButtons()
+    {
+        for (int i = 0; i < buttons.Count; i++)
+            if (Focusable(buttons[i])) yield return buttons[i];
+    }
+
+    void MoveTo(Button? b)
+    {
+        focused = b;
+        if (b != null) focusedAt = Centre(b);
+    }
+
     bool PanelUp => modalPanel != null && modalPanel.ActiveInHierarchy;
 
-    bool Usable(Button? b)
+    /// <summary>A shown button of the screen (inside the panel while it is up), pressable or dimmed.</summary>
+    bool Focusable(Button? b)
     {
-        if (b == null || b.Owner.IsRemoved || !b.Enabled || !b.Interactable || !b.Owner.ActiveInHierarchy) return false;
+        if (b == null || b.Owner.IsRemoved || !b.Enabled || !b.Owner.ActiveInHierarchy) return false;
         return !PanelUp || IsInside(b.Owner, modalPanel!);
     }
 
@@ -126,14 +170,19 @@ public sealed class MenuNavigation : Behaviour
     Button? FirstButton()
     {
         var preferred = PanelUp ? panelFirstButton : firstButton;
-        if (Usable(preferred)) return preferred;
-        // Otherwise the top-left one.
+        if (Focusable(preferred)) return preferred;
+        // Otherwise the top-left pressable one, then the top-left of any.
+        return TopLeft(pressable: true) ?? TopLeft(pressable: false);
+    }
+
+    Button? TopLeft(bool pressable)
+    {
         Button? best = null;
         Vector2 bestAt = default;
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (!Usable(b)) continue;
+            if (!Focusable(b) || (pressable && !b.Interactable)) continue;
             var at = Centre(b);
             if (best == null || at.Y > bestAt.Y + 1 || (MathF.Abs(at.Y - bestAt.Y) <= 1 && at.X < bestAt.X))
             {
@@ -144,7 +193,29 @@ public sealed class MenuNavigation : Behaviour
         return best;
     }
 
-    /// <summary>The nearest usable button ahead in the direction, sideways distance counting double.</summary>
+    /// <summary>The focusable button closest to a point, the back button only when nothing else is left.</summary>
+    Button? Nearest(Vector2 at)
+    {
+        Button? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (!Focusable(b)) continue;
+            float d = Vector2.DistanceSquared(Centre(b), at) + (b == backButton ? 1e9f : 0);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The nearest focusable button ahead in the direction, within 60° of it, sideways distance counting
+    /// double; none when nothing lies that way, so the ring stays rather than jumping to a far corner.
+    /// </summary>
     Button? Neighbour(Button from, Vector2 dir)
     {
         var c = Centre(from);
@@ -153,11 +224,12 @@ public sealed class MenuNavigation : Behaviour
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (b == from || !Usable(b)) continue;
+            if (b == from || !Focusable(b)) continue;
             var v = Centre(b) - c;
             float along = Vector2.Dot(v, dir);
             if (along <= 1) continue;
             float side = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
+            if (side > along * 1.75f) continue;
             float score = along + 2 * side;
             if (score < bestScore)
             {

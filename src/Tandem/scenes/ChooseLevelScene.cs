@@ -3,10 +3,12 @@ using Tandem.Platform;
 
 namespace Tandem;
 
-/// <summary>Scene data of "ChooseLevel": the heading, nine level buttons in a grid, survival below them and the back button.</summary>
+/// <summary>Scene data of "ChooseLevel": the heading, nine level buttons in a grid, survival below them, the back button and the shop's.</summary>
 public static class ChooseLevelScene
 {
     public const string Name = "ChooseLevel";
+
+    public static readonly (string eng, string chi, string can) SkillsText = ("Skills", "技能", "技能");
 
     public static void Build(Engine e)
     {
@@ -16,6 +18,12 @@ public static class ChooseLevelScene
 
         var heading = UiKit.Label(e, canvas, "Title", new Vector2(0, 446), new Vector2(1000, 130), SelectLevelManager.EnglishTitle, 92, Palette.Gold);
         var back = MenuKit.BackButton(e, canvas, sceneMan);
+        // The shop is a step away from the levels: after a lost run, spend the gems and try again.
+        var skillsSize = MenuArt.BackButtonSize;
+        var skills = UiKit.Button(e, canvas, "SkillsBtn", new Vector2(-MenuKit.BackButtonPosition.X, MenuKit.BackButtonPosition.Y), skillsSize,
+            MenuArt.Face("choose_skills", skillsSize, Palette.BlueDark, 30), sceneMan.TransferToSkills);
+        UiKit.Caption(e, skills.Owner, "SkillsBtnText", new Vector2(0, 3), skillsSize - new Vector2(40, 24), SkillsText, 52, Palette.Paper);
+        MenuKit.Ring(e, skills, skillsSize);
 
         Button? first = null;
         for (int n = 1; n <= 9; n++)

@@ -14,6 +14,9 @@ public static class GameScene
 
     static readonly Vector2 ArenaSize = new(12.4f, 10f);
 
+    /// <summary>Drawing order of the arena's margins, over everything in play; the stick rings are drawn above them.</summary>
+    public const int MarginOrder = 100;
+
     public static readonly Template PlayerA = CharacterTemplate("A", 0);
     public static readonly Template PlayerB = CharacterTemplate("B", 1);
 
@@ -23,6 +26,7 @@ public static class GameScene
     {
         foreach (var t in ResultTexts.All()) Glyphs.Register(t);
         foreach (var t in TutorialTexts.All()) Glyphs.Register(t);
+        foreach (var t in TeachingTexts.All()) Glyphs.Register(t);
         Glyphs.Register(SponsorTexts.All);
         if (e.Advertising is NoAdvertising) e.Advertising = new LocalSponsorService(e);
 
@@ -35,10 +39,10 @@ public static class GameScene
         camera.Add(new Camera { Background = Palette.Ink });
         var joystick = camera.Add(new Joystick
         {
-            circleA = StickPart(e, "JoystickKnobA", GameArt.Knob(0), 31),
-            outercircleA = StickPart(e, "JoystickRingA", GameArt.StickRing(0), 30),
-            circleB = StickPart(e, "JoystickKnobB", GameArt.Knob(1), 31),
-            outercircleB = StickPart(e, "JoystickRingB", GameArt.StickRing(1), 30),
+            circleA = StickPart(e, "JoystickKnobA", GameArt.Knob(0), MarginOrder + 11),
+            outercircleA = StickPart(e, "JoystickRingA", GameArt.StickRing(0), MarginOrder + 10),
+            circleB = StickPart(e, "JoystickKnobB", GameArt.Knob(1), MarginOrder + 11),
+            outercircleB = StickPart(e, "JoystickRingB", GameArt.StickRing(1), MarginOrder + 10),
         });
 
         // --- arena ---
@@ -71,7 +75,7 @@ public static class GameScene
         BuildPauseMenu(e, canvasGO, gm, sceneMan, keys);
         gm._instructionBtn = BuildInstruction(e, canvasGO, ui, gm);
         gm._clearBtn = BuildClear(e, canvasGO, ui, gm);
-        gm._gameOverBtn = ui._gameOverBtn = BuildGameOver(e, canvasGO, ui, gm);
+        gm._gameOverBtn = ui._gameOverBtn = BuildGameOver(e, canvasGO, ui, gm, sceneMan, keys);
         BuildPrompt(e, canvasGO, ui, keys);
         canvasGO.Add(ui);
 
@@ -102,11 +106,28 @@ public static class GameScene
         var controls = e.Create("DesktopControls");
         controls.Add(new PlayControls());
         controls.Add(new DesktopControls { _joystick = joystick });
+        BuildEdgeMarkers(e);
         // After the desktop controls: Escape's pause toggle has had its turn when the panels read the keys.
         e.Create("PanelKeys").Add(keys);
     }
 
     // --- world pieces ---
+
+    /// <summary>The chevrons that mark where enemies are about to come in, drawn over the margins.</summary>
+    static void BuildEdgeMarkers(Engine e)
+    {
+        var root = e.Create("EdgeMarkers");
+        var marks = new Sprite[EdgeMarkCount];
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var o = e.Create("EdgeMark", root);
+            o.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            marks[i] = o.Add(new Sprite { Picture = EffectArt.Chevron, SortingOrder = MarginOrder + 5, Visible = false });
+        }
+        root.Add(new EdgeMarkers { marks = marks });
+    }
+
+    const int EdgeMarkCount = 8;
 
     static SceneObject StickPart(Engine e, string name, Picture picture, int order)
     {
@@ -138,7 +159,8 @@ public static class GameScene
     {
         var o = e.Create(name);
         o.Transform.LocalPosition = new Vector3(pos, 0);
-        o.Add(new Sprite { Picture = GameArt.Block(name, size), SortingOrder = -5 });
+        // Above every world sprite: whatever is outside the arena hides under its margins.
+        o.Add(new Sprite { Picture = GameArt.Block(name, size), SortingOrder = MarginOrder });
     }
 
     static Template CharacterTemplate(string name, int id) => new(name, o =>
@@ -194,7 +216,7 @@ public static class GameScene
             ui.hpImg[i] = UiKit.Image(e, canvas, "Heart" + i, pos, new Vector2(54, 54), GameArt.Heart(true));
             if (i == 3) ui.hpImg[i].SetActive(false);
         }
-        ui.HPText = UiKit.Label(e, canvas, "HPText", new Vector2(-815, 300), new Vector2(250, 60), "HP: 3", 40, Palette.Paper);
+        ui.HPText = UiKit.Label(e, canvas, "HPText", new Vector2(-815, 300), new Vector2(250, 60), HudTexts.HpLine("ENG", 3), 40, Palette.Paper);
         UiKit.Image(e, canvas, "RedGemIcon", new Vector2(-905, 210), new Vector2(60, 60), GameArt.GemIcon(0));
         UiKit.Label(e, canvas, "RedScoreText", new Vector2(-790, 210), new Vector2(170, 60), "0", 44, Palette.RedLight, TextAlign.MiddleLeft);
         UiKit.Image(e, canvas, "BlueGemIcon", new Vector2(-905, 130), new Vector2(60, 60), GameArt.GemIcon(1));
@@ -204,6 +226,11 @@ public static class GameScene
         // Shown only while the run is assisted.
         AssistMark(e, gm, canvas, "AssistMark", new Vector2(-815, -95), new Vector2(220, 46), AssistTexts.HudMark, 28);
 
+        // The score sits in the left column under the multiplier, off the field.
+        UiKit.Caption(e, canvas, "ScoreCaption", new Vector2(-815, -165), new Vector2(250, 50), HudTexts.Score, 32, Muted);
+        ui.scoreText = UiKit.Label(e, canvas, "ScoreText", new Vector2(-815, -225), new Vector2(250, 70), "0", 52, Palette.Paper);
+        ui.scoreText.Wrap = false;
+
         // Right: time and objective.
         UiKit.Caption(e, canvas, "TimeCaption", new Vector2(815, 480), new Vector2(250, 50), ("Time", "時間", "時間"), 32, Muted);
         ui.timeText = UiKit.Label(e, canvas, "TimeText", new Vector2(815, 410), new Vector2(250, 90), "0", 72, Palette.Paper);
@@ -212,25 +239,25 @@ public static class GameScene
         UiKit.Label(e, canvas, "Objective", new Vector2(740, 235), new Vector2(120, 80), "0", 56, Palette.Paper, TextAlign.MiddleRight);
         ui.Slash = UiKit.Label(e, canvas, "Slash", new Vector2(815, 235), new Vector2(30, 80), "/", 56, Muted).Owner;
         UiKit.Label(e, canvas, "ObjectiveLimit", new Vector2(890, 235), new Vector2(120, 80), "", 56, Palette.Paper, TextAlign.MiddleLeft);
+        foreach (var t in HudTexts.All()) Glyphs.Register(t);
 
-        // The boss HP bar, top centre; shown only while a boss fights.
-        var bar = UiKit.Image(e, canvas, "HPbarContainer", new Vector2(0, 495), new Vector2(720, 46), GameArt.Bar(), tint: Palette.InkSoft);
-        var fill = UiKit.Image(e, bar, "HPbarFill", new Vector2(-350, 0), new Vector2(700, 30), GameArt.Bar(), tint: Palette.Red);
+        // The boss HP bar, in the right margin under the time and objective; shown only while a boss fights.
+        var bar = UiKit.Image(e, canvas, "HPbarContainer", new Vector2(815, -170), new Vector2(280, 230), GameArt.HudPanel());
+        UiKit.Caption(e, bar, "HPbarCaption", new Vector2(0, 75), new Vector2(250, 50), HudTexts.Boss, 32, Muted);
+        var track = UiKit.Image(e, bar, "HPbarTrack", new Vector2(0, 20), new Vector2(240, 40), GameArt.Bar(), tint: Palette.InkSoft);
+        var fill = UiKit.Image(e, track, "HPbarFill", new Vector2(-112, 0), new Vector2(224, 26), GameArt.Bar(), tint: Palette.Red);
         var fillRect = fill.Get<LayoutRect>()!;
         fillRect.Pivot = new Vector2(0, 0.5f);
         var slider = bar.Add(new Slider { Value = 1, Interactable = false });
-        slider.ValueChanged += v => fillRect.Size = new Vector2(700 * v, 30);
+        slider.ValueChanged += v => fillRect.Size = new Vector2(224 * v, 26);
+        // What the gold button on the floor does, until it is used on this boss.
+        ui.bossButtonHint = UiKit.Caption(e, bar, "HPbarHint", new Vector2(0, -60), new Vector2(250, 90), HudTexts.PushButton, 24, Palette.Gold);
         ui.HPbar = slider;
         ui.HPbarContainer = bar;
         bar.SetActive(false);
 
-        // The score line on one line along the bottom edge, where it has room; drawn above the field.
-        UiKit.Image(e, canvas, "ScoreStrip", new Vector2(0, -513), new Vector2(640, 46), HudArt.ScoreStrip());
-        ui.scoreText = UiKit.Label(e, canvas, "ScoreText", new Vector2(0, -513), new Vector2(620, 40), "", 28, Palette.Paper);
-        ui.scoreText.Wrap = false;
-
-        // The diagnostic line: drawn only while the debug overlay is on.
-        ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(0, -470), new Vector2(1300, 36), "", 22, new Color4(1, 1, 1, 0.7f));
+        // The diagnostic line: drawn only while the debug overlay is on, in the right margin above the overlay's own line.
+        ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(815, -380), new Vector2(270, 120), "", 22, new Color4(1, 1, 1, 0.7f));
         ui.testText.Visible = e.Session.Settings.DebugOverlay;
     }
 
@@ -242,11 +269,14 @@ public static class GameScene
         gm.assistMarks = [.. gm.assistMarks, mark];
     }
 
+    /// <summary>How far the pause panel slides in (14 frames of 30).</summary>
+    public const float PauseMenuSlide = 420;
+
     static void BuildPauseMenu(Engine e, SceneObject canvas, GameManager gm, SceneMan sceneMan, PanelKeys keys)
     {
-        // Sits off the left edge; the slide brings it 420 units in, below the hearts, gems and multiplier.
-        var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, -302), new Vector2(380, 470), GameArt.Panel(Palette.Gold), raycast: true);
-        UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 186), new Vector2(330, 60), ("Paused", "暫停", "暫停"), 46, Palette.Gold);
+        // Hidden while shut; the slide brings it 420 units in, to the middle of the field.
+        var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-PauseMenuSlide, 0), new Vector2(440, 520), GameArt.Panel(Palette.Gold), raycast: true);
+        UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 196), new Vector2(330, 60), ("Paused", "暫停", "暫停"), 46, Palette.Gold);
         var buttonSize = new Vector2(300, 76);
         var resume = UiKit.Button(e, menu, "ResumeBtn", new Vector2(0, 112), buttonSize, GameArt.ButtonFace(Palette.Green), gm.SetPaused);
         UiKit.Caption(e, resume.Owner, "ResumeBtnText", new Vector2(0, 3), new Vector2(270, 62), ("Resume", "繼續", "繼續"), 36, Palette.Ink);
@@ -287,6 +317,7 @@ public static class GameScene
         controlsGlyph.Owner.SetActive(false);
         screen.Add(new ControlsLine { label = controls, glyph = controlsGlyph });
         var hint = UiKit.Label(e, screen, "InstructionContinue", new Vector2(0, -205), new Vector2(1060, 70), "(Tap to continue)", 38, Muted);
+        hint.Owner.Add(new ContinueHint { label = hint });
         ui.ContinueTextGO = hint.Owner;
         hint.Owner.SetActive(false);
         screen.SetActive(false);
@@ -299,20 +330,36 @@ public static class GameScene
         UiKit.Image(e, screen, "ClearPanel", new Vector2(0, 20), new Vector2(1080, 680), GameArt.Panel(Palette.Green));
         ui.ClearText = UiKit.Label(e, screen, "ClearText", new Vector2(0, 50), new Vector2(960, 500), "", 54, Palette.Paper);
         AssistMark(e, gm, screen, "ClearAssistMark", new Vector2(360, 305), new Vector2(300, 50), AssistTexts.ResultMark, 32);
-        UiKit.Caption(e, screen, "ClearContinue", new Vector2(0, -250), new Vector2(960, 70), ("(Tap to continue)", ResultTexts.ContinueChi, ResultTexts.ContinueChi), 38, Muted);
+        var hint = UiKit.Label(e, screen, "ClearContinue", new Vector2(0, -250), new Vector2(960, 70), "(Tap to continue)", 38, Muted);
+        hint.Owner.Add(new ContinueHint { label = hint });
         screen.SetActive(false);
         return screen;
     }
 
-    static SceneObject BuildGameOver(Engine e, SceneObject canvas, UIManager ui, GameManager gm)
+    static SceneObject BuildGameOver(Engine e, SceneObject canvas, UIManager ui, GameManager gm, SceneMan sceneMan, PanelKeys keys)
     {
         var screen = UiKit.Screen(e, canvas, "GameOverBtn", gm.ClickedGameOverBtn);
         UiKit.Image(e, screen, "GameOverPanel", new Vector2(0, 20), new Vector2(1080, 800), GameArt.Panel(Palette.Gold));
         UiKit.Label(e, screen, "GameOverStatTitle", new Vector2(0, 330), new Vector2(960, 100), "", 68, Palette.Gold);
-        UiKit.Label(e, screen, "GameOverStat", new Vector2(0, 20), new Vector2(760, 500), "", 46, Palette.Paper, TextAlign.MiddleLeft);
+        UiKit.Label(e, screen, "GameOverStat", new Vector2(0, 40), new Vector2(760, 460), "", 46, Palette.Paper, TextAlign.MiddleLeft);
         AssistMark(e, gm, screen, "GameOverAssistMark", new Vector2(360, 385), new Vector2(300, 50), AssistTexts.ResultMark, 32);
-        var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -310), new Vector2(960, 70), "(Tap to continue)", 38, Muted);
+        // Under the buttons: which key retries and which goes to the level choice.
+        var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -364), new Vector2(960, 30), "", 24, Muted);
+        hint.Owner.Add(new ContinueHint { label = hint, results = gm });
         ui.ContinueTextGOForGameOver = hint.Owner;
+        // Where to go from here: the same run again (what a tap elsewhere does after a loss) or the level choice.
+        // Below the records' placed line, which the results show at -215.
+        // Watch again, when there is a replay to watch, takes the right of the row.
+        var size = new Vector2(300, 86);
+        var retry = UiKit.Button(e, screen, "RetryBtn", new Vector2(-UIManager.ResultButtonX, -305), size, GameArt.ButtonFace(Palette.Green), gm.ClickedGameOverBtn);
+        UiKit.Caption(e, retry.Owner, "RetryBtnText", new Vector2(0, 3), new Vector2(270, 70), ResultTexts.Retry, 38, Palette.Ink);
+        MenuKit.Ring(e, retry, size);
+        var levels = UiKit.Button(e, screen, "LevelChoiceBtn", new Vector2(0, -305), size, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToChooseLevel);
+        UiKit.Caption(e, levels.Owner, "LevelChoiceBtnText", new Vector2(0, 3), new Vector2(270, 70), ResultTexts.LevelChoice, 38, Palette.Paper);
+        MenuKit.Ring(e, levels, size);
+        keys.retryButton = retry;
+        ui.retryButton = retry.Owner;
+        keys.levelChoiceButton = levels;
         WatchAgainButton.AddTo(e, screen);
         screen.SetActive(false);
         return screen;

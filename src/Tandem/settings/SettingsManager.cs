@@ -8,7 +8,7 @@ namespace Tandem;
 /// The settings screen: volumes, display and comfort switches, the pad's sticks, the language, the
 /// keys and the progress reset. It runs as the "Settings" scene and as an overlay in the game scene
 /// (opened from the pause panel, so the run stays paused underneath). Mouse, keyboard and pad all
-/// work: the red buddy's keys or the d-pad move the gold focus ring, Left and Right change a volume
+/// work: the red buddy's keys, the arrows or the d-pad move the focus ring, Left and Right change a volume
 /// or the language, confirm or pad A selects, the pause key, Escape or pad B go back. Every change is
 /// stored at once: volumes and language in the save record, the rest in settings.json.
 /// </summary>
@@ -65,6 +65,8 @@ public sealed class SettingsManager : Behaviour
         confirmPanel?.SetActive(false);
         ShowPage(0);
         focus = FirstOf(0);
+        // Keys and pads see the ring at once, so the first Enter acts.
+        showFocus = Input.LastDevice != InputDevice.Pointer;
     }
 
     public void Open()
@@ -74,7 +76,7 @@ public sealed class SettingsManager : Behaviour
         capturingPad = null;
         ShowPage(0);
         confirmPanel?.SetActive(false);
-        showFocus = false;
+        showFocus = Input.LastDevice != InputDevice.Pointer;
         focus = FirstOf(0);
         _soundManager?.StartSound(5);
         Refresh();
@@ -114,14 +116,13 @@ public sealed class SettingsManager : Behaviour
             return;
         }
 
-        var keys = Engine.Session.Settings.Keys;
         int dx = 0, dy = 0;
-        if (keys.Pressed(input, KeyAction.RedUp) || input.WasButtonPressed(GamepadButton.DPadUp)) dy = 1;
-        else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dy = -1;
-        else if (keys.Pressed(input, KeyAction.RedLeft) || input.WasButtonPressed(GamepadButton.DPadLeft)) dx = -1;
-        else if (keys.Pressed(input, KeyAction.RedRight) || input.WasButtonPressed(GamepadButton.DPadRight)) dx = 1;
-        bool press = keys.ConfirmPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Confirm);
-        bool back = keys.BackPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back);
+        if (MenuKeys.Up(Engine.Session.Settings, input)) dy = 1;
+        else if (MenuKeys.Down(Engine.Session.Settings, input)) dy = -1;
+        else if (MenuKeys.Left(Engine.Session.Settings, input)) dx = -1;
+        else if (MenuKeys.Right(Engine.Session.Settings, input)) dx = 1;
+        bool press = MenuKeys.Confirm(Engine.Session.Settings, input);
+        bool back = MenuKeys.Back(Engine.Session.Settings, input);
 
         if (ConfirmOpen)
         {
@@ -153,6 +154,16 @@ public sealed class SettingsManager : Behaviour
             if (showFocus) Activate(rows[focus]);
             else showFocus = true;
         }
+        UpdateLook();
+    }
+
+    /// <summary>Gives the ring to a row (tests walk the screen with it).</summary>
+    public void Focus(SettingsRow row)
+    {
+        int i = rows.IndexOf(row);
+        if (i < 0) return;
+        focus = i;
+        showFocus = true;
         UpdateLook();
     }
 

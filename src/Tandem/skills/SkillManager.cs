@@ -128,7 +128,7 @@ public sealed class SkillManager : Behaviour
         text = text.Replace(":freq", "[" + ValueText(skill.freq) + "]");
         text = text.Replace(":damage", "[" + DamageText(skill, skillID) + "]");
         skill.descr[lang] = text;
-        Show(label, text, lang == Languages.English);
+        Show(label, SkillTextFixes.Shown(text), lang == Languages.English);
     }
 
     public void RollbackDescr(SaveLoad.Skills skill, SceneObject skillObj, string skillID)

@@ -26,8 +26,12 @@ public sealed class SkillPageKeys : Behaviour
         Collect(Engine.FindIncludingInactive("AtkScrollView"), atkCells);
         Collect(Engine.FindIncludingInactive("DefScrollView"), defCells);
         // The focus starts on the first price rather than on the back button.
-        if (navigation != null && atkCells.Count > 1) navigation.firstButton = atkCells[1];
         Refresh();
+        if (navigation != null && atkCells.Count > 1)
+        {
+            navigation.firstButton = atkCells[1];
+            navigation.Home();
+        }
     }
 
     public override void Update()

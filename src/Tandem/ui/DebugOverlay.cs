@@ -60,8 +60,9 @@ public sealed class DebugOverlay : Presenter
     public override void DrawOverCanvas(IPainter painter)
     {
         if (!Showing) return;
-        // The arena's top-left corner: clear of the HUD columns and of the boss bar in the middle.
-        var at = new Vector2(-512, 510);
+        // The top-left corner, right of the menus' back button (which reaches x -630 and y 498), clear of
+        // the HUD columns.
+        var at = new Vector2(-470, 516);
         painter.Picture(Backing, Matrix3x2.CreateTranslation(at), Color4.White);
         painter.Text(line, at);
     }

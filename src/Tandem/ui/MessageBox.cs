@@ -91,7 +91,8 @@ public sealed class MessageBox : Behaviour
     {
         messageText.Text = "";
         sentenceNo += 1;
-        string sentence = messages[sentenceNo];
+        // Sentences about dragging say the same with the keys or the pad when those were used last.
+        string sentence = TeachingTexts.Sentence(Engine.Session.Settings, currentTutorNum, sentenceNo, messages[sentenceNo], Engine.Session.ShownLang, Input);
         for (int i = 0; i < sentence.Length; i++)
         {
             messageText.Text += sentence[i];

@@ -5,7 +5,7 @@ namespace Tandem;
 /// <summary>
 /// Keyboard and gamepad answers to whatever waits on the game screen: the sponsor clip's close button,
 /// the tutorial box, the prompt (Yes/No), the pause panel, and the instruction, clear and results
-/// screens. The confirm key (Enter), Space or pad A press the button with the gold ring (or tap the
+/// screens, and the Retry and Level choice buttons of the results panel. The confirm key (Enter), Space or pad A press the button with the gold ring (or tap the
 /// screen); the pause key (Escape) or pad B answer No, or resume from the pause panel (the pause
 /// key's own toggle stays with <see cref="DesktopControls"/>). The red buddy's keys (the arrows) or
 /// the d-pad move the ring. While the settings overlay is up it answers the keys itself. The ring shows as soon as a
@@ -18,17 +18,28 @@ public sealed class PanelKeys : Behaviour
     public MessageBox? _messageBox;
     public Button? yesButton, noButton;
     public Button? resumeButton, musicButton, settingsButton, titleButton;
+    public Button? retryButton, levelChoiceButton;
     /// <summary>The settings overlay: while it is up it has the keys.</summary>
     public SettingsManager? settings;
     public SceneObject? pauseDimmer;
 
-    enum Panel { None, Clip, Tutorial, Prompt, Pause, Screen }
+    enum Panel { None, Clip, Tutorial, Prompt, Pause, Screen, Results }
 
     readonly Button?[] promptButtons = new Button?[2];
     readonly Button?[] pauseButtons = new Button?[4];
     readonly List<SceneObject> ringsShown = new(4);
     Panel panel;
     int focus;
+
+    // The defeat beat: after a boss falls, the clear panel is drawn only after this many frames, while the
+    // defeat burst plays; the stage is cleared on the same frame as ever, and a press skips the wait as
+    // it would have pressed the panel.
+    public const int DefeatBeatFrames = 60;
+    int lastDefeated;
+    long bossFellAt = long.MinValue / 2, beatUntil;
+    bool clearWasUp, clearHidden;
+    readonly List<UiImage> clearImages = new(4);
+    readonly List<TextLabel> clearLabels = new(4);
     float closedMenuX;
     UiImage? dimmerImage;
 
@@ -45,36 +56,67 @@ public sealed class PanelKeys : Behaviour
         pauseButtons[2] = settingsButton;
         pauseButtons[3] = titleButton;
         dimmerImage = pauseDimmer?.Get<UiImage>();
+        var clear = _gameManager._clearBtn;
+        CollectLook(clear);
+    }
+
+    void CollectLook(SceneObject o)
+    {
+        if (o.Get<UiImage>() is { } image) clearImages.Add(image);
+        if (o.Get<TextLabel>() is { } label) clearLabels.Add(label);
+        for (int i = 0; i < o.ChildCount; i++) CollectLook(o.GetChild(i));
+    }
+
+    void DefeatBeat()
+    {
+        long now = Clock.FrameCount;
+        int defeated = _gameManager.defeatedBoss;
+        if (defeated > lastDefeated) bossFellAt = now;
+        lastDefeated = defeated;
+        bool clearUp = _gameManager._clearBtn.ActiveSelf;
+        if (clearUp && !clearWasUp && now - bossFellAt <= 5) beatUntil = now + DefeatBeatFrames;
+        clearWasUp = clearUp;
+        bool hide = clearUp && now < beatUntil;
+        if (hide == clearHidden) return;
+        clearHidden = hide;
+        for (int i = 0; i < clearImages.Count; i++) clearImages[i].Visible = !hide;
+        for (int i = 0; i < clearLabels.Count; i++) clearLabels[i].Visible = !hide;
     }
 
     /// <summary>How far the pause panel has slid in, 0 shut to 1 open.</summary>
     float MenuOpenness => Math.Clamp((_gameManager._menuRTrans.Transform.LocalPosition.X - closedMenuX) / 420f, 0, 1);
 
-    bool ConfirmPressed(Input input) => ConfirmPressed(Engine.Session.Settings, input);
+    bool ConfirmPressed(Input input) => MenuKeys.Confirm(Engine.Session.Settings, input);
 
-    public static bool ConfirmPressed(Settings s, Input input) => s.Keys.ConfirmPressed(input) || s.PadButtons.Pressed(input, PadAction.Confirm);
+    public static bool ConfirmPressed(Settings s, Input input) => MenuKeys.Confirm(s, input);
+
+    /// <summary>L or the pad's Back (View, Select, −) on the results: the level choice.</summary>
+    public static bool LevelChoicePressed(Input input) => input.WasKeyPressed(Key.L) || input.WasButtonPressed(GamepadButton.Back);
 
     /// <summary>R or pad Y on the results: the same level again at once, past any prompt the results button would bring.</summary>
     public static bool RetryPressed(Input input) => input.WasKeyPressed(Key.R) || input.WasButtonPressed(GamepadButton.Y);
 
-    bool BackPressed(Input input) => BackPressed(Engine.Session.Settings, input);
+    bool BackPressed(Input input) => MenuKeys.Back(Engine.Session.Settings, input);
 
-    public static bool BackPressed(Settings s, Input input) => s.Keys.BackPressed(input) || s.PadButtons.Pressed(input, PadAction.Back);
+    public static bool BackPressed(Settings s, Input input) => MenuKeys.Back(s, input);
 
-    /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys or the d-pad.</summary>
+    /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys, the arrows or the d-pad.</summary>
     int Step(Input input)
     {
-        var keys = Engine.Session.Settings.Keys;
-        if (keys.Pressed(input, KeyAction.RedLeft) || keys.Pressed(input, KeyAction.RedUp)
-            || input.WasButtonPressed(GamepadButton.DPadLeft) || input.WasButtonPressed(GamepadButton.DPadUp)) return -1;
-        if (keys.Pressed(input, KeyAction.RedRight) || keys.Pressed(input, KeyAction.RedDown)
-            || input.WasButtonPressed(GamepadButton.DPadRight) || input.WasButtonPressed(GamepadButton.DPadDown)) return 1;
+        var s = Engine.Session.Settings;
+        if (MenuKeys.Left(s, input) || MenuKeys.Up(s, input)) return -1;
+        if (MenuKeys.Right(s, input) || MenuKeys.Down(s, input)) return 1;
         return 0;
     }
 
     public override void Update()
     {
         var input = Input;
+        DefeatBeat();
+        // The pause panel shows only while it is out or sliding.
+        var menu = _gameManager._menuRTrans;
+        bool menuShown = _gameManager.paused || _gameManager._menuToLeft || _gameManager._menuToRight || MenuOpenness > 0;
+        if (menu.ActiveSelf != menuShown) menu.SetActive(menuShown);
         // The settings overlay has the keys; the panel under it keeps its ring for when it closes.
         if (settings != null && (settings.IsOpen || settings.ClosedThisFrame))
         {
@@ -106,9 +148,23 @@ public sealed class PanelKeys : Behaviour
                 Choose(input, promptButtons, BackPressed(input) ? noButton : null);
                 break;
             case Panel.Pause:
-                // Escape resumes through the pause toggle; B does it here.
-                Choose(input, pauseButtons, Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back) ? resumeButton : null);
+                // The pause key resumes through the pause toggle; the pad's back button, and Escape when it is
+                // not the pause key, do it here.
+                Choose(input, pauseButtons, Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back)
+                    || (input.WasKeyPressed(Key.Escape) && Engine.Session.Settings.Keys[KeyAction.Pause] != Key.Escape) ? resumeButton : null);
                 break;
+            case Panel.Results:
+            {
+                // Confirm takes the ringed button (Retry, or Level choice after a clear) as the screen's tap
+                // always did; L or the pad's Back button takes Level choice. The steering keys a run ended
+                // with move nothing here, and neither do Escape or B, which also leave a watched replay.
+                var ringed = Usable(retryButton) ? retryButton : levelChoiceButton;
+                ShowRing(ringed);
+                if (RetryPressed(input)) FindPart<SceneMan>("SceneMan")?.TransferToStartGame(SaveLoad.current.CurrentLevel);
+                else if (ConfirmPressed(input)) ringed?.Press();
+                else if (LevelChoicePressed(input)) levelChoiceButton?.Press();
+                break;
+            }
             case Panel.Screen:
                 ShowRing(null);
                 if (RetryPressed(input) && _gameManager._gameOverBtn.ActiveInHierarchy) FindPart<SceneMan>("SceneMan")?.TransferToStartGame(SaveLoad.current.CurrentLevel);
@@ -127,7 +183,10 @@ public sealed class PanelKeys : Behaviour
         if (_UIManager.MessageWindow.ActiveInHierarchy) return Panel.Prompt;
         if (_gameManager.paused && MenuOpenness >= 1 && !_gameManager._menuToLeft && !_gameManager._menuToRight) return Panel.Pause;
         if (_gameManager._instructionBtn.ActiveInHierarchy || _gameManager._clearBtn.ActiveInHierarchy || _gameManager._gameOverBtn.ActiveInHierarchy)
-            return _gameManager.paused && MenuOpenness > 0 ? Panel.None : Panel.Screen;
+        {
+            if (_gameManager.paused && MenuOpenness > 0) return Panel.None;
+            return _gameManager._instructionBtn.ActiveInHierarchy || _gameManager._clearBtn.ActiveInHierarchy ? Panel.Screen : Panel.Results;
+        }
         return Panel.None;
     }
 

@@ -9,7 +9,7 @@ public static class ResultTexts
         [1] = ("Survive 30 Seconds", "生存30秒!", "捱過30秒!"),
         [2] = ("Collect 15 Gems", "收集15顆寶石", "收集15粒寶石"),
         [3] = ("Defeat a Boss", "擊敗頭目", "打贏大佬"),
-        [4] = ("Reach 3X multiplier. Boost the score muliplier by collecting gems without being hurt",
+        [4] = ("Reach 3X multiplier. Boost the score multiplier by collecting gems without being hurt",
                "達到三倍分數加乘。在沒有受到傷害的前提收集寶石，將可提高分數加乘。",
                "到達三倍分數加乘，喺冇受傷害既情況下拎到寶石，就會提高分數加乘。"),
         [5] = ("Defeat 15 enemies", "擊敗15隻小怪", "消滅15隻小怪"),
@@ -57,12 +57,15 @@ public static class ResultTexts
     public static readonly Dictionary<string, (string eng, string chi, string can)> Prompt = new()
     {
         ["stageClearReward"] = ("Watch Ads for 2x Rewards?", "觀看廣告並獲得雙倍獎勵?", "睇個廣告再拎雙倍獎勵?"),
-        ["lastLife"] = ("Watch Ads for 1 extra HP?", "觀看廣告並獲得1點額外生名?", "睇個廣告再拎1點額外生名?"),
+        ["lastLife"] = ("Watch Ads for 1 extra HP?", "觀看廣告並獲得1點額外生命?", "睇個廣告再拎1點額外生命?"),
         ["SurvivalBonus"] = ("Watch Ads for {0}x Rewards?", "觀看廣告並獲得 {0} 倍獎勵?", "睇個廣告再拎 {0} 倍獎勵?"),
     };
 
     public static readonly (string eng, string chi, string can) Yes = ("Yes", "是", "好");
     public static readonly (string eng, string chi, string can) No = ("No", "否", "唔好");
+
+    public static readonly (string eng, string chi, string can) Retry = ("Retry", "重新挑戰", "再嚟過");
+    public static readonly (string eng, string chi, string can) LevelChoice = ("Level Choice", "選擇關卡", "揀關卡");
 
     /// <summary>The continue hint of both Chinese forms.</summary>
     public const string ContinueChi = "(點此繼續)";
@@ -73,6 +76,7 @@ public static class ResultTexts
         foreach (var t in Instruction.Values) { yield return t.eng; yield return t.chi; yield return t.can; }
         foreach (var t in Prompt.Values) { yield return t.eng; yield return t.chi; yield return t.can; }
         yield return Yes.eng + Yes.chi + Yes.can + No.eng + No.chi + No.can;
+        yield return Retry.eng + Retry.chi + Retry.can + LevelChoice.eng + LevelChoice.chi + LevelChoice.can;
         yield return InstructionTitleEng + InstructionTitleChi + ClearHeadlineEng + ClearHeadlineChi + BonusHeadingEng + BonusHeadingChi;
         yield return RedGemEng + BlueGemEng + RedGemChi + BlueGemChi;
         yield return SurvivalBonusHeadlineEng + SurvivalBonusHeadlineChi + SurvivalBonusHeadlineCan;

@@ -36,11 +36,11 @@ public static class TutorialTexts
             "Welcome to the Skill Page!",
             "In this page, you could spend the gems collected in the game to upgrade skills.",
             "The attack skills can only be upgraded by red gems.",
-            "By draging the little triangle at the right, you may switch from attack to defence skills.",
+            "By dragging the little triangle at the right, you may switch from attack to defence skills.",
             "Defence skills can only be upgraded by blue gems.",
             "You can also spend gems to learn new skills.",
             "However, only one attack skill and one defence skill can be activated during the game.",
-            "A small tips: All skills would have an important improvement at level 3, 6 and 9.",
+            "A small tip: All skills would have an important improvement at level 3, 6 and 9.",
             "Continue to collect gems to aim at level 3, 6 and 9! ",
         ],
         ["4"] =
@@ -56,7 +56,7 @@ public static class TutorialTexts
         [
             "Tutorial9",
             "You have beaten all stages!",
-            "I know this stage is a exceptionally difficult. But you still be able to clear it.",
+            "I know this stage is an exceptionally difficult. But you still be able to clear it.",
             "I hope that you love this game.",
             "Thank you very much!",
         ],
@@ -84,7 +84,7 @@ public static class TutorialTexts
             "藍色的寶石同樣只能由藍色的角色拿起。",
             "每拿起一粒寶石，都會給予分數並提高分數加乘。",
             "分數加乘會使你每次拿起寶石的所得分數提高。",
-            "遊戲分數會顯示在畫面的右上角。",
+            "遊戲分數會顯示在畫面的左邊。",
             "這些遊戲分數都能用於提升技能，盡量拿起所有寶石吧！",
         ],
         ["3"] =
@@ -140,7 +140,7 @@ public static class TutorialTexts
             "藍色嘅寶石同樣只可以由藍色嘅角色執起。",
             "每執到一粒寶石，你都會拎到分，仲會提高分數加乘。",
             "分數加乘會令你每次執到寶石既時候拎多啲分。",
-            "你可以喺畫面右上角見到自己嘅遊戲分數。",
+            "你可以喺畫面左邊見到自己嘅遊戲分數。",
             "啲分數可以用黎升技架，執到幾多石就執幾多啦！",
         ],
         ["3"] =

@@ -60,19 +60,28 @@ public sealed partial class UIManager
         StartRoutine(DisplayText(text, "Clear", ""));
     }
 
+    /// <summary>How far left of the middle Retry sits; Level choice is in the middle.</summary>
+    public const float ResultButtonX = 330;
+
     public void GenGameOverStat()
     {
+        retryButton?.SetActive(!_gameManager.stageCleared);
         StartRoutine(DisplayText(GameOverStatText(Engine.Session.ShownLang, _gameManager.gameTime, redScore, blueScore,
-            _gameManager.defeatedBoss, out string title), "GameOverStat", title));
+            _gameManager.defeatedBoss, _gameManager.stageCleared, out string title), "GameOverStat", title));
     }
 
-    /// <summary>The statistics of a run and their title, in a language; both empty for an unknown one.</summary>
-    public static string GameOverStatText(string? lang, float gameTime, int red, int blue, int defeatedBoss, out string title)
+    /// <summary>
+    /// The statistics of a run and their title, in a language; both empty for an unknown one. A cleared
+    /// stage is titled as cleared, a lost run "Game Over".
+    /// </summary>
+    public static string GameOverStatText(string? lang, float gameTime, int red, int blue, int defeatedBoss, bool cleared, out string title)
     {
         title = "";
         if (!Languages.IsKnown(lang)) return "";
         bool eng = lang == "ENG";
-        title = eng ? ResultTexts.GameOverTitleEng : ResultTexts.GameOverTitleChi;
+        title = cleared
+            ? eng ? ResultTexts.ClearHeadlineEng : ResultTexts.ClearHeadlineChi
+            : eng ? ResultTexts.GameOverTitleEng : ResultTexts.GameOverTitleChi;
         int minutes = (int)MathF.Floor(gameTime / 60f);
         int seconds = (int)MathF.Floor(gameTime % 60f);
         var sb = new StringBuilder();

@@ -45,6 +45,10 @@ public sealed partial class UIManager : Behaviour
     public TextLabel YesBtnText = null!;
     public TextLabel NoBtnText = null!;
     public SceneObject _gameOverBtn = null!;
+    /// <summary>The results panel's Retry button, hidden after a clear (the stage goes on to the level choice).</summary>
+    public SceneObject? retryButton;
+    /// <summary>The boss panel's line on the floor's gold button, shown until it is used on the boss.</summary>
+    public TextLabel? bossButtonHint;
     public string currentMessageType = "";
     public TextLabel ClearText = null!;
 
@@ -65,20 +69,9 @@ public sealed partial class UIManager : Behaviour
     public override void Update()
     {
         // The instruction can be dismissed only once this hint shows.
-        if (Clock.Time > _gameManager.instructionSpawnTime + 0.8f && !ContinueTextGO.ActiveSelf)
-        {
-            if (Engine.Session.ShownLang != "ENG")
-            {
-                var hint = ContinueTextGO.GetInChildren<TextLabel>();
-                if (hint != null)
-                {
-                    hint.Text = ResultTexts.ContinueChi;
-                    var other = ContinueTextGOForGameOver.GetInChildren<TextLabel>();
-                    if (other != null) other.Text = ResultTexts.ContinueChi;
-                }
-            }
-            ContinueTextGO.SetActive(true);
-        }
+        // The hint says the device's own words (ContinueHint).
+        if (Clock.Time > _gameManager.instructionSpawnTime + 0.8f && !ContinueTextGO.ActiveSelf) ContinueTextGO.SetActive(true);
+        if (bossButtonHint != null && bossButtonHint.Visible == _gameManager.pressedButton) bossButtonHint.Visible = !_gameManager.pressedButton;
     }
 
     public void SetFont()
@@ -122,23 +115,17 @@ public sealed partial class UIManager : Behaviour
             UpdateObjectiveLabel(_gameManager.Objective, 0);
         }
         multiplerText.Text = MultiplierText(m);
-        // A hit resets the multiplier but not the score: the line is made again only when it changes.
-        if (scoreLine == null || scoreLineOf != (score, redScore, blueScore))
-        {
-            scoreLine = "Score: " + NumberText.Of(score) + "Red: " + NumberText.Of(redScore) + "Blue: " + NumberText.Of(blueScore);
-            scoreLineOf = (score, redScore, blueScore);
-        }
-        scoreText.Text = scoreLine;
+        // The score under its caption; the two colours' points have their own counters.
+        scoreText.Text = NumberText.Of(score);
         RedScoreText.Text = NumberText.Of(redScore);
         BlueScoreText.Text = NumberText.Of(blueScore);
     }
 
-    // Texts made once per value: a multiplier in tenths, the score line and the HP line last shown.
+    // Texts made once per value: a multiplier in tenths and the HP line last shown.
     static readonly string?[] multiplierTexts = new string?[2048];
-    string? scoreLine;
-    (int, int, int) scoreLineOf;
     string? hpLine;
     int hpLineOf;
+    string? hpLineLang;
 
     static string MultiplierText(double m)
     {
@@ -159,7 +146,12 @@ public sealed partial class UIManager : Behaviour
             ObjectiveTxt.Text = "";
             ObjectiveLimitTxt.Text = "";
             var caption = ObjectiveLabel.GetInChildren<TextLabel>();
-            if (caption != null) caption.Text = "SURVIVE!";
+            if (caption != null)
+            {
+                string? lang = Engine.Session.ShownLang;
+                caption.Text = Languages.IsKnown(lang) ? Languages.Pick(lang, HudTexts.Survive.eng, HudTexts.Survive.chi, HudTexts.Survive.can) : HudTexts.Survive.eng;
+                caption.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
+            }
             Slash.SetActive(false);
         }
         if (level == 9)
@@ -180,7 +172,13 @@ public sealed partial class UIManager : Behaviour
         int sum = HP + HPchange;
         HP = HPchange <= 0 ? sum : Math.Min(sum, maxHP);
         for (int i = 0; i < hpImg.Length && i < 4; i++) hpImg[i].SetActive(HP >= i + 1);
-        if (hpLine == null || hpLineOf != HP) { hpLine = "HP: " + NumberText.Of(HP); hpLineOf = HP; }
+        string? shownLang = Engine.Session.ShownLang;
+        if (hpLine == null || hpLineOf != HP || !ReferenceEquals(hpLineLang, shownLang))
+        {
+            hpLine = HudTexts.HpLine(shownLang, HP);
+            hpLineOf = HP;
+            hpLineLang = shownLang;
+        }
         HPText.Text = hpLine;
         if (HP > 0) return;
 
@@ -219,6 +217,23 @@ public sealed partial class UIManager : Behaviour
     {
         HPbarContainer.SetActive(showHPbar);
         HPbar.Value = 1;
+    }
+
+    /// <summary>
+    /// The HUD a run starts with, drawn under the instruction screen before the run is reset (a retry
+    /// shows this, not the last run's empty hearts): only the texts and pictures, not the counters.
+    /// </summary>
+    public void ShowFreshHud()
+    {
+        for (int i = 0; i < hpImg.Length && i < 4; i++) hpImg[i].SetActive(i < 3);
+        HPText.Text = HudTexts.HpLine(Engine.Session.ShownLang, 3);
+        hpLine = null;
+        multiplerText.Text = MultiplierText(1);
+        scoreText.Text = "0";
+        RedScoreText.Text = "0";
+        BlueScoreText.Text = "0";
+        timeText.Text = "0";
+        HPbarContainer.SetActive(false);
     }
 
     public void UpdateTest(string test) => testText.Text = test;

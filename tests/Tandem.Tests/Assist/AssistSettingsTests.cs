@@ -117,8 +117,7 @@ public sealed class AssistSettingsTests : SettingsTestBase
         Assert.True(w.Object("GameSpeedRow").ActiveInHierarchy);
         Assert.Equal("AssistTab", Screen(w).Focused?.Name ?? "AssistTab");
 
-        // Down from the tab into the pad buttons, then across to the assists.
-        w.Press(down);
+        // Down from the tab (the ring shows there from the start) into the pad buttons, then across to the assists.
         w.Press(down);
         Assert.Equal("PadRow_confirm", Screen(w).Focused?.Name);
         w.Press(left);

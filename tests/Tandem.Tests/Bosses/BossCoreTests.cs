@@ -87,6 +87,41 @@ public class BossCoreTests : SaveStateTestBase
         Assert.True(w.GM.stageCleared);
     }
 
+    [Fact]
+    public void A_fallen_boss_clears_the_stage_at_once_but_the_clear_panel_shows_after_the_defeat_beat()
+    {
+        var (w, squid) = BossArena.SquidRun();
+        using var _ = w;
+        w.Park();
+        w.UntilActive(squid);
+        squid.TakeDamage(500);
+        w.Frames(2);
+        Assert.True(w.GM.stageCleared);
+        Assert.True(w.Shown("ClearBtn"));
+        var screen = w.Engine.FindIncludingInactive("ClearBtn")!;
+        Assert.False(screen.Get<UiImage>()!.Visible);
+        Assert.False(w.Engine.FindIncludingInactive("ClearText")!.Get<TextLabel>()!.Visible);
+        w.Frames(PanelKeys.DefeatBeatFrames);
+        Assert.True(screen.Get<UiImage>()!.Visible);
+        Assert.True(w.Engine.FindIncludingInactive("ClearText")!.Get<TextLabel>()!.Visible);
+        w.Press(Key.Enter);
+        Assert.False(w.Shown("ClearBtn"));
+    }
+
+    [Fact]
+    public void A_press_during_the_defeat_beat_answers_the_clear_panel_as_it_always_did()
+    {
+        var (w, squid) = BossArena.SquidRun();
+        using var _ = w;
+        w.Park();
+        w.UntilActive(squid);
+        squid.TakeDamage(500);
+        w.Frames(2);
+        Assert.False(w.Engine.FindIncludingInactive("ClearBtn")!.Get<UiImage>()!.Visible);
+        w.Press(Key.Enter);
+        Assert.False(w.Shown("ClearBtn"));
+    }
+
     // rotate shield skill level → damage per hit, hits in 2.5 s of contact
     [Theory]
     [InlineData(8, 0f)]

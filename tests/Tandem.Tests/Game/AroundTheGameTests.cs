@@ -89,12 +89,12 @@ public class AroundTheGameTests : SaveStateTestBase
 
             var hidden = GameSection(off).GetProperty("textsShown").EnumerateArray().Select(t => t.GetString()).ToList();
             var shown = GameSection(on).GetProperty("textsShown").EnumerateArray().Select(t => t.GetString()).ToList();
-            Assert.Contains("Score: 0Red: 0Blue: 0", hidden);
+            Assert.Contains("Score", hidden);
             Assert.Contains("HP: 3", hidden);
             Assert.DoesNotContain(hidden, t => t!.StartsWith("Spawned Boss:", StringComparison.Ordinal));
             Assert.Contains("Spawned Boss:0", shown);
             // Drawing order: the HUD under the instruction screen.
-            Assert.True(hidden.IndexOf("HP: 3") < hidden.IndexOf("Score: 0Red: 0Blue: 0"));
+            Assert.True(hidden.IndexOf("HP: 3") < hidden.IndexOf("Score"));
             Assert.True(SettingsFile.Load().DebugOverlay, "F3 is kept in the settings");
         }
         finally

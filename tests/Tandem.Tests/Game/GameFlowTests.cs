@@ -43,7 +43,8 @@ public class GameFlowTests : SaveStateTestBase
         using var w = new GameWorld(level: 1);
         w.StartRun();
         w.Frames(30);
-        var menu = w.Engine.Find("PauseMenu")!;
+        var menu = w.Engine.FindIncludingInactive("PauseMenu")!;
+        Assert.False(menu.ActiveInHierarchy, "the shut menu is hidden");
         float closedX = menu.Transform.LocalPosition.X;
 
         w.Tap(PauseX, PauseY);
@@ -56,14 +57,15 @@ public class GameFlowTests : SaveStateTestBase
         w.Frames(60);
         Assert.Equal(frozen, w.GM.gameTime);
         Assert.Equal(closedX + 420, menu.Transform.LocalPosition.X);
-        Assert.True(menu.Transform.LocalPosition.X - 190 > -960, "the open menu is on screen");
-        Assert.True(closedX + 190 < -960, "the closed menu is off screen");
+        Assert.True(menu.Transform.LocalPosition.X - 220 > -960, "the open menu is on screen");
+        Assert.True(menu.ActiveInHierarchy, "the open menu shows");
 
         w.Tap(PauseX, PauseY);
         Assert.False(w.GM.paused);
         Assert.Equal(1, w.Engine.Clock.Speed);
         w.Frames(20);
         Assert.Equal(closedX, menu.Transform.LocalPosition.X);
+        Assert.False(menu.ActiveInHierarchy, "the shut menu is hidden again");
         Assert.InRange(w.GM.gameTime - frozen, 20 / 60f, 23 / 60f);
     }
 

@@ -64,7 +64,7 @@ public class GameOverStatTests
     [InlineData(6000f, "100:00")]
     public void The_run_time_reads_as_minutes_and_seconds_with_leading_zeros(float gameTime, string clock)
     {
-        string text = UIManager.GameOverStatText("ENG", gameTime, 40, 25, 0, out string title);
+        string text = UIManager.GameOverStatText("ENG", gameTime, 40, 25, 0, false, out string title);
         Assert.Equal("Game Over", title);
         Assert.Equal("Gained:\n\n     Red  Gem: 40\n     Blue Gem: 25\n\nSurvival Time: " + clock + "\n\n", text);
     }
@@ -76,8 +76,21 @@ public class GameOverStatTests
     [InlineData("XYZ", "", "")]
     public void Defeated_bosses_add_a_line_in_each_language(string lang, string ending, string title)
     {
-        string text = UIManager.GameOverStatText(lang, 10f, 1, 2, 2, out string t);
+        string text = UIManager.GameOverStatText(lang, 10f, 1, 2, 2, false, out string t);
         Assert.Equal(title, t);
         Assert.EndsWith(ending, text);
+    }
+
+    [Theory]
+    [InlineData("ENG", true, "Stage Cleared!")]
+    [InlineData("CHI", true, "闖關成功!")]
+    [InlineData("CAN", true, "闖關成功!")]
+    [InlineData("ENG", false, "Game Over")]
+    [InlineData("CAN", false, "遊戲結束")]
+    public void A_cleared_stage_is_titled_cleared_and_a_lost_run_game_over(string lang, bool cleared, string title)
+    {
+        string text = UIManager.GameOverStatText(lang, 10f, 1, 2, 0, cleared, out string t);
+        Assert.Equal(title, t);
+        Assert.Equal(UIManager.GameOverStatText(lang, 10f, 1, 2, 0, !cleared, out _), text);
     }
 }

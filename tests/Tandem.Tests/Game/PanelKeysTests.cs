@@ -125,4 +125,70 @@ public class PanelKeysTests : SaveStateTestBase
         Assert.True(w.Shown("InstructionControls"));
         Assert.Equal(line, w.Text("InstructionControls"));
     }
+
+    /// <summary>A run lost to its last heart, with the results panel up.</summary>
+    static GameWorld Lost(int level = 1)
+    {
+        var w = new GameWorld(level: level, record: g => g.adsCount = 3);
+        w.StartRun();
+        w.StopSpawning();
+        w.Frames(90);
+        for (int i = 0; i < 3; i++) w.UI.UpdateHP(-1);
+        w.Frames(1);
+        Assert.True(w.Shown("GameOverBtn"));
+        return w;
+    }
+
+    [Fact]
+    public void After_a_loss_the_results_offer_retry_on_confirm_and_level_choice_on_back()
+    {
+        using var w = Lost();
+        Assert.Equal("RetryBtn", Ringed(w));
+        Assert.True(w.Shown("LevelChoiceBtn"));
+        // The keys a run ended with steer nothing here: Enter still retries as the screen's tap did.
+        w.Press(Key.Right);
+        Assert.Equal("RetryBtn", Ringed(w));
+        Assert.Equal("Enter: retry · L: level choice", w.Text("GameOverContinue"));
+        // Escape leaves a watched replay too, so it does nothing here.
+        w.Press(Key.Escape);
+        Assert.Equal(GameScene.Name, w.Engine.ActiveScene);
+        w.Press(Key.L);
+        Assert.Equal(ChooseLevelScene.Name, w.Engine.ActiveScene);
+    }
+
+    [Fact]
+    public void A_retry_shows_a_fresh_runs_hud_under_its_instruction_screen_without_touching_the_counters()
+    {
+        using var w = Lost(level: 2);
+        w.UI.score = 120;
+        w.Press(Key.Enter);
+        w.Frames(2);
+        Assert.True(w.Shown("InstructionBtn"));
+        // The counters wait for the run to start; what shows is the start of one.
+        Assert.Equal(0, w.UI.HP);
+        Assert.Equal("HP: 3", w.Text("HPText"));
+        Assert.True(w.Shown("Heart0") && w.Shown("Heart1") && w.Shown("Heart2"));
+        Assert.Equal("0", w.Text("ScoreText"));
+        Assert.Equal("0", w.Text("TimeText"));
+        Assert.Equal("1X", w.Text("MultiplierText"));
+    }
+
+    [Fact]
+    public void After_a_clear_the_results_go_on_to_the_level_choice_only()
+    {
+        using var w = new GameWorld(level: 1, record: g => g.HighestLevel = 1);
+        w.StartRun();
+        w.StopSpawning();
+        w.GM.Objective = w.GM.ObjectiveLimit;
+        w.GM.StageClear();
+        w.Frames(2);
+        w.Tap(960, 540);
+        w.Frames(2);
+        Assert.True(w.Shown("GameOverBtn"));
+        Assert.False(w.Shown("RetryBtn"));
+        Assert.Equal("LevelChoiceBtn", Ringed(w));
+        Assert.Equal("Stage Cleared!", w.Typed(() => w.Text("GameOverStatTitle")));
+        w.Press(Key.Enter);
+        Assert.Equal(ChooseLevelScene.Name, w.Engine.ActiveScene);
+    }
 }

@@ -9,8 +9,8 @@ public sealed class HighScoreTests : SaveStateTestBase
         "Highest Score: \n(Gems Earned in One Game) \n\n" +
         "Best Survival Time (Sec): \n\n\n" +
         "Highest No. of Boss Defeated: \n\n\n" +
-        "Culumative Red Gems Earned: \n\n\n" +
-        "Culumative Blue Gems Earned: \n\n\n" +
+        "Cumulative Red Gems Earned: \n\n\n" +
+        "Cumulative Blue Gems Earned: \n\n\n" +
         "Highest Level Cleared: \n\n\n";
 
     const string ChiLabels =

@@ -16,23 +16,28 @@ public sealed class MenuNavigationTests : SaveStateTestBase
     {
         SaveLoad.current.HighestLevel = 2;
         var w = new MenuWorld(Folder, ChooseLevelScene.Name);
-        Assert.Null(FocusOf(w));
-        Assert.Empty(Rings(w));
+        // The ring shows from the start on the first level; every key moves it.
+        Assert.Equal("Level1Btn", FocusOf(w));
+        Assert.Equal(["Level1Btn"], Rings(w));
 
-        // The first key shows the focus where it starts; the next ones move it.
         var path = new List<string?>();
-        foreach (var key in new[] { "Right", "Right", "Right", "Right", "Down", "Up", "Left", "Left", "Down", "Up", "Left" })
+        foreach (var key in new[] { "Right", "Right", "Right", "Down", "Up", "Left", "Left", "Left" })
         {
             w.Press(key);
             path.Add(FocusOf(w));
         }
-        // Right of level 3 stand the ways to play; below level 2 levels 5 and 8 are locked, so down goes to survival.
-        Assert.Equal(["Level1Btn", "Level2Btn", "Level3Btn", "PlaySoloBtn", "PlayDuoBtn", "PlaySoloBtn", "Level3Btn", "Level2Btn", "SurvivalBtn", "Level2Btn", "Level1Btn"], path);
+        // Right of level 3 stand the ways to play; locked levels take the ring too (dimmed, they do nothing when pressed).
+        Assert.Equal(["Level2Btn", "Level3Btn", "PlaySoloBtn", "PlayDuoBtn", "PlaySoloBtn", "Level3Btn", "Level2Btn", "Level1Btn"], path);
         Assert.Equal(["Level1Btn"], Rings(w));
+        w.Press("Down");
+        Assert.Equal("Level4Btn", FocusOf(w));
+        w.Press("Enter");
+        Assert.Equal(ChooseLevelScene.Name, w.Scene);
 
         w.Press("Up");
+        w.Press("Left");
         Assert.Equal("BackBtn", FocusOf(w));
-        w.Press("Down");
+        w.Press("Right");
         w.Press("Enter");
         Assert.Equal(GameScene.Name, w.Scene);
         Assert.Equal(1, w.LevelInFileAtGameLoad);
@@ -45,7 +50,6 @@ public sealed class MenuNavigationTests : SaveStateTestBase
     {
         SaveLoad.current.selectedLanguage = true;
         var w = new MenuWorld(Folder);
-        w.Press(down);
         Assert.Equal("StartEngBtn", FocusOf(w));
         w.Press(down);
         w.Press(down);
@@ -85,13 +89,44 @@ public sealed class MenuNavigationTests : SaveStateTestBase
     }
 
     [Fact]
-    public void A_tap_hides_the_ring_and_locked_buttons_look_dimmed()
+    public void The_level_choice_leads_to_the_shop_above_the_ways_to_play()
     {
         var w = new MenuWorld(Folder, ChooseLevelScene.Name);
         w.Press("Right");
+        w.Press("Right");
+        w.Press("Right");
+        w.Press("Up");
+        Assert.Equal("SkillsBtn", FocusOf(w));
+        w.Press("Enter");
+        Assert.Equal(SkillShopScene.Name, w.Scene);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void The_arrows_reach_every_level_choice_button_and_back_only_towards_its_corner(int highest)
+    {
+        SaveLoad.current.HighestLevel = highest;
+        var w = new MenuWorld(Folder, ChooseLevelScene.Name);
+        var nav = w.Part<MenuNavigation>("MenuNavigation");
+        var (reached, steps) = w.WalkFocus();
+        Assert.Equal(nav.FocusableButtons().ToHashSet(), reached);
+        var names = reached.Select(b => b.Owner.Name).ToHashSet();
+        Assert.Superset(Enumerable.Range(1, 9).Select(n => $"Level{n}Btn").Append("BackBtn").ToHashSet(), names);
+        Assert.All(steps.Where(s => s.to.Owner.Name == "BackBtn" && s.from != s.to), s => Assert.True(s.key is "Up" or "Left", s.from.Owner.Name));
+    }
+
+    [Fact]
+    public void A_tap_hides_the_ring_and_locked_buttons_look_dimmed()
+    {
+        var w = new MenuWorld(Folder, ChooseLevelScene.Name);
         Assert.Equal(["Level1Btn"], Rings(w));
         w.Tap(new System.Numerics.Vector2(700, -300));
         Assert.Empty(Rings(w));
+        // After the mouse, a key shows the ring where it was before moving it.
+        w.Press("Right");
+        Assert.Equal(["Level1Btn"], Rings(w));
         Assert.Equal(Color4.White, w.Part<UiImage>("Level1Btn").Color);
         Assert.Equal(MenuNavigation.LockedTint, w.Part<UiImage>("Level2Btn").Color);
     }

@@ -76,6 +76,34 @@ sealed class MenuWorld
         Play(line, 5);
     }
 
+    static readonly string[] Arrows = ["Up", "Down", "Left", "Right"];
+
+    /// <summary>
+    /// Walks the screen's focus with the arrows from every button reached, breadth first: every
+    /// button reached, and each step as (from, key, to).
+    /// </summary>
+    public (HashSet<Button> reached, List<(Button from, string key, Button to)> steps) WalkFocus()
+    {
+        var nav = Part<MenuNavigation>("MenuNavigation");
+        var start = nav.Focused ?? throw new InvalidOperationException("no focus to start from");
+        var reached = new HashSet<Button> { start };
+        var steps = new List<(Button, string, Button)>();
+        var queue = new Queue<Button>([start]);
+        while (queue.Count > 0)
+        {
+            var from = queue.Dequeue();
+            foreach (var key in Arrows)
+            {
+                nav.Focus(from);
+                Press(key);
+                var to = nav.Focused!;
+                steps.Add((from, key, to));
+                if (reached.Add(to)) queue.Enqueue(to);
+            }
+        }
+        return (reached, steps);
+    }
+
     /// <summary>Runs a script whose frame numbers count from the next frame.</summary>
     void Play(string script, int frames)
     {

@@ -62,9 +62,10 @@ public sealed class SettingsInGameTests : SettingsTestBase
         var screen = Overlay(w);
         Assert.True(screen.IsOpen);
 
-        // The overlay has the keys: Down walks its rows, not the pause panel's buttons.
-        w.Press(Key.Down);
+        // The overlay has the keys and shows its ring at once: Down walks its rows, not the pause panel's buttons.
         Assert.Equal("MusicRow", screen.Focused?.Name);
+        w.Press(Key.Down);
+        Assert.Equal("EffectsRow", screen.Focused?.Name);
         if (back != Key.None) w.Press(back);
         else
         {
@@ -217,7 +218,7 @@ public sealed class SettingsInGameTests : SettingsTestBase
         settings.Keys.Rebind(KeyAction.Confirm, Key.K);
         using var w = new GameWorld(settings: settings);
         w.Until(() => w.UI.ContinueTextGO.ActiveInHierarchy, 300, "the continue hint");
-        w.Press(Key.Enter);
+        w.Press(Key.J);
         Assert.True(w.GM._instructionBtn.ActiveSelf);
         w.Press(Key.K);
         Assert.False(w.GM._instructionBtn.ActiveSelf);

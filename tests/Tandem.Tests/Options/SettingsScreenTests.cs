@@ -28,8 +28,7 @@ public sealed class SettingsScreenTests : SettingsTestBase
     public void Keyboard_and_pad_walk_the_rows_change_values_and_reach_back(string up, string down, string left, string right, string press)
     {
         var w = Open();
-        Assert.Null(FocusOf(w));
-        w.Press(down);
+        // The ring shows from the start on the first row.
         Assert.Equal("MusicRow", FocusOf(w));
 
         // On a volume, Left and Right change it by 10 %: stored in the record and heard at once.
@@ -63,6 +62,53 @@ public sealed class SettingsScreenTests : SettingsTestBase
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_arrows_reach_every_row_of_a_page_from_its_first(int page)
+    {
+        var w = Open();
+        var screen = Screen(w);
+        screen.ShowPage(page);
+        w.Frames(1);
+        bool OnPage(SettingsRow r) => r.Page < 0 || r.Page == page;
+        var start = screen.rows.First(r => r.Page == page);
+        var reached = new HashSet<SettingsRow> { start };
+        var queue = new Queue<SettingsRow>([start]);
+        while (queue.Count > 0)
+        {
+            var from = queue.Dequeue();
+            // Left and Right change a volume, the language or a choice rather than move; on a tab they turn the page.
+            string[] keys = from.Adjustable && from.Kind != SettingsRowKind.Tab ? ["Up", "Down"] : ["Up", "Down", "Left", "Right"];
+            foreach (var key in keys)
+            {
+                screen.ShowPage(page);
+                screen.Focus(from);
+                w.Press(key);
+                if (screen.Focused is not { } to) continue;
+                // Left and Right on a tab turn to the other page, with the ring on that page's tab.
+                if (screen.Page != page) reached.Add(to);
+                else if (reached.Add(to)) queue.Enqueue(to);
+            }
+        }
+        Assert.Equal(screen.rows.Where(OnPage).Select(r => r.Name).Order(), reached.Select(r => r.Name).Order());
+    }
+
+    [Fact]
+    public void With_red_up_rebound_the_menus_still_answer_the_up_arrow()
+    {
+        var settings = new Tandem.Settings();
+        settings.Keys.Rebind(KeyAction.RedUp, Key.I);
+        var w = Open(settings);
+        w.Press("Down");
+        Assert.Equal("EffectsRow", FocusOf(w));
+        w.Press("Up");
+        Assert.Equal("MusicRow", FocusOf(w));
+        w.Press("Down");
+        w.Press("I");
+        Assert.Equal("MusicRow", FocusOf(w));
+    }
+
+    [Theory]
     [InlineData("Escape")]
     [InlineData("pad:B")]
     public void Back_returns_to_the_title(string back)
@@ -88,7 +134,7 @@ public sealed class SettingsScreenTests : SettingsTestBase
     {
         var w = Open();
         var screen = Screen(w);
-        foreach (var k in new[] { "Down", "Down", "Down", "Right", "Up", "Up" }) w.Press(k);
+        foreach (var k in new[] { "Down", "Down", "Right", "Up", "Up" }) w.Press(k);
         Assert.Equal("KeyRow_redUp", FocusOf(w));
 
         w.Press(press);

@@ -61,6 +61,9 @@ public class SoloRunTests : Tandem.Tests.Persistence.SaveStateTestBase
         if (root["game"] is JsonObject game)
         {
             game.Remove("mode");
+            // The HUD's words moved off the field and into the interface's language (the score under its
+            // own caption); the game's state is all in the members kept.
+            game.Remove("textsShown");
             if (game["players"] is JsonArray players)
                 foreach (var p in players) p!.AsObject().Remove("device");
             if (like?["game"] is JsonObject likeGame) KeepOnly(game, likeGame);

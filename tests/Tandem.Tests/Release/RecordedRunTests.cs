@@ -57,11 +57,22 @@ public class RecordedRunTests
 
     static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    // The frame costs are timings and the records' dates the day's; everything else in the report is the game's.
+    // The frame costs are timings and the records' dates the day's. The HUD's canvas elements (all
+    // untagged), where they sit ("layout") and the words drawn (the texts shown, a tutorial's sentence
+    // said for the keys) follow the screens as they change; the game's own objects carry tags and
+    // everything else in the report is the game's.
     static JsonObject Comparable(string json)
     {
         var node = JsonNode.Parse(json)!.AsObject();
         node.Remove("frameCostMicroseconds");
+        node.Remove("objects");
+        node.Remove("layout");
+        (node["objectsByTag"] as JsonObject)?.Remove("Untagged");
+        if (node["game"] is JsonObject game)
+        {
+            game.Remove("textsShown");
+            game.Remove("tutorial");
+        }
         if (node["records"] is { } records) WithoutDates(records);
         return node;
     }

@@ -161,20 +161,26 @@ public sealed class SkillPageSwipeTests : SaveStateTestBase
         ? (b.Owner.Parent!.Name.StartsWith(SkillManager.CellPrefix, StringComparison.Ordinal) ? b.Owner.Parent.Name[SkillManager.CellPrefix.Length..] + "/" : "") + b.Owner.Name
         : null;
 
-    HashSet<string> Walk(ShopWorld s, string[] keys)
+    /// <summary>Walks the page in front with the arrows from every control reached; checks that the walk reached them all and never left the screen's corner to Back by falling back.</summary>
+    static HashSet<string> Walk(ShopWorld s)
     {
-        var seen = new HashSet<string>();
-        foreach (var k in keys)
+        var nav = s.W.Part<MenuNavigation>("MenuNavigation");
+        var (reached, steps) = s.W.WalkFocus();
+        Assert.Equal(nav.FocusableButtons().ToHashSet(), reached);
+        foreach (var (from, key, to) in steps)
         {
-            s.W.Press(k);
-            if (Focus(s) is { } f) seen.Add(f);
+            if (to.Owner.Name != "BackBtn" || from == to) continue;
+            // Back is up and to the left of everything: only Up or Left reach it.
+            Assert.True(key is "Up" or "Left", $"{key} from {from.Owner.Name} went to Back");
         }
-        return seen;
+        var names = new HashSet<string>();
+        foreach (var b in reached)
+        {
+            nav.Focus(b);
+            names.Add(Focus(s)!);
+        }
+        return names;
     }
-
-    static readonly string[] Sweep =
-        ["Right", "Up", "Left", "Left", "Down", "Right", "Up", "Right", "Down", "Up", "Right", "Down", "Right", "Right",
-         "Left", "Left", "Left", "Left", "Left", "Up", "Up", "Up", "Left", "Up"];
 
     [Theory]
     [InlineData("pad:RightShoulder")]
@@ -183,15 +189,15 @@ public sealed class SkillPageSwipeTests : SaveStateTestBase
     public void Keys_reach_every_cell_button_of_the_page_in_front_and_a_shoulder_button_switches_pages(string switchKey)
     {
         var s = Open();
-        var attack = Walk(s, Sweep);
-        Assert.Superset(new HashSet<string> { "Laser/LevelUpBtn", "SwordAura/ActivateBtn", "SwordAura/LevelUpBtn", "Bomb/ActivateBtn", "Bomb/LevelUpBtn", "DefSwitchBtn", "BackBtn" }, attack);
+        var attack = Walk(s);
+        Assert.Superset(new HashSet<string> { "Laser/ActivateBtn", "Laser/LevelUpBtn", "SwordAura/ActivateBtn", "SwordAura/LevelUpBtn", "Bomb/ActivateBtn", "Bomb/LevelUpBtn", "DefSwitchBtn", "BackBtn" }, attack);
         Assert.DoesNotContain(attack, f => f.StartsWith("RotateShield", StringComparison.Ordinal) || f.StartsWith("SlowAura", StringComparison.Ordinal) || f.StartsWith("Heart", StringComparison.Ordinal) || f == "AtkSwitchBtn");
 
         s.W.Press(switchKey);
         s.Settle();
         Assert.Equal(0, s.PageX("DefSkillPage"));
         Assert.Equal(Parked, s.PageX("AtkSkillPage"));
-        var defence = Walk(s, Sweep);
+        var defence = Walk(s);
         Assert.Superset(new HashSet<string>
         {
             "RotateShield/ActivateBtn", "RotateShield/LevelUpBtn", "SlowAura/ActivateBtn", "SlowAura/LevelUpBtn",
@@ -205,6 +211,27 @@ public sealed class SkillPageSwipeTests : SaveStateTestBase
         Assert.Equal(0, s.PageX("AtkSkillPage"));
         s.W.Press("Escape");
         Assert.Equal(TitleScene.Name, s.W.Scene);
+    }
+
+    [Fact]
+    public void After_a_tab_switches_the_pages_the_ring_stays_on_the_page_and_never_falls_back_to_back()
+    {
+        var s = Open();
+        var nav = s.W.Part<MenuNavigation>("MenuNavigation");
+        // Up from a level-up button lands on its dimmed Activated button above it, not on Back.
+        s.W.Press("Up");
+        Assert.Equal("Laser/ActivateBtn", Focus(s));
+
+        nav.Focus(Tab(s, "DefSwitchBtn").Owner.Get<Button>());
+        s.W.Press("Enter");
+        s.Settle();
+        Assert.Equal(0, s.PageX("DefSkillPage"));
+        Assert.NotNull(Focus(s));
+        Assert.NotEqual("BackBtn", Focus(s));
+        s.W.Press("Down");
+        Assert.NotEqual("BackBtn", Focus(s));
+        s.W.Press("Enter");
+        Assert.Equal(SkillShopScene.Name, s.W.Scene);
     }
 
     [Fact]

@@ -87,14 +87,14 @@ public sealed class SkillShopTests : SaveStateTestBase
     [InlineData(3, "Laser", "Shoot 2 lasers towards the blue buddy every [0.5] seconds and deals [30] damage")]
     [InlineData(6, "Laser", "Shoot 4 lasers towards the blue buddy every [0.5] seconds and deals [45] damage")]
     [InlineData(9, "Laser", "Shoot 4 lasers towards the blue buddy every [0.4] seconds and deals [60] damage")]
-    [InlineData(3, "SwordAura", "Create a sword aura. Any enemy entering the aura get [54] damage every [1.5] seconds")]
-    [InlineData(9, "SwordAura", "Create a sword aura. Any enemy entering the aura get [101] damage twice every [1.5] seconds")]
+    [InlineData(3, "SwordAura", "Create a sword aura. Any enemy entering the aura gets [54] damage every [1.5] seconds")]
+    [InlineData(9, "SwordAura", "Create a sword aura. Any enemy entering the aura gets [101] damage twice every [1.5] seconds")]
     [InlineData(3, "Bomb", "Constantly drop a bomb every [0.85] seconds which will deal [36] to the enemies")]
     [InlineData(6, "Bomb", "Constantly drop a bomb every [0.85] seconds which will deal [45] to the enemies. Bombs can be triggered twice")]
     [InlineData(9, "Bomb", "Constantly drop a bomb every [0.7] seconds which will deal [54] to the enemies. Bombs can be triggered twice")]
-    [InlineData(3, "RotateShield", "Create a shield orbitting the blue buddy in a faster speed. (Rotation speed will be increased based on skill level)")]
-    [InlineData(6, "RotateShield", "Create 2 shields orbitting the blue buddy in a faster speed. (Rotation speed will be increased based on skill level)")]
-    [InlineData(9, "RotateShield", "Create 2 shields orbitting the blue buddy in a faster speed. (50 damage will be dealt to Boss)")]
+    [InlineData(3, "RotateShield", "Create a shield orbiting the blue buddy in a faster speed. (Rotation speed will be increased based on skill level)")]
+    [InlineData(6, "RotateShield", "Create 2 shields orbiting the blue buddy in a faster speed. (Rotation speed will be increased based on skill level)")]
+    [InlineData(9, "RotateShield", "Create 2 shields orbiting the blue buddy in a faster speed. (50 damage will be dealt to Boss)")]
     [InlineData(2, "SlowAura", "Create a small slow aura slowing the movement speed of enemies by [32]%.  (Boss will not be affected)")]
     [InlineData(3, "SlowAura", "Create a small slow aura slowing the movement speed of enemies by [54]%.  (Boss will not be affected)")]
     [InlineData(6, "SlowAura", "Create a small slow aura slowing the movement speed of enemies by [59]% (Boss will be affected)")]
@@ -106,7 +106,8 @@ public sealed class SkillShopTests : SaveStateTestBase
         var s = Open(g => { g.RedGold = 60000; g.BlueGold = 60000; });
         for (int l = 2; l <= level; l++) s.LevelUp(id);
         Assert.Equal(shown, s.Label(id, "Description").Text);
-        Assert.Equal(shown, File.SkillSet[id].descr["ENG"]);
+        // The save keeps the words as it always stored them; the shop shows them corrected.
+        Assert.Equal(shown, SkillTextFixes.Shown(File.SkillSet[id].descr["ENG"]));
     }
 
     [Fact]

@@ -20,15 +20,17 @@ public class DesktopPathWindowTests
         Frames = frames,
     }.Go();
 
+    static readonly (int r, int g, int b) FocusCyan = (0x4F, 0xF0, 0xFF);
+
     [Fact]
     public void The_reward_prompt_shows_its_focus_ring_on_yes()
     {
         var run = Level("game_reward_prompt_focus", 1, 2440, steer: true, StartAndReadTutorial + "2420 press Enter\n");
         Assert.True(run.Game.GetProperty("stageCleared").GetBoolean(), run.Report.ToString());
         Assert.Equal("Watch Ads for 2x Rewards?", run.Game.GetProperty("prompt").GetString());
-        // Yes sits left of the middle (canvas -240, -140): its ring is gold round the green face; No has none.
-        int yes = GameWindow.CountNear(run.Image, 330, 390, 630, 520, Gold, 45);
-        int no = GameWindow.CountNear(run.Image, 650, 390, 950, 520, Gold, 45);
+        // Yes sits left of the middle (canvas -240, -140): its ring is cyan round the green face; No has none.
+        int yes = GameWindow.CountNear(run.Image, 330, 390, 630, 520, FocusCyan, 45);
+        int no = GameWindow.CountNear(run.Image, 650, 390, 950, 520, FocusCyan, 45);
         Assert.True(yes > 800 && yes > 4 * no, $"ring pixels: yes {yes}, no {no}");
     }
 

@@ -100,8 +100,9 @@ public class WatchWindowTests : IClassFixture<WatchWindowTests.Recorded>
     [Theory]
     [InlineData("watch_from_high_scores", "20 tap 451 100\n", HighScoreScene.Name, true)]
     [InlineData("watch_back_to_high_scores", "20 tap 451 100\n60 press Q\n", HighScoreScene.Name, false)]
-    [InlineData("watch_from_high_scores_keys", "10 press Down\n16 press Down\n22 press Down\n28 press Down\n34 press Down\n40 press Down\n50 press Enter\n", HighScoreScene.Name, true)]
-    [InlineData("watch_from_high_scores_pad", "10 push DPadDown\n16 push DPadDown\n22 push DPadDown\n28 push DPadDown\n34 push DPadDown\n40 push DPadDown\n50 push A\n", HighScoreScene.Name, true)]
+    // The ring starts on Top runs; down the column to Daily challenge, then left along the bottom to the Watch button.
+    [InlineData("watch_from_high_scores_keys", "10 press Down\n16 press Down\n22 press Down\n28 press Left\n50 press Enter\n", HighScoreScene.Name, true)]
+    [InlineData("watch_from_high_scores_pad", "10 push DPadDown\n16 push DPadDown\n22 push DPadDown\n28 push DPadLeft\n50 push A\n", HighScoreScene.Name, true)]
     public void The_high_score_screen_watches_each_best_run(string name, string script, string sceneAfter, bool watching)
     {
         // The level-3 run's Watch button, the first of the row: canvas (-509, -440).
