@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        FileSizeSignal.Ignore();
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)

@@ -285,6 +285,25 @@ public sealed class GameManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Pauses a run that is going on, whatever the pause menu is doing: a resume slide under way turns
+    /// back the way it came. Nothing while already paused, or under a tutorial or a prompt (they hold the run).
+    /// </summary>
+    public void PauseNow()
+    {
+        if (paused || messageBox.isTutorial || _UIManager.MessageWindow.ActiveSelf) return;
+        if (!_menuToLeft)
+        {
+            SetPaused();
+            return;
+        }
+        _menuToLeft = false;
+        _menuToRight = true;
+        _menuMovedFrames = 14 - _menuMovedFrames;
+        paused = true;
+        Clock.Speed = 0;
+    }
+
     public void ToggleMusic()
     {
         if (_soundManager == null) return;

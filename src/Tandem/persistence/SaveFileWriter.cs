@@ -76,6 +76,11 @@ sealed class SaveFileWriter
         ("skillLv", NrbfMemberKind.Int32, null),
         ("isUnlocked", NrbfMemberKind.Boolean, null));
 
+    /// <summary>The members of a save record and of a skill, in the order they are written.</summary>
+    public static string[] GameMemberNames => GameShape.MemberNames;
+
+    public static string[] SkillsMemberNames => SkillsShape.MemberNames;
+
     static readonly NrbfClassShape SkillSetShape = DictionaryShape(SkillSetTypeName, SkillPairTypeName, withPairs: true);
     static readonly NrbfClassShape SkillSetEmptyShape = DictionaryShape(SkillSetTypeName, SkillPairTypeName, withPairs: false);
     static readonly NrbfClassShape DescrShape = DictionaryShape(DescrTypeName, DescrPairTypeName, withPairs: true);

@@ -10,7 +10,9 @@ namespace Tandem;
 /// <see cref="ClearSave"/> that replaces it is seen everywhere at once.
 ///
 /// The file is written atomically: a temporary file in the same folder, flushed to disk, then
-/// swapped in, the previous file kept as "game.save.bak". A file that cannot be read back is never
+/// swapped in, the previous file kept as "game.save.bak". The checksums of the files written lately
+/// are kept beside them (<see cref="SaveChecksums"/>), so a file changed outside the game, by a single
+/// flipped bit even, is found out. A file that cannot be read back, or was changed, is never
 /// overwritten: it is renamed to "game.save.damaged-&lt;UTC time&gt;" and the game goes on from the
 /// backup, or from the record it already holds, and tells the player through <see cref="Notices"/>.
 /// A missing file with a readable backup beside it gets the backup back in its place.
@@ -35,6 +37,27 @@ public partial class SaveLoad
     /// <summary>Messages for the player about the save file (damaged file set aside, save failed).</summary>
     public static SaveNotices Notices => State.Notices;
 
+    // The checksum list in force and the hold on the backup, kept with the folder they belong to.
+    static List<string> KnownSums => State.KnownSums;
+
+    static bool CheckSums
+    {
+        get => State.CheckSums;
+        set => State.CheckSums = value;
+    }
+
+    static bool SumsRead
+    {
+        get => State.SumsRead;
+        set => State.SumsRead = value;
+    }
+
+    static bool HoldBackup
+    {
+        get => State.HoldBackup;
+        set => State.HoldBackup = value;
+    }
+
     /// <summary>
     /// The folder of the save file: the per-user data folder unless the command line chose another.
     /// Created by the first save.
@@ -42,7 +65,11 @@ public partial class SaveLoad
     public static string DataDirectory
     {
         get => State.Directory;
-        set => State.Directory = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            State.Directory = value ?? throw new ArgumentNullException(nameof(value));
+            State.ForgetChecksums();
+        }
     }
 
     /// <summary>
@@ -62,6 +89,8 @@ public partial class SaveLoad
 
     public static string SavePath => Path.Join(DataDirectory, SaveFileName);
 
+    static string SumsPath => Path.Join(DataDirectory, SaveChecksums.FileName);
+
     /// <summary>
     /// While set (a demo plays on a copy of the record) the file is left alone: <see cref="Save"/>
     /// writes nothing and <see cref="Load"/> keeps the live record. Every write of the game goes
@@ -78,37 +107,94 @@ public partial class SaveLoad
 
     static string TempPath => SavePath + ".tmp";
 
-    /// <summary>Writes <see cref="current"/> to the save file. On failure the previous file stays as it was, the player is told, and false comes back.</summary>
+    static string SumsTempPath => SumsPath + ".tmp";
+
+    /// <summary>The steps of a save, for tests that stop it there as a kill would.</summary>
+    internal static readonly string[] SaveSteps = ["file written", "checksums written", "swapped in"];
+
+    /// <summary>
+    /// Writes <see cref="current"/> to the save file. On failure (the disk full, the file-size limit,
+    /// an I/O error) the save file, its backup and the checksums stay as they were, no temporary file
+    /// is left, the player is told once, and false comes back. A record the reader would refuse is not
+    /// written at all.
+    /// </summary>
     public static bool Save()
     {
         if (HoldWrites)
             return true;
         string path = SavePath;
         byte[] bytes = SaveFileWriter.Encode(current);
+        // What the game writes it must be able to read back at the next start.
+        if (!SaveFileReader.TryDecode(bytes, out _, out string? refused))
+        {
+            Notices.Add(SaveNoticeTexts.SaveFailed($"{path}: the record cannot be saved, since it could not be read back: {refused}"));
+            return false;
+        }
         if (!SetAsideWhatIsStillInTheWay())
             return false;
+        if (!SumsRead)
+            ReadSums();
+
+        string sum = SaveChecksums.Of(bytes);
+        var sums = new List<string>(SaveChecksums.Kept) { sum };
+        for (int i = 0; i < KnownSums.Count && sums.Count < SaveChecksums.Kept; i++)
+            if (KnownSums[i] != sum) sums.Add(KnownSums[i]);
 
         string temp = TempPath;
         try
         {
             Directory.CreateDirectory(DataDirectory);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path))
-                File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
-            else
+            WriteFlushed(temp, bytes);
+            FaultAt?.Invoke("file written");
+            // The list goes first: until the swap, the files on disk are the ones it already named.
+            WriteFlushed(SumsTempPath, SaveChecksums.Encode(sums));
+            File.Move(SumsTempPath, SumsPath, overwrite: true);
+            FaultAt?.Invoke("checksums written");
+            if (!File.Exists(path))
                 File.Move(temp, path);
-            return true;
+            else if (HoldBackup && File.Exists(BackupPath))
+                File.Move(temp, path, overwrite: true);
+            else
+                File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
+            FaultAt?.Invoke("swapped in");
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             TryDelete(temp);
+            TryDelete(SumsTempPath);
             Notices.Add(SaveNoticeTexts.SaveFailed($"{path}: {e.Message}"));
             return false;
         }
+        KnownSums.Clear();
+        KnownSums.AddRange(sums);
+        CheckSums = true;
+        return true;
+    }
+
+    static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        file.Write(bytes);
+        file.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Takes the folder's checksum list as the one in force; without one, files are read as they are.</summary>
+    static void ReadSums()
+    {
+        CheckSums = SaveChecksums.TryRead(SumsPath, out var sums);
+        KnownSums.Clear();
+        KnownSums.AddRange(sums);
+        SumsRead = true;
+    }
+
+    /// <summary>Remembers the checksum of a file read as it is, so the list the next save writes keeps it.</summary>
+    static void Accept(byte[] bytes)
+    {
+        if (CheckSums)
+            return;
+        string sum = SaveChecksums.Of(bytes);
+        if (!KnownSums.Contains(sum))
+            KnownSums.Insert(0, sum);
     }
 
     /// <summary>
@@ -121,14 +207,24 @@ public partial class SaveLoad
         if (HoldWrites)
             return;
         string path = SavePath;
+        ReadSums();
+        HoldBackup = false;
         if (!File.Exists(path))
         {
             RestoreMissing(path);
             return;
         }
-        if (TryReadFile(path, out var game, out _, out string? problem))
+        if (TryReadFile(path, out var game, out byte[]? bytes, out bool filled, out string? problem))
         {
             current = game;
+            HoldBackup = filled;
+            if (!CheckSums)
+            {
+                // A folder without the list: the backup is vouched for as it is, to stay usable once the list exists.
+                Accept(bytes);
+                if (File.Exists(BackupPath) && TryReadFile(BackupPath, out _, out byte[]? backup, out _, out _))
+                    Accept(backup);
+            }
             return;
         }
         RecoverFrom(path, problem);
@@ -153,7 +249,7 @@ public partial class SaveLoad
         string backup = BackupPath;
         if (!File.Exists(backup))
             return;
-        if (!TryReadFile(backup, out var restored, out byte[]? bytes, out string? problem))
+        if (!TryReadFile(backup, out var restored, out byte[]? bytes, out bool filled, out string? problem))
         {
             string? aside = SetAside(backup);
             string detail = $"{backup}: {problem}";
@@ -169,6 +265,8 @@ public partial class SaveLoad
             MoveRestoreFileInPlace(path);
         FaultAt?.Invoke("restored");
         current = restored;
+        HoldBackup = filled;
+        Accept(bytes);
         Notices.Add(SaveNoticeTexts.MissingRestoredFromBackup($"{path}: no such file; {backup} restored"));
     }
 
@@ -223,20 +321,30 @@ public partial class SaveLoad
         return set.TryGetValue(skillID, out var skill) ? skill : null;
     }
 
-    static bool TryReadFile(string path, [NotNullWhen(true)] out Game? game, [NotNullWhen(true)] out byte[]? bytes, [NotNullWhen(false)] out string? problem)
+    /// <summary>
+    /// Reads and decodes a save file, which must be on the checksum list when the folder has one.
+    /// Pipes and devices report no length and are never opened (a pipe would keep the start waiting).
+    /// </summary>
+    static bool TryReadFile(string path, [NotNullWhen(true)] out Game? game, [NotNullWhen(true)] out byte[]? bytes, out bool filledDefaults, [NotNullWhen(false)] out string? problem)
     {
         game = null;
         bytes = null;
+        filledDefaults = false;
         byte[] read;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            long length = file.Length;
+            long length = new FileInfo(path).Length;
+            if (length == 0)
+            {
+                problem = "the file is empty or not a regular file";
+                return false;
+            }
             if (length > SaveFileReader.MaxFileBytes)
             {
                 problem = $"{length} bytes is too large for a save file";
                 return false;
             }
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             read = new byte[length];
             file.ReadExactly(read);
         }
@@ -245,7 +353,12 @@ public partial class SaveLoad
             problem = $"the file could not be read ({e.Message})";
             return false;
         }
-        if (!SaveFileReader.TryDecode(read, out game, out problem))
+        if (CheckSums && !KnownSums.Contains(SaveChecksums.Of(read)))
+        {
+            problem = $"its checksum is not in {SaveChecksums.FileName}: the file was changed outside the game";
+            return false;
+        }
+        if (!SaveFileReader.TryDecode(read, out game, out filledDefaults, out problem))
             return false;
         bytes = read;
         return true;
@@ -263,10 +376,11 @@ public partial class SaveLoad
         string detail = $"{path}: {problem}";
         Game? restored = null;
         byte[]? bytes = null;
+        bool filled = false;
         string backup = BackupPath;
         if (File.Exists(backup))
         {
-            if (TryReadFile(backup, out var fromBackup, out bytes, out string? backupProblem))
+            if (TryReadFile(backup, out var fromBackup, out bytes, out filled, out string? backupProblem))
             {
                 restored = fromBackup;
             }
@@ -290,7 +404,11 @@ public partial class SaveLoad
         }
         FaultAt?.Invoke("restored");
         if (restored is not null)
+        {
             current = restored;
+            HoldBackup = filled;
+            Accept(bytes!);
+        }
 
         if (NotSetAside.Count > 0)
             Notices.Add(SaveNoticeTexts.DamagedNotSetAside(detail));

@@ -5,10 +5,10 @@ namespace Tandem;
 
 /// <summary>
 /// A player made of code, for soak runs and demos. Before each frame it looks at the game scene and
-/// answers through the same input a person uses: arrow keys steer A (red), W A S D steer B (blue),
-/// and finger 0 taps the instruction screen, the tutorials, the prompts and the result screens at
-/// their places on the screen. Each character heads for gems of its own colour and keeps away from
-/// where the enemies will be. Its only randomness is its own, seeded, so a run is repeatable.
+/// answers through the same input a person uses: the bound keys steer A (red, the arrows) and B
+/// (blue, W A S D), and finger 0 taps the instruction screen, the tutorials, the prompts and the
+/// result screens where their buttons are drawn. Each character heads for gems of its own colour and
+/// keeps away from where the enemies will be. Its only randomness is its own, seeded, so a run is repeatable.
 /// </summary>
 public sealed partial class Bot
 {
@@ -20,6 +20,10 @@ public sealed partial class Bot
     Player? a, b;
 
     bool fingerDown;
+    // The steering keys the bot holds, by action, and the keys as the engine's settings bind them.
+    readonly Key[] steering = new Key[(int)KeyAction.BlueRight + 1];
+    KeyBindings? keys;
+    LayoutRect? yesButton, noButton;
     int cooldown;
     int screenFrames;
     SceneObject? lastScreen;
@@ -40,6 +44,7 @@ public sealed partial class Bot
     public void BeforeFrame(Engine engine)
     {
         var input = engine.Input;
+        keys = engine.Session.Settings.Keys;
         if (fingerDown)
         {
             input.SetFinger(0, false, default);
@@ -51,13 +56,13 @@ public sealed partial class Bot
 
         if (engine.ActiveScene != GameScene.Name || !Bind(engine))
         {
-            Release(engine);
+            Release(input);
             return;
         }
         if (engine.Advertising.IsShowing)
         {
             // The sponsor clip plays out by itself.
-            Release(engine);
+            Release(input);
             return;
         }
 
@@ -66,7 +71,7 @@ public sealed partial class Bot
         else screenFrames++;
         if (screen != null)
         {
-            Release(engine);
+            Release(input);
             bool mine = !SteerOnly && (!DemoMode || screen == gm!._instructionBtn);
             if (mine && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Tap(input, tapAt);
             return;
@@ -74,7 +79,7 @@ public sealed partial class Bot
 
         if (gm!.gameOver || gm.paused)
         {
-            Release(engine);
+            Release(input);
             return;
         }
         Steer(engine);
@@ -89,15 +94,30 @@ public sealed partial class Bot
             box = engine.FindIncludingInactive("MessageBoxManager")?.Get<MessageBox>();
             a = b = null;
             lastScreen = null;
+            yesButton = engine.FindIncludingInactive("YesBtn")?.Get<LayoutRect>();
+            noButton = engine.FindIncludingInactive("NoBtn")?.Get<LayoutRect>();
         }
         return gm != null && ui != null && box != null && gm.HasStarted && ui.HasStarted;
     }
-    static void Release(Engine engine)
+    /// <summary>Lets go of the steering keys the bot holds, and of no other: a player's keys stay as they are.</summary>
+    void Release(Input input)
     {
-        var input = engine.Input;
-        // The bot presses the keys the settings bind, as a player would.
-        var k = engine.Session.Settings.Keys;
-        for (int i = (int)KeyAction.RedUp; i <= (int)KeyAction.BlueRight; i++) input.SetKey(k[(KeyAction)i], false);
+        for (int i = 0; i < steering.Length; i++)
+        {
+            if (steering[i] == Key.None) continue;
+            input.SetKey(steering[i], false);
+            steering[i] = Key.None;
+        }
+    }
+
+    // The bot presses the keys the settings bind, as a player would.
+    void Hold(Input input, KeyAction action, bool down)
+    {
+        var key = keys![action];
+        ref var held = ref steering[(int)action];
+        if (held != Key.None && held != key) input.SetKey(held, false);
+        input.SetKey(key, down);
+        held = down ? key : Key.None;
     }
 
     // --- steering ---
@@ -122,12 +142,16 @@ public sealed partial class Bot
         // Confused, A's keys run backwards: press the opposite ones.
         int sign = a != null && a.boss1Confusion == 1 ? -1 : 1;
         int ax = this.ax * sign, ay = this.ay * sign;
-        var k = engine.Session.Settings.Keys;
         // As the stand-in of Partner it holds only its own buddy's keys: any key it held would steer that buddy.
-        bool red = OnlyColour != 1, blue = OnlyColour != 0;
-        input.SetKey(k[KeyAction.RedUp], red && ay > 0); input.SetKey(k[KeyAction.RedDown], red && ay < 0);
-        input.SetKey(k[KeyAction.RedRight], red && ax > 0); input.SetKey(k[KeyAction.RedLeft], red && ax < 0);
-        input.SetKey(k[KeyAction.BlueUp], blue && by > 0); input.SetKey(k[KeyAction.BlueDown], blue && by < 0);
-        input.SetKey(k[KeyAction.BlueRight], blue && bx > 0); input.SetKey(k[KeyAction.BlueLeft], blue && bx < 0);
+        if (OnlyColour != 1)
+        {
+            Hold(input, KeyAction.RedUp, ay > 0); Hold(input, KeyAction.RedDown, ay < 0);
+            Hold(input, KeyAction.RedRight, ax > 0); Hold(input, KeyAction.RedLeft, ax < 0);
+        }
+        if (OnlyColour != 0)
+        {
+            Hold(input, KeyAction.BlueUp, by > 0); Hold(input, KeyAction.BlueDown, by < 0);
+            Hold(input, KeyAction.BlueRight, bx > 0); Hold(input, KeyAction.BlueLeft, bx < 0);
+        }
     }
 }

@@ -22,6 +22,8 @@ public sealed class DesktopControls : Behaviour
 
     bool steeringA, steeringB;
     bool padWasConnected;
+    // A pad pulled out is a state: it owes the run a pause until the run has paused or the pad is back.
+    bool padGone;
     float closedMenuX;
 
     public override void Start()
@@ -43,10 +45,15 @@ public sealed class DesktopControls : Behaviour
     bool OnInstruction => _gameManager._instructionBtn.ActiveSelf;
     bool ClipShowing => Engine.Advertising.IsShowing;
 
+    bool WaitsForPlayer => _gameManager.gameOver || (_gameManager.paused && MenuOpen) || OnInstruction || InPrompt || InTutorial || ClipShowing;
+
     public override void Update()
     {
         var input = Input;
-        bool padLost = padWasConnected && !input.GamepadConnected;
+        // Pulled while the run goes on (a resume slide included), the pad owes it a pause. Pulled while a
+        // screen, prompt or the pause panel waits, it owes nothing: the player moves on with other keys.
+        if (padWasConnected && !input.GamepadConnected && !WaitsForPlayer) padGone = true;
+        else if (input.GamepadConnected) padGone = false;
         padWasConnected = input.GamepadConnected;
         if (ClipShowing) return;
         // The settings overlay has the keys while it is up, and the key that closed it is spent.
@@ -59,10 +66,12 @@ public sealed class DesktopControls : Behaviour
         bool running = !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial;
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
             _gameManager.SetPaused();
-        // A state, not an edge: focus lost under a screen, a tutorial, a prompt or a slide pauses as soon as the run goes on.
-        // A pad pulled out is an edge: the run pauses once and the player resumes with the keys.
-        else if ((!input.HasFocus || padLost) && running)
-            _gameManager.SetPaused();
+        // States, not edges: focus lost under a screen, a tutorial or a prompt pauses as soon as the run goes
+        // on, and a pad pulled while it goes on pauses it on the first frame that can (a slide out turns back).
+        else if ((!input.HasFocus || padGone) && running)
+            _gameManager.PauseNow();
+        // Paused with the panel in view, the pad's pause is given; resuming with the keys plays on without it.
+        if (_gameManager.paused && MenuOpen) padGone = false;
 
         Steer(input);
     }

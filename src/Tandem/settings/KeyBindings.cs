@@ -46,6 +46,9 @@ public sealed class KeyBindings
         return i >= 0;
     }
 
+    /// <summary>Whether an action may have the key: every key but F3 and F11, which stay the overlay's and the window's.</summary>
+    public static bool CanBind(Key key) => key is not (Key.None or Key.F3 or Key.F11);
+
     /// <summary>The action that holds a key, if any.</summary>
     public bool TryFind(Key key, out KeyAction action)
     {
@@ -57,7 +60,7 @@ public sealed class KeyBindings
     /// <summary>Gives an action a key; the action that had it takes the old key in exchange. Returns the action swapped with, if any.</summary>
     public KeyAction? Rebind(KeyAction action, Key key)
     {
-        if (key == Key.None) throw new ArgumentOutOfRangeException(nameof(key));
+        if (!CanBind(key)) throw new ArgumentOutOfRangeException(nameof(key));
         var old = keys[(int)action];
         if (old == key) return null;
         KeyAction? swapped = null;

@@ -2,16 +2,17 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Tandem.Platform;
 
 namespace Tandem;
 
 /// <summary>
 /// settings.json beside the save file. Missing members take their defaults, so a partial file is
-/// valid. A file that is not JSON, or holds a value out of range or a key name that does not exist,
-/// is renamed "settings.json.damaged-&lt;UTC&gt;" untouched, the player is told once, and the defaults
-/// apply. Writes go to a temporary file that is flushed and then swapped in. Nothing here throws for
-/// what is found on disk.
+/// valid. A file that cannot be read (not UTF-8 JSON, a pipe or a device, too large), or holds a
+/// value out of range or a key that cannot be bound, is renamed "settings.json.damaged-&lt;UTC&gt;"
+/// untouched, the player is told once, and the defaults apply. Writes go to a temporary file that
+/// is flushed and then swapped in. Nothing here throws for what is found on disk.
 /// </summary>
 public static class SettingsFile
 {
@@ -27,31 +28,52 @@ public static class SettingsFile
     {
         SaveLoad.SettingsInTheWay = false;
         string path = FilePath;
-        if (!File.Exists(path)) return new Settings();
-        string? problem;
-        try
-        {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (file.Length > MaxBytes)
-                problem = $"{file.Length} bytes is too large for a settings file";
-            else
-            {
-                var bytes = new byte[file.Length];
-                file.ReadExactly(bytes);
-                if (TryParse(bytes, out var settings, out problem)) return settings;
-            }
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            problem = $"the file could not be read ({e.Message})";
-        }
+        var info = new FileInfo(path);
+        if (!info.Exists) return new Settings();
+        if (TryRead(info, out byte[]? bytes, out string? problem) && TryParse(bytes, out var settings, out problem)) return settings;
         SetAside(path, problem);
         return new Settings();
     }
 
+    /// <summary>
+    /// The file's bytes, at most <see cref="MaxBytes"/> of them. Pipes, sockets and devices report no
+    /// length, so a file without one is never opened: a pipe would keep the start waiting for a writer.
+    /// </summary>
+    static bool TryRead(FileInfo info, [NotNullWhen(true)] out byte[]? bytes, [NotNullWhen(false)] out string? problem)
+    {
+        bytes = null;
+        try
+        {
+            long length = info.Length;
+            if (length == 0) { problem = "the file is empty or not a regular file"; return false; }
+            if (length > MaxBytes) { problem = $"{length} bytes is too large for a settings file"; return false; }
+            using var file = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            // Read to the end with a cap: the file may have grown since its length was taken.
+            var buffer = new byte[MaxBytes + 1];
+            int read = 0, n;
+            while (read < buffer.Length && (n = file.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+            if (read > MaxBytes) { problem = $"more than {MaxBytes} bytes is too large for a settings file"; return false; }
+            bytes = buffer.AsSpan(0, read).ToArray();
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            problem = $"the file could not be read ({e.Message})";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads a set from the file's bytes. A UTF-8 byte-order mark is skipped. Text that is not UTF-8,
+    /// or escapes that make no Unicode (a lone surrogate), are refused before any member is read, so
+    /// the members below read names and strings without a care.
+    /// </summary>
     public static bool TryParse(ReadOnlySpan<byte> json, [NotNullWhen(true)] out Settings? settings, [NotNullWhen(false)] out string? problem)
     {
         settings = null;
+        if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        if (!Utf8.IsValid(json)) { problem = "the file is not UTF-8 text"; return false; }
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json.ToArray(), readOptions); }
         catch (JsonException e)
@@ -63,90 +85,148 @@ public static class SettingsFile
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { problem = "the file holds no JSON object"; return false; }
-            var s = new Settings();
-            if (root.TryGetProperty("version", out var version)
-                && (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != Settings.Version))
+            if (!TextReadable(root, out problem)) return false;
+            try
             {
-                problem = $"version {version.GetRawText()} is not {Settings.Version}";
+                return ReadMembers(root, out settings, out problem);
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException)
+            {
+                // A value of a shape no member expected; the file is refused rather than half read.
+                settings = null;
+                problem = $"a value could not be read ({e.Message})";
                 return false;
             }
-            if (root.TryGetProperty("keys", out var keys))
+        }
+    }
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>Whether every name and string in the document decodes to Unicode text (the depth is capped when parsing).</summary>
+    static bool TextReadable(JsonElement element, [NotNullWhen(false)] out string? problem)
+    {
+        problem = null;
+        try
+        {
+            switch (element.ValueKind)
             {
-                if (keys.ValueKind != JsonValueKind.Object) { problem = "\"keys\" is not an object"; return false; }
-                var chosen = new Dictionary<KeyAction, Key>();
-                foreach (var member in keys.EnumerateObject())
-                {
-                    // Actions of a later version are left for it.
-                    if (!KeyBindings.TryParseAction(member.Name, out var action)) continue;
-                    if (member.Value.ValueKind != JsonValueKind.String || !KeyNames.TryParse(member.Value.GetString(), out var key))
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    break;
+                case JsonValueKind.Object:
+                    foreach (var member in element.EnumerateObject())
                     {
-                        problem = $"\"{member.Name}\": {member.Value.GetRawText()} is not a key name";
-                        return false;
+                        _ = member.Name;
+                        if (!TextReadable(member.Value, out problem)) return false;
                     }
-                    chosen[action] = key;
-                }
-                if (!s.Keys.TrySetAll(chosen)) { problem = "two actions share one key"; return false; }
+                    break;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                        if (!TextReadable(item, out problem)) return false;
+                    break;
             }
-            if (root.TryGetProperty("padButtons", out var pad))
-            {
-                if (pad.ValueKind != JsonValueKind.Object) { problem = "\"padButtons\" is not an object"; return false; }
-                var chosen = new Dictionary<PadAction, GamepadButton>();
-                foreach (var member in pad.EnumerateObject())
-                {
-                    if (!PadBindings.TryParseAction(member.Name, out var action)) continue;
-                    if (member.Value.ValueKind != JsonValueKind.String || !PadBindings.TryParseButton(member.Value.GetString(), out var button))
-                    {
-                        problem = $"\"padButtons.{member.Name}\": {member.Value.GetRawText()} is not a pad button";
-                        return false;
-                    }
-                    chosen[action] = button;
-                }
-                if (!s.PadButtons.TrySetAll(chosen)) { problem = "two pad actions share one button"; return false; }
-            }
-            if (root.TryGetProperty("assist", out var assist))
-            {
-                if (assist.ValueKind != JsonValueKind.Object) { problem = "\"assist\" is not an object"; return false; }
-                float speed = 1;
-                if (assist.TryGetProperty("gameSpeed", out var gs))
-                {
-                    if (gs.ValueKind != JsonValueKind.Number || !gs.TryGetDouble(out double d) || !AssistOptions.IsSpeedStep(d))
-                    {
-                        problem = $"\"assist.gameSpeed\": {gs.GetRawText()} is not 0.5 to 1 in steps of 0.1";
-                        return false;
-                    }
-                    speed = AssistOptions.SpeedOf((int)Math.Round(d * AssistOptions.SpeedSteps));
-                }
-                bool noDamage = false, extraHeart = false;
-                if (!Switch(root, "assist", "noDamage", v => noDamage = v, out problem)
-                    || !Switch(root, "assist", "extraHeart", v => extraHeart = v, out problem))
-                    return false;
-                s.Assist = new AssistOptions(speed, noDamage, extraHeart);
-            }
-            if (!Choice(root, "steering", SteeringNames, v => s.Steering = (SteeringScheme)v, out problem)
-                || !Choice(root, "palette", PaletteNames, v => s.Colours = (PaletteChoice)v, out problem))
-                return false;
-            if (root.TryGetProperty("textScale", out var ts))
-            {
-                int i = ts.ValueKind == JsonValueKind.Number && ts.TryGetDouble(out double d) ? Array.FindIndex(Settings.TextScales, t => Math.Abs(t - d) < 1e-6) : -1;
-                if (i < 0) { problem = $"\"textScale\": {ts.GetRawText()} is not 1, 1.25 or 1.5"; return false; }
-                s.TextScale = Settings.TextScales[i];
-            }
-            if (root.TryGetProperty("reducedMotion", out var rm))
-            {
-                if (rm.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) { problem = $"\"reducedMotion\": {rm.GetRawText()} is neither true nor false"; return false; }
-                s.ReducedMotion = rm.GetBoolean();
-            }
-            if (!Switch(root, "pad", "swapSticks", v => s.SwapSticks = v, out problem)
-                || !Switch(root, "display", "fullScreen", v => s.FullScreen = v, out problem)
-                || !Switch(root, "comfort", "screenShake", v => s.ScreenShake = v, out problem)
-                || !Switch(root, "comfort", "hitFlashes", v => s.HitFlashes = v, out problem)
-                || !Switch(root, "comfort", "debugOverlay", v => s.DebugOverlay = v, out problem)
-                || !Play(root, s, out problem))
-                return false;
-            settings = s;
-            problem = null;
             return true;
         }
+        catch (InvalidOperationException)
+        {
+            problem = $"text that is not Unicode near {Shorten(element.GetRawText())}";
+            return false;
+        }
+    }
+
+    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
+
+    static bool ReadMembers(JsonElement root, [NotNullWhen(true)] out Settings? settings, [NotNullWhen(false)] out string? problem)
+    {
+        settings = null;
+        var s = new Settings();
+        if (root.TryGetProperty("version", out var version)
+            && (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != Settings.Version))
+        {
+            problem = $"version {version.GetRawText()} is not {Settings.Version}";
+            return false;
+        }
+        if (root.TryGetProperty("keys", out var keys))
+        {
+            if (keys.ValueKind != JsonValueKind.Object) { problem = "\"keys\" is not an object"; return false; }
+            var chosen = new Dictionary<KeyAction, Key>();
+            foreach (var member in keys.EnumerateObject())
+            {
+                // Actions of a later version are left for it.
+                if (!KeyBindings.TryParseAction(member.Name, out var action)) continue;
+                if (member.Value.ValueKind != JsonValueKind.String || !KeyNames.TryParse(member.Value.GetString(), out var key))
+                {
+                    problem = $"\"{member.Name}\": {member.Value.GetRawText()} is not a key name";
+                    return false;
+                }
+                if (!KeyBindings.CanBind(key))
+                {
+                    problem = $"\"{member.Name}\": {member.Value.GetRawText()} cannot be bound; it stays the overlay's or the window's";
+                    return false;
+                }
+                chosen[action] = key;
+            }
+            if (!s.Keys.TrySetAll(chosen)) { problem = "two actions share one key"; return false; }
+        }
+        if (root.TryGetProperty("padButtons", out var pad))
+        {
+            if (pad.ValueKind != JsonValueKind.Object) { problem = "\"padButtons\" is not an object"; return false; }
+            var chosen = new Dictionary<PadAction, GamepadButton>();
+            foreach (var member in pad.EnumerateObject())
+            {
+                if (!PadBindings.TryParseAction(member.Name, out var action)) continue;
+                if (member.Value.ValueKind != JsonValueKind.String || !PadBindings.TryParseButton(member.Value.GetString(), out var button))
+                {
+                    problem = $"\"padButtons.{member.Name}\": {member.Value.GetRawText()} is not a pad button";
+                    return false;
+                }
+                chosen[action] = button;
+            }
+            if (!s.PadButtons.TrySetAll(chosen)) { problem = "two pad actions share one button"; return false; }
+        }
+        if (root.TryGetProperty("assist", out var assist))
+        {
+            if (assist.ValueKind != JsonValueKind.Object) { problem = "\"assist\" is not an object"; return false; }
+            float speed = 1;
+            if (assist.TryGetProperty("gameSpeed", out var gs))
+            {
+                if (gs.ValueKind != JsonValueKind.Number || !gs.TryGetDouble(out double d) || !AssistOptions.IsSpeedStep(d))
+                {
+                    problem = $"\"assist.gameSpeed\": {gs.GetRawText()} is not 0.5 to 1 in steps of 0.1";
+                    return false;
+                }
+                speed = AssistOptions.SpeedOf((int)Math.Round(d * AssistOptions.SpeedSteps));
+            }
+            bool noDamage = false, extraHeart = false;
+            if (!Switch(root, "assist", "noDamage", v => noDamage = v, out problem)
+                || !Switch(root, "assist", "extraHeart", v => extraHeart = v, out problem))
+                return false;
+            s.Assist = new AssistOptions(speed, noDamage, extraHeart);
+        }
+        if (!Choice(root, "steering", SteeringNames, v => s.Steering = (SteeringScheme)v, out problem)
+            || !Choice(root, "palette", PaletteNames, v => s.Colours = (PaletteChoice)v, out problem))
+            return false;
+        if (root.TryGetProperty("textScale", out var ts))
+        {
+            int i = ts.ValueKind == JsonValueKind.Number && ts.TryGetDouble(out double d) ? Array.FindIndex(Settings.TextScales, t => Math.Abs(t - d) < 1e-6) : -1;
+            if (i < 0) { problem = $"\"textScale\": {ts.GetRawText()} is not 1, 1.25 or 1.5"; return false; }
+            s.TextScale = Settings.TextScales[i];
+        }
+        if (root.TryGetProperty("reducedMotion", out var rm))
+        {
+            if (rm.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) { problem = $"\"reducedMotion\": {rm.GetRawText()} is neither true nor false"; return false; }
+            s.ReducedMotion = rm.GetBoolean();
+        }
+        if (!Switch(root, "pad", "swapSticks", v => s.SwapSticks = v, out problem)
+            || !Switch(root, "display", "fullScreen", v => s.FullScreen = v, out problem)
+            || !Switch(root, "comfort", "screenShake", v => s.ScreenShake = v, out problem)
+            || !Switch(root, "comfort", "hitFlashes", v => s.HitFlashes = v, out problem)
+            || !Switch(root, "comfort", "debugOverlay", v => s.DebugOverlay = v, out problem)
+            || !Play(root, s, out problem))
+            return false;
+        settings = s;
+        problem = null;
+        return true;
     }
 
     public static readonly string[] SteeringNames = ["both", "follow", "switch"];

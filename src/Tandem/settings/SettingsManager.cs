@@ -395,8 +395,7 @@ public sealed class SettingsManager : Behaviour
         for (int i = 1; i < allKeys.Length; i++)
         {
             var key = allKeys[i];
-            // F3 and F11 stay the overlay's and the window's.
-            if (key is Key.F3 or Key.F11 || !input.WasKeyPressed(key)) continue;
+            if (!KeyBindings.CanBind(key) || !input.WasKeyPressed(key)) continue;
             Engine.Session.Settings.Keys.Rebind(action, key);
             capturing = null;
             _soundManager?.StartSound(5);

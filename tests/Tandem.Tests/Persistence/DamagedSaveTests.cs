@@ -103,7 +103,9 @@ public sealed partial class DamagedSaveTests : SaveStateTestBase
         // The next saves neither touch the set-aside files nor fail.
         Assert.True(SaveLoad.Save());
         Assert.True(SaveLoad.Save());
-        Assert.Equal(4, FolderEntries().Length);
+        Assert.Equal(bad, File.ReadAllBytes(Path.Combine(Folder, Assert.Single(SetAsideFiles()))));
+        Assert.Equal(badBackup, File.ReadAllBytes(Path.Combine(Folder, Assert.Single(SetAsideFiles("game.save.bak")))));
+        Assert.Equal(5, FolderEntries().Length);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class SaveRecordTests : SaveStateTestBase
 
         Assert.True(SaveLoad.Save());
 
-        Assert.Equal(["game.save"], FolderEntries());
+        Assert.Equal(["game.save", "game.save.sha256"], FolderEntries());
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class SaveRecordTests : SaveStateTestBase
 
         SaveLoad.Save();
 
-        Assert.Equal(["game.save", "game.save.bak"], FolderEntries());
+        Assert.Equal(["game.save", "game.save.bak", "game.save.sha256"], FolderEntries());
         Assert.Equal(second, File.ReadAllBytes(BackupPath));
         Assert.NotEqual(first, second);
         SaveLoad.Load();

@@ -101,7 +101,7 @@ public sealed class SaveWriteFailureTests : SaveStateTestBase
         {
             Assert.False(SaveLoad.Save());
 
-            Assert.Equal(["game.save", "game.save.bak"], FolderEntries());
+            Assert.Equal(["game.save", "game.save.bak", "game.save.sha256"], FolderEntries());
             Assert.Equal(save, File.ReadAllBytes(SavePath));
             Assert.Equal(backup, File.ReadAllBytes(BackupPath));
         }

@@ -115,7 +115,12 @@ public sealed class UnusableValueTests : SaveStateTestBase
     [InlineData("Heart", 42, -1f, 32f)]          // a level beyond the shop's reads as its top one
     [InlineData("SlowAura", 9, 0f, 0.6f)]
     [InlineData("RotateShield", 3, float.NaN, 0f)] // its interval means nothing in play; 0 is its own value
-    public void An_unusable_stored_interval_is_read_as_the_catalogue_value_for_the_skill_and_level(string skill, int level, float stored, float expected)
+    [InlineData("Laser", 1, 1e-30f, 0.5f)]       // shorter than a frame: a laser every frame floods the scene
+    [InlineData("Laser", 9, 0.001f, 0.4f)]
+    [InlineData("Bomb", 1, 0.0166f, 1f)]
+    [InlineData("Bomb", 1, 1f / 60f, 1f / 60f)]  // one frame is usable, and kept
+    [InlineData("SwordAura", 1, 0.02f, 0.02f)]
+    public void A_stored_interval_is_kept_when_usable_and_else_read_as_the_catalogue_value_for_the_skill_and_level(string skill, int level, float stored, float expected)
     {
         object legacy = LegacyLibrary.Phone.From(new SaveLoad.Game());
         object record = ((System.Collections.IDictionary)LegacyLibrary.Get(legacy, "SkillSet")!)[skill]!;
