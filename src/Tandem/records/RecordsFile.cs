@@ -26,24 +26,9 @@ public static class RecordsFile
     {
         writable = true;
         string path = PathIn(folder);
-        if (!File.Exists(path)) return new RecordBook();
-        string problem;
-        try
-        {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (file.Length > MaxBytes) problem = $"{file.Length} bytes is too large for a records file";
-            else
-            {
-                var bytes = new byte[file.Length];
-                file.ReadExactly(bytes);
-                if (TryParse(bytes, out var book, out var why)) return book;
-                problem = why;
-            }
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            problem = $"the file could not be read ({e.Message})";
-        }
+        var info = new FileInfo(path);
+        if (!info.Exists) return new RecordBook();
+        if (SmallFile.TryRead(info, MaxBytes, "a records file", out byte[]? bytes, out string? problem) && TryParse(bytes, out var book, out problem)) return book;
         writable = SetAside(path, problem);
         return new RecordBook();
     }

@@ -30,38 +30,9 @@ public static class SettingsFile
         string path = FilePath;
         var info = new FileInfo(path);
         if (!info.Exists) return new Settings();
-        if (TryRead(info, out byte[]? bytes, out string? problem) && TryParse(bytes, out var settings, out problem)) return settings;
+        if (SmallFile.TryRead(info, MaxBytes, "a settings file", out byte[]? bytes, out string? problem) && TryParse(bytes, out var settings, out problem)) return settings;
         SetAside(path, problem);
         return new Settings();
-    }
-
-    /// <summary>
-    /// The file's bytes, at most <see cref="MaxBytes"/> of them. Pipes, sockets and devices report no
-    /// length, so a file without one is never opened: a pipe would keep the start waiting for a writer.
-    /// </summary>
-    static bool TryRead(FileInfo info, [NotNullWhen(true)] out byte[]? bytes, [NotNullWhen(false)] out string? problem)
-    {
-        bytes = null;
-        try
-        {
-            long length = info.Length;
-            if (length == 0) { problem = "the file is empty or not a regular file"; return false; }
-            if (length > MaxBytes) { problem = $"{length} bytes is too large for a settings file"; return false; }
-            using var file = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            // Read to the end with a cap: the file may have grown since its length was taken.
-            var buffer = new byte[MaxBytes + 1];
-            int read = 0, n;
-            while (read < buffer.Length && (n = file.Read(buffer, read, buffer.Length - read)) > 0) read += n;
-            if (read > MaxBytes) { problem = $"more than {MaxBytes} bytes is too large for a settings file"; return false; }
-            bytes = buffer.AsSpan(0, read).ToArray();
-            problem = null;
-            return true;
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            problem = $"the file could not be read ({e.Message})";
-            return false;
-        }
     }
 
     /// <summary>

@@ -56,6 +56,19 @@ public class RecordsFileTests : SaveStateTestBase
     }
 
     [Fact]
+    public async Task A_pipe_in_the_place_of_the_file_is_never_opened_and_is_set_aside()
+    {
+        string path = RecordsFile.PathIn(Folder);
+        using (var p = System.Diagnostics.Process.Start("mkfifo", [path])!) Assert.True(p.WaitForExit(10_000));
+        // Opening a pipe with no writer would wait for ever; the load must come back at once.
+        var load = Task.Run(() => RecordsFile.Load(Folder, out _));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(10_000)));
+        Assert.Equal(0, (await load).Stats.Runs);
+        Assert.False(File.Exists(path));
+        Assert.Single(Directory.GetFiles(Folder, RecordsFile.FileName + ".damaged-*"));
+    }
+
+    [Fact]
     public void A_byte_order_mark_is_skipped()
     {
         File.WriteAllBytes(RecordsFile.PathIn(Folder), [0xEF, 0xBB, 0xBF, .. """{"version":1,"achievements":{"clear1":"2026-12-25"}}"""u8]);
