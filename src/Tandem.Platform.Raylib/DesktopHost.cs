@@ -150,7 +150,7 @@ public static class DesktopHost
             engine.Audio = ownAudio = new RaylibAudioDevice();
         engine.Vibrate = Rumble;
 
-        var renderer = new SceneRenderer(fonts);
+        var renderer = new SceneRenderer(fonts, new BackBufferProbe());
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
         int exitCode = 0;
         bool fullScreen = false;   // the window opens windowed
@@ -240,7 +240,7 @@ public static class DesktopHost
         finally
         {
             if (renderer.CheckPartial)
-                Console.Error.WriteLine($"partial redraw: back buffer kept {renderer.BufferKept}, {renderer.FramesDrawnInPart} frames drawn in part, "
+                Console.Error.WriteLine($"partial redraw: back buffer {renderer.BackBuffer}, {renderer.FramesDrawnInPart} frames drawn in part, "
                                         + $"{renderer.FramesDrawnWhole} whole, {renderer.PartialFramesChecked} checked, {renderer.PartialPixelsOff} pixels off");
             renderer.Dispose();
             fonts.Dispose();

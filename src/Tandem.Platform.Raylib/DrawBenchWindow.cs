@@ -27,6 +27,9 @@ public sealed unsafe class DrawBenchWindow : IDisposable
     /// <summary>Whether the software rasteriser's threads were limited, as in the game's window.</summary>
     public static bool RasteriserLimited => SoftwareRasteriser.Limited;
 
+    /// <summary>What the window knows of its back buffer: give it to the renderers that draw here.</summary>
+    public BackBufferProbe BackBuffer { get; } = new();
+
     public int Width { get; }
     public int Height { get; }
 
@@ -65,7 +68,7 @@ public sealed unsafe class DrawBenchWindow : IDisposable
     {
         Raylib.BeginDrawing();
         Rlgl.DisableBackfaceCulling();
-        SceneRenderer.BackBufferDrawnElsewhere();
+        BackBuffer.DrawnElsewhere();
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangle(c.Box.x, c.Box.y, c.Box.w, c.Box.h, c.Background);
         foreach (var (points, color) in c.Fills)
