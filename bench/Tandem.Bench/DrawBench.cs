@@ -164,6 +164,7 @@ public static class DrawBench
             fonts.Dispose();
             window.Dispose();
         }
+        DrawBenchFullHd.Run(output);
     }
 
     static double Median(List<double> values)

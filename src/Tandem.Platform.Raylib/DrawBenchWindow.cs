@@ -9,7 +9,8 @@ namespace Tandem.Platform.RaylibHost;
 /// </summary>
 public sealed unsafe class DrawBenchWindow : IDisposable
 {
-    public DrawBenchWindow(int width, int height, string title)
+    /// <param name="borderless">Made a borderless window over the whole monitor, as the game's full screen is.</param>
+    public DrawBenchWindow(int width, int height, string title, bool borderless = false)
     {
         // The same rasteriser threads as the game's window.
         using (var display = OperatingSystem.IsLinux() ? X11Connection.Open() : null)
@@ -20,6 +21,15 @@ public sealed unsafe class DrawBenchWindow : IDisposable
             Raylib.InitWindow(width, height, title);
         }
         Raylib.SetTargetFPS(0);
+        if (borderless)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            // The size changes once the window system has answered.
+            for (int i = 0; i < 10; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
+            width = Raylib.GetScreenWidth();
+            height = Raylib.GetScreenHeight();
+            BackBuffer.DrawnElsewhere();
+        }
         Width = width;
         Height = height;
     }
@@ -37,6 +47,9 @@ public sealed unsafe class DrawBenchWindow : IDisposable
 
     /// <summary>0: as fast as possible.</summary>
     public void SetTargetFps(int fps) => pacer.TargetFps = fps;
+
+    /// <summary>Seconds from the start of the last frame shown or skipped to the start of the one after, swap and wait included.</summary>
+    public float LastFrameTime => pacer.FrameTime;
 
     /// <summary>Frames <see cref="ShowGame"/> left as they were.</summary>
     public long FramesSkipped => pacer.Skipped;

@@ -33,6 +33,9 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Pixels the last frame redrew: its boxes, or the whole of what it draws into.</summary>
     public long PixelsDrawn { get; private set; }
 
+    /// <summary>Why the last frame was drawn whole (empty when it was not), for whoever tunes it.</summary>
+    public string WholeBecause { get; private set; } = "";
+
     const int WholeEvery = 120;
     int sinceWhole, shownAtlasResets = -1;
 
@@ -40,10 +43,13 @@ public sealed unsafe partial class SceneRenderer
     FrameDiffResult PlanPartial(Engine engine, bool holdsLast)
     {
         diff.Boxes.Clear();
-        if (!PartialRedraw || !holdsLast || superSample != 1 || drawer.Capturing) return FrameDiffResult.Whole;
-        if (++sinceWhole >= WholeEvery || !ReferenceEquals(engine, shownEngine) || atlas.Resets != shownAtlasResets)
-            return FrameDiffResult.Whole;
-        return diff.Compare(shown.AsSpan(0, shownCount), shownArea, list.Span, list.Area);
+        WholeBecause = !PartialRedraw ? "turned off" : !holdsLast ? "the back buffer does not hold the last frame"
+            : superSample != 1 ? "supersampled" : ++sinceWhole >= WholeEvery ? "a whole frame now and then"
+            : !ReferenceEquals(engine, shownEngine) ? "another engine" : atlas.Resets != shownAtlasResets ? "the atlas started again" : "";
+        if (WholeBecause.Length > 0 || drawer.Capturing) return FrameDiffResult.Whole;
+        var result = diff.Compare(shown.AsSpan(0, shownCount), shownArea, list.Span, list.Area);
+        WholeBecause = diff.WholeBecause;
+        return result;
     }
 
     /// <summary>Redraws the dirty boxes: in each, the background and every item that reaches it, clipped to the box.</summary>
@@ -73,22 +79,21 @@ public sealed unsafe partial class SceneRenderer
 
     /// <summary>
     /// Draws the frame whole over the one drawn in part, on the same buffer, and counts the pixels that
-    /// change. Not into another texture: Mesa puts a window's rows the other way up, and an edge that
-    /// passes exactly through a pixel's centre may fall to the other side there.
+    /// change. On the same buffer: Mesa puts a window's rows and a texture's the other way up, and an
+    /// edge that passes exactly through a pixel's centre may fall to the other side in the other.
     /// </summary>
     void CheckAgainstWhole()
     {
         Rlgl.DrawRenderBatchActive();
-        var before = ReadBack();
+        // Read from whatever is drawn into, window or texture, rows from the top.
+        byte* a = Rlgl.ReadScreenPixels(targetWidth, targetHeight);
         DrawFrame();
         Rlgl.DrawRenderBatchActive();
-        var whole = ReadBack();
+        byte* b = Rlgl.ReadScreenPixels(targetWidth, targetHeight);
         long off = 0;
-        if (before.Width == whole.Width && before.Height == whole.Height && before.Format == PixelFormat.UncompressedR8G8B8A8
-            && whole.Format == PixelFormat.UncompressedR8G8B8A8)
+        if (a != null && b != null)
         {
-            byte* a = (byte*)before.Data, b = (byte*)whole.Data;
-            long n = (long)before.Width * before.Height, first = -1;
+            long n = (long)targetWidth * targetHeight, first = -1;
             for (long i = 0; i < n; i++)
             {
                 long k = i * 4;
@@ -98,17 +103,15 @@ public sealed unsafe partial class SceneRenderer
                     off++;
                 }
             }
-            if (off > 0) ReportOff(off, first, a, b, before.Width);
+            if (off > 0) ReportOff(off, first, a, b, targetWidth);
         }
         else off = -1;
-        Raylib.UnloadImage(before);
-        Raylib.UnloadImage(whole);
+        if (a != null) Raylib.MemFree(a);
+        if (b != null) Raylib.MemFree(b);
         PartialFramesChecked++;
         if (off < 0) PartialPixelsOff += (long)targetWidth * targetHeight;
         else PartialPixelsOff += off;
     }
-
-    Image ReadBack() => Raylib.LoadImageFromScreen();
 
     // Where a frame drawn in part went wrong, for whoever chases it: the first pixel, the boxes, the items over it.
     void ReportOff(long off, long first, byte* a, byte* b, int width)

@@ -59,6 +59,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Share of the last frame's points that came from static layers.</summary>
     public double CachedShare { get; private set; }
 
+    /// <summary>Pixels of this frame's static layers copied without blending, being opaque.</summary>
+    public long OpaqueLayerPixels => layers.OpaquePixels;
+
     /// <summary>How many static layers this frame used.</summary>
     public int StaticLayersInUse => layers.LayersInUse;
 
@@ -78,9 +81,23 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the engine's scene into the current raylib frame (between BeginDrawing and EndDrawing), in a
-    /// window of the given size in screen units.
+    /// window of the given size in screen units, 1:1.
     /// </summary>
-    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    public void Draw(Engine engine, int screenWidth, int screenHeight) =>
+        Draw(engine, new RenderScale(screenWidth, screenHeight, screenWidth, screenHeight));
+
+    /// <summary>
+    /// The size to draw a window of this size at: at most 1080 lines (<see cref="RenderScale.For"/>),
+    /// unless the GPU could not make the texture to draw into, when it is drawn 1:1.
+    /// </summary>
+    public RenderScale ScaleFor(int windowWidth, int windowHeight) =>
+        scaledTargetFailed ? new RenderScale(windowWidth, windowHeight, windowWidth, windowHeight) : RenderScale.For(windowWidth, windowHeight);
+
+    /// <summary>
+    /// Draws the engine's scene into the current raylib frame: at the scale's render size, into a texture
+    /// scaled up to the window with bilinear filtering where that is smaller than the window.
+    /// </summary>
+    public void Draw(Engine engine, RenderScale scale)
     {
         frame++;
         drawer.Frame = frame;
@@ -92,11 +109,22 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             backBuffer?.DrawnElsewhere();
             governor = new SuperSampleGovernor(allowed: !edgesSmooth);
         }
-        int ss = WantedFactor(screenWidth, screenHeight);
-        if (ss > 1 && !EnsureTarget(screenWidth * ss, screenHeight * ss)) { governor.Disable(); ForceSuperSampling = null; ss = 1; }
+        bool scaled = scale.Scaled;
+        int renderWidth = scale.RenderWidth, renderHeight = scale.RenderHeight;
+        int ss = scaled ? 1 : WantedFactor(renderWidth, renderHeight);
+        if (scaled && !EnsureTarget(renderWidth, renderHeight))
+        {
+            scaledTargetFailed = true;
+            scaled = false;
+            renderWidth = scale.WindowWidth;
+            renderHeight = scale.WindowHeight;
+        }
+        if (ss > 1 && !EnsureTarget(renderWidth * ss, renderHeight * ss)) { governor.Disable(); ForceSuperSampling = null; ss = 1; }
         superSample = ss;
-        targetWidth = screenWidth * ss;
-        targetHeight = screenHeight * ss;
+        targetWidth = renderWidth * ss;
+        targetHeight = renderHeight * ss;
+        bool intoTarget = scaled || ss > 1;
+        Scale = scaled ? scale : new RenderScale(scale.WindowWidth, scale.WindowHeight, scale.WindowWidth, scale.WindowHeight);
         // Supersampled or multisampled edges need no rim.
         shapes.Feather = ss == 1 && !edgesSmooth;
 
@@ -105,7 +133,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             || list.Area.Width != targetWidth || list.Area.Height != targetHeight)
             list.List(engine, targetWidth, targetHeight, frame);
         // Read back before anything is drawn this frame (layers and atlas draw into their textures).
-        bool holdsLast = backBuffer != null && backBuffer.BeforeFrame(this, screenWidth, screenHeight);
+        bool windowHolds = backBuffer != null && backBuffer.BeforeFrame(this, scale.WindowWidth, scale.WindowHeight);
+        // A texture keeps what was drawn into it: it holds the last frame if that was drawn there.
+        bool holdsLast = scaled ? targetHoldsLast : windowHolds;
         var items = list.Items;
         int count = list.Count;
         layers.Plan(items, count, targetWidth, targetHeight, renderLayer);
@@ -114,7 +144,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var how = PlanPartial(engine, holdsLast);
         LastFrameDrawnInPart = how != FrameDiffResult.Whole;
 
-        if (ss > 1) Raylib.BeginTextureMode(target);
+        if (intoTarget) Raylib.BeginTextureMode(target);
         if (how == FrameDiffResult.Whole)
         {
             DrawFrame();
@@ -130,25 +160,74 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             for (int i = 0; i < diff.Boxes.Count; i++) PixelsDrawn += diff.Boxes[i].Area;
             if (CheckPartial) CheckAgainstWhole();
         }
-        if (ss > 1)
+        if (intoTarget)
         {
             Raylib.EndTextureMode();
-            // The target is opaque everywhere, so plain blending copies it; bilinear 2:1 averages four samples.
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
-                                  new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
+            targetHoldsLast = scaled;
+            if (!scaled) CopyToWindow(scale.WindowWidth, scale.WindowHeight, null);
+            else if (!windowHolds || how == FrameDiffResult.Whole) CopyToWindow(scale.WindowWidth, scale.WindowHeight, null);
+            else if (how == FrameDiffResult.Boxes) CopyToWindow(scale.WindowWidth, scale.WindowHeight, diff.Boxes);
+            else WindowPixelsCopied = 0;
         }
+        else WindowPixelsCopied = 0;
         backBuffer?.AfterFrame(this);
         // A frame drawn in part says nothing of what a whole one costs.
-        if (how == FrameDiffResult.Whole && governor.WantsSample(frame) && ForceSuperSampling == null)
+        if (!scaled && how == FrameDiffResult.Whole && governor.WantsSample(frame) && ForceSuperSampling == null)
         {
             // Reading a pixel back waits until the frame is really drawn.
             Rlgl.DrawRenderBatchActive();
             byte* pixel = Rlgl.ReadScreenPixels(1, 1);
             if (pixel != null) Raylib.MemFree(pixel);
-            governor.Sample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1000.0 / 60, screenWidth, screenHeight);
+            governor.Sample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1000.0 / 60, scale.WindowWidth, scale.WindowHeight);
         }
         KeepAsShown(engine);
         if (frame % 600 == 0) labels.ForgetRemovedLabels(frame);
+    }
+
+    /// <summary>The scale the last frame was drawn at.</summary>
+    public RenderScale Scale { get; private set; }
+
+    /// <summary>Window pixels the last frame copied from the texture it was drawn into.</summary>
+    public long WindowPixelsCopied { get; private set; }
+
+    bool scaledTargetFailed, targetHoldsLast;
+
+    /// <summary>
+    /// Copies the texture the frame was drawn into onto the window, stretched with bilinear filtering:
+    /// whole, or only where the boxes (in texture pixels) land. The texture is opaque, so no blending.
+    /// </summary>
+    void CopyToWindow(int windowWidth, int windowHeight, List<PixelBox>? boxes)
+    {
+        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
+        var dest = new Rectangle(0, 0, windowWidth, windowHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (boxes == null)
+        {
+            Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+            WindowPixelsCopied = (long)windowWidth * windowHeight;
+        }
+        else
+        {
+            float sx = windowWidth / (float)targetWidth, sy = windowHeight / (float)targetHeight;
+            long copied = 0;
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                // A window pixel blends the two texture pixels nearest its centre: one more on each side.
+                var b = boxes[i].Grow(1);
+                var w = PixelBox.Intersect(PixelBox.Around(b.X * sx, b.Y * sy, (b.X + b.W) * sx, (b.Y + b.H) * sy),
+                                           new PixelBox(0, 0, windowWidth, windowHeight));
+                if (w.IsEmpty) continue;
+                Raylib.BeginScissorMode(w.X, w.Y, w.W, w.H);
+                Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                copied += w.Area;
+            }
+            Raylib.EndScissorMode();
+            WindowPixelsCopied = copied;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     int WantedFactor(int screenWidth, int screenHeight)
@@ -170,10 +249,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// last (same items, drawing the same, at the same size), so the window may keep showing that one.
     /// The list is kept for the <see cref="Draw"/> that follows.
     /// </summary>
-    public bool ListNext(Engine engine, int screenWidth, int screenHeight)
+    public bool ListNext(Engine engine, int screenWidth, int screenHeight) =>
+        ListNext(engine, new RenderScale(screenWidth, screenHeight, screenWidth, screenHeight));
+
+    /// <inheritdoc cref="ListNext(Engine, int, int)"/>
+    public bool ListNext(Engine engine, RenderScale scale)
     {
-        int ss = WantedFactor(screenWidth, screenHeight);
-        list.List(engine, screenWidth * ss, screenHeight * ss, frame);
+        int ss = scale.Scaled ? 1 : WantedFactor(scale.RenderWidth, scale.RenderHeight);
+        list.List(engine, scale.RenderWidth * ss, scale.RenderHeight * ss, frame);
         if (!edgesProbed || !ReferenceEquals(engine, shownEngine) || list.Area != shownArea || list.Count != shownCount) return false;
         var items = list.Items;
         for (int i = 0; i < shownCount; i++)
@@ -366,6 +449,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return true;
         if (hasTarget) { Raylib.UnloadRenderTexture(target); hasTarget = false; }
+        targetHoldsLast = false;
         target = Raylib.LoadRenderTexture(width, height);
         if (!Raylib.IsRenderTextureValid(target))
         {

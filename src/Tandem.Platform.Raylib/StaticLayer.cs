@@ -64,6 +64,7 @@ sealed class StaticLayer : IDisposable
         for (int i = 0; i < n; i++) if (tiles[i]) covered++;
         if (covered * 4 >= n) FindOpaqueTiles(width, height);
         pieceOpaque.Clear();
+        OpaquePixels = 0;
         for (int r = 0; r < tileRows; r++)
         {
             for (int c = 0; c < tileColumns;)
@@ -73,11 +74,16 @@ sealed class StaticLayer : IDisposable
                 bool solid = opaque[r * tileColumns + c];
                 while (c < tileColumns && tiles[r * tileColumns + c] && opaque[r * tileColumns + c] == solid) c++;
                 int x = start * Tile, y = r * Tile;
-                pieces.Add(new PixelBox(x, y, Math.Min(c * Tile, width) - x, Math.Min(y + Tile, height) - y));
+                var piece = new PixelBox(x, y, Math.Min(c * Tile, width) - x, Math.Min(y + Tile, height) - y);
+                pieces.Add(piece);
                 pieceOpaque.Add(solid);
+                if (solid) OpaquePixels += piece.Area;
             }
         }
     }
+
+    /// <summary>Pixels of the pieces copied without blending.</summary>
+    public long OpaquePixels { get; private set; }
 
     /// <summary>Whether every pixel of a piece is opaque.</summary>
     public bool IsOpaque(int piece) => pieceOpaque[piece];

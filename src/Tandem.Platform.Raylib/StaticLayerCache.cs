@@ -41,6 +41,17 @@ sealed class StaticLayerCache : IDisposable
         }
     }
 
+    /// <summary>Pixels of the layers in use that are copied without blending, being opaque.</summary>
+    public long OpaquePixels
+    {
+        get
+        {
+            long n = 0;
+            for (int i = 0; i < MaxLayers; i++) if (layers[i].InUse) n += layers[i].OpaquePixels;
+            return n;
+        }
+    }
+
     /// <summary>The layer that covers the items from <paramref name="index"/> on this frame, if any.</summary>
     public StaticLayer? LayerAt(int index) => index < layerStarting.Length && layerStarting[index] > 0 ? layers[layerStarting[index] - 1] : null;
 

@@ -132,12 +132,12 @@ public class FrameDiffTests
         long dirty = 0;
         foreach (var b in boxes) dirty += b.Area;
         long needed = 0;
-        foreach (var c in changed) needed += c.Area;
-        // Boxes that touch are merged into one around them, which may hold a little more.
-        Assert.True(dirty <= 4 * needed, $"{name}: {dirty} pixels redrawn for {needed} changed");
+        // Changes are gathered in whole tiles: a box may reach up to a tile past each side.
+        foreach (var c in changed) needed += (long)(c.W + 2 * FrameDiff.Tile) * (c.H + 2 * FrameDiff.Tile);
+        Assert.True(dirty <= needed, $"{name}: {dirty} pixels redrawn for at most {needed}");
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)
-                Assert.False(PixelBox.Touch(boxes[i], boxes[j]), $"{name}: boxes {boxes[i]} and {boxes[j]} overlap");
+                Assert.True(PixelBox.Intersect(boxes[i], boxes[j]).IsEmpty, $"{name}: boxes {boxes[i]} and {boxes[j]} overlap");
     }
 
     static bool Covered(PixelBox box, List<PixelBox> boxes)
@@ -160,10 +160,10 @@ public class FrameDiffTests
     {
         var shown = new List<DrawItem> { Background() };
         var next = new List<DrawItem> { Background() };
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 150; i++)
         {
-            shown.Add(Picture(100 + 4 * i, Gem, -5 + 33 * i, 30 * (i % 7)));
-            next.Add(Picture(100 + 4 * i, Gem, -3 + 33 * i, 30 * (i % 7) + 1));
+            shown.Add(Picture(100 + 4 * i, Gem, -5 + 37 * (i % 36), 83 * (i / 36) + 9 * (i % 5)));
+            next.Add(Picture(100 + 4 * i, Gem, -3 + 37 * (i % 36), 83 * (i / 36) + 9 * (i % 5) + 1));
         }
         var diff = new FrameDiff();
         Assert.Equal(FrameDiffResult.Boxes, diff.Compare(shown.ToArray(), Area, next.ToArray(), Area));
