@@ -15,13 +15,16 @@ sealed class FrameList : IPainter
     Sprite[] sortA = new Sprite[256], sortB = new Sprite[256];
     DrawItem[] items = new DrawItem[512];
     int effectCalls;
+    long effectSlot;
     Matrix3x2 paintToScreen;
     float paintUnitPixels;
     const float HoverLift = 0.16f;
     // Pictures' bounds hold their points; strokes and feathered rims reach a little past them.
     const int BoxMargin = 3;
     // Keys: an object's id and what of it is drawn; effects' calls by their place in the frame.
-    const long KeyPicture = 0, KeyLabel = 1, KeyBackground = 2, KeyEffect = 3;
+    // Effects over the world and over the canvases count apart: a particle more over the world must not
+    // shift the keys of what is drawn over the canvases, which would look like items drawn in another order.
+    const long KeyPicture = 0, KeyLabel = 1, KeyBackground = 2, KeyEffectOverWorld = 0, KeyEffectOverCanvas = 1;
 
     public FrameList(FontLibrary fonts, LabelDrawer labels)
     {
@@ -82,15 +85,18 @@ sealed class FrameList : IPainter
             bg.Bounds = box;
             bg.Cost = 4;
         }
-        effectCalls = 0;
         var worldToScreen = ListWorld(engine, camera);
         var presenters = engine.Presenters;
         paintToScreen = worldToScreen;
         // Texts keep canvas-unit sizes in the world layer too.
         paintUnitPixels = viewport.PixelsPerCanvasUnit;
+        effectCalls = 0;
+        effectSlot = KeyEffectOverWorld;
         for (int i = 0; i < presenters.Count; i++) presenters[i].DrawOverWorld(this);
         ListUi(engine);
         paintToScreen = CanvasToScreen();
+        effectCalls = 0;
+        effectSlot = KeyEffectOverCanvas;
         for (int i = 0; i < presenters.Count; i++) presenters[i].DrawOverCanvas(this);
     }
 
@@ -98,16 +104,19 @@ sealed class FrameList : IPainter
 
     // --- effects and overlays: each call is an item ---
 
+    /// <summary>Below zero, apart from every object's keys: the call's place among its group's.</summary>
+    long EffectKey() => -1 - (effectCalls++ * 2L + effectSlot);
+
     void IPainter.Picture(Picture picture, Matrix3x2 transform, Color4 tint)
     {
-        ref var item = ref NewItem(DrawKind.EffectPicture, -1 - (effectCalls++ * 4L + KeyEffect), ViewportBox);
+        ref var item = ref NewItem(DrawKind.EffectPicture, EffectKey(), ViewportBox);
         SetPicture(ref item, picture, transform * paintToScreen, tint, 0);
     }
 
     void IPainter.Text(TextLabel label, Vector2 centre, float scale)
     {
         if (label.Text.Length == 0 || scale <= 0) return;
-        ref var item = ref NewItem(DrawKind.EffectText, -1 - (effectCalls++ * 4L + KeyEffect), ViewportBox);
+        ref var item = ref NewItem(DrawKind.EffectText, EffectKey(), ViewportBox);
         var at = Vector2.Transform(centre, paintToScreen);
         item.Label = label;
         item.Matrix = Matrix3x2.CreateTranslation(at);

@@ -120,7 +120,11 @@ sealed class ItemDrawer
         }
     }
 
-    /// <summary>Copies the covered parts of a layer onto the frame: its colour is premultiplied, and where it is opaque it replaces what is under it.</summary>
+    /// <summary>
+    /// Copies the covered parts of a layer onto the frame: its colour is premultiplied, and where it is
+    /// opaque it replaces what is under it. The pieces do not overlap, so the opaque ones go first, in one
+    /// run without blending; while a part of the frame is redrawn, only the pieces that reach it.
+    /// </summary>
     public void Composite(StaticLayer layer, PixelBox viewport)
     {
         var pieces = layer.Pieces;
@@ -129,13 +133,19 @@ sealed class ItemDrawer
         UsePremultiplied(true);
         var texture = layer.Texture.Texture;
         int h = texture.Height;
-        for (int i = 0; i < pieces.Count; i++)
+        for (int pass = 0; pass < 2; pass++)
         {
-            var b = pieces[i];
-            Blend(!layer.IsOpaque(i));
-            // Render textures hold their rows bottom-up.
-            Raylib.DrawTexturePro(texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
-                                  new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
+            bool opaque = pass == 0;
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                if (layer.IsOpaque(i) != opaque) continue;
+                var b = pieces[i];
+                if (limited && !PixelBox.Touch(b, limit)) continue;
+                Blend(!opaque);
+                // Render textures hold their rows bottom-up.
+                Raylib.DrawTexturePro(texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
+                                      new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
+            }
         }
         Blend(true);
     }

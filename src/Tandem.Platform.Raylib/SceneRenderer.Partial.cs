@@ -113,6 +113,27 @@ public sealed unsafe partial class SceneRenderer
         else PartialPixelsOff += off;
     }
 
+    /// <summary>The boxes copied up to the window against the whole texture copied up, pixel for pixel.</summary>
+    void CheckCopyAgainstWhole(int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        byte* a = Rlgl.ReadScreenPixels(windowWidth, windowHeight);
+        CopyToWindow(windowWidth, windowHeight, null);
+        byte* b = Rlgl.ReadScreenPixels(windowWidth, windowHeight);
+        long off = 0;
+        if (a != null && b != null)
+        {
+            long n = (long)windowWidth * windowHeight * 4;
+            for (long k = 0; k < n; k += 4)
+                if (Math.Abs(a[k] - b[k]) > 2 || Math.Abs(a[k + 1] - b[k + 1]) > 2 || Math.Abs(a[k + 2] - b[k + 2]) > 2) off++;
+            if (off > 0) Console.Error.WriteLine($"partial frame {frame}: {off} window pixels off after copying the boxes up");
+        }
+        else off = (long)windowWidth * windowHeight;
+        if (a != null) Raylib.MemFree(a);
+        if (b != null) Raylib.MemFree(b);
+        PartialPixelsOff += off;
+    }
+
     // Where a frame drawn in part went wrong, for whoever chases it: the first pixel, the boxes, the items over it.
     void ReportOff(long off, long first, byte* a, byte* b, int width)
     {

@@ -166,7 +166,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             targetHoldsLast = scaled;
             if (!scaled) CopyToWindow(scale.WindowWidth, scale.WindowHeight, null);
             else if (!windowHolds || how == FrameDiffResult.Whole) CopyToWindow(scale.WindowWidth, scale.WindowHeight, null);
-            else if (how == FrameDiffResult.Boxes) CopyToWindow(scale.WindowWidth, scale.WindowHeight, diff.Boxes);
+            else if (how == FrameDiffResult.Boxes)
+            {
+                CopyToWindow(scale.WindowWidth, scale.WindowHeight, diff.Boxes);
+                if (CheckPartial) CheckCopyAgainstWhole(scale.WindowWidth, scale.WindowHeight);
+            }
             else WindowPixelsCopied = 0;
         }
         else WindowPixelsCopied = 0;
