@@ -130,6 +130,7 @@ public static class DesktopHost
             return 1;
         }
         X11Errors.Install(() => options.WindowGone?.Invoke(engine) ?? 0);
+        if (options.GamepadMappings is { Length: > 0 } mappings) Raylib.SetGamepadMappings(mappings);
 
         // macOS windows carry no icon of their own: the bundle's icon shows in the Dock.
         if (options.Icon != null && !OperatingSystem.IsMacOS()) SetIcon(options.Icon);
@@ -340,6 +341,9 @@ public static class DesktopHost
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].key, Raylib.IsKeyDown(Keys[i].raylib) || tapped[i]);
 
         bool pad = Raylib.IsGamepadAvailable(0);
+        // The name is asked for once per connection: it is a new string every time.
+        if (pad && !input.GamepadConnected) input.GamepadName = Raylib.GetGamepadName_(0);
+        else if (!pad) input.GamepadName = null;
         input.GamepadConnected = pad;
         if (pad)
         {

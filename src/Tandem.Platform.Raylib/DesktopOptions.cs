@@ -30,6 +30,8 @@ public sealed class DesktopOptions
     /// last chance to keep what is kept at exit, mid-frame on the game thread. The process then exits.
     /// </summary>
     public Func<Engine, int>? WindowGone { get; set; }
+    /// <summary>Pad mappings in the SDL format, one a line, added to the built-in ones when the window opens.</summary>
+    public string? GamepadMappings { get; set; }
     /// <summary>Show raylib's informational log lines as well as its warnings.</summary>
     public bool VerboseLog { get; set; }
 

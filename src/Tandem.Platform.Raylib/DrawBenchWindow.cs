@@ -94,5 +94,15 @@ public sealed unsafe class DrawBenchWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>The frame last drawn, as a PNG file.</summary>
+    public bool SavePng(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
     public void Dispose() => Raylib.CloseWindow();
 }

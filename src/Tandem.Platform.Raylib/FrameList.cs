@@ -65,6 +65,7 @@ sealed class FrameList : IPainter
     public void List(Engine engine, int width, int height, long drawFrame)
     {
         Clear();
+        labels.TextScale = engine.TextScale;
         Engine = engine;
         Frame = engine.Clock.FrameCount;
         this.height = height;
@@ -390,7 +391,7 @@ sealed class FrameList : IPainter
         item.Version = label.Version;
         item.Generation = fonts.Generation;
         item.Font = label.Font;
-        item.FontSize = label.FontSize;
+        item.FontSize = labels.SizeOf(label);
         item.LineSpacing = label.LineSpacing;
         item.Alignment = label.Alignment;
         item.Wrap = label.Wrap;

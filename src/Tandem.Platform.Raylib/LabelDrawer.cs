@@ -63,6 +63,12 @@ sealed class LabelDrawer
             min = Vector2.Min(min, p - new Vector2(reach + 1));
             max = Vector2.Max(max, p + new Vector2(w + reach + 1, h + reach + 1));
         }
+        if (Drawn != null)
+        {
+            var a = Vector2.Transform(Vector2.Zero, toScreen);
+            var b = Vector2.Transform(size, toScreen);
+            Drawn.Add((label, min, max, Vector2.Min(a, b), Vector2.Max(a, b), layout.FontSize * scale.Y * pixelsPerUnit));
+        }
         return (min, max);
     }
 
@@ -128,6 +134,15 @@ sealed class LabelDrawer
         }
     }
 
+    /// <summary>When set, every label drawn adds its glyphs' screen box and its rectangle's (tests of the layout).</summary>
+    internal List<(TextLabel label, Vector2 min, Vector2 max, Vector2 rectMin, Vector2 rectMax, float pixels)>? Drawn;
+
+    /// <summary>Set before each frame's items from the engine's text scale.</summary>
+    public float TextScale { get; set; } = 1;
+
+    /// <summary>The size a label is laid out at: larger by the text scale when it may shrink back into its box.</summary>
+    public float SizeOf(TextLabel label) => label.ShrinkToFit ? label.FontSize * TextScale : label.FontSize;
+
     TextLayout LayoutOf(TextLabel label, Vector2 rectSize, long frame)
     {
         if (!layouts.TryGetValue(label, out var layout))
@@ -136,12 +151,13 @@ sealed class LabelDrawer
             layouts.Add(label, layout);
         }
         layout.LastFrame = frame;
-        if (layout.Matches(label, rectSize, fonts.Generation)) return layout;
+        float size = SizeOf(label);
+        if (layout.Matches(label, size, rectSize, fonts.Generation)) return layout;
 
         var (primary, fallback) = fonts.For(label.Font);
-        layoutEngine.Build(layout, label.Text, primary, fallback, label.FontSize, rectSize, label.Alignment,
+        layoutEngine.Build(layout, label.Text, primary, fallback, size, rectSize, label.Alignment,
                            label.Wrap, label.ShrinkToFit, label.LineSpacing);
-        layout.Remember(label, rectSize, fonts.Generation);
+        layout.Remember(label, size, rectSize, fonts.Generation);
         // A character nobody registered: add it, and the atlases reload after this frame.
         if (layoutEngine.SawUnregistered) Glyphs.Register(label.Text);
         return layout;

@@ -47,6 +47,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public FontLibrary Fonts => fonts;
 
+    /// <summary>Collects each drawn label's glyph box and rectangle while set (tests).</summary>
+    internal List<(TextLabel label, Vector2 min, Vector2 max, Vector2 rectMin, Vector2 rectMax, float pixels)>? DrawnLabels
+    {
+        get => labels.Drawn;
+        set => labels.Drawn = value;
+    }
+
     /// <summary>Whether moving pictures are copied from the picture atlas.</summary>
     public bool UseAtlas { get; set; } = true;
 

@@ -30,18 +30,18 @@ sealed class TextLayout
     public bool Wrap, Shrink;
     public long LastFrame;
 
-    public bool Matches(TextLabel label, Vector2 rectSize, int generation) =>
+    public bool Matches(TextLabel label, float size, Vector2 rectSize, int generation) =>
         Version == label.Version && Generation == generation && RectSize == rectSize
-        && Font == label.Font && RequestedSize == label.FontSize && LineSpacing == label.LineSpacing
+        && Font == label.Font && RequestedSize == size && LineSpacing == label.LineSpacing
         && Alignment == label.Alignment && Wrap == label.Wrap && Shrink == label.ShrinkToFit;
 
-    public void Remember(TextLabel label, Vector2 rectSize, int generation)
+    public void Remember(TextLabel label, float size, Vector2 rectSize, int generation)
     {
         Version = label.Version;
         Generation = generation;
         RectSize = rectSize;
         Font = label.Font;
-        RequestedSize = label.FontSize;
+        RequestedSize = size;
         LineSpacing = label.LineSpacing;
         Alignment = label.Alignment;
         Wrap = label.Wrap;

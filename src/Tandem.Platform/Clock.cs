@@ -24,6 +24,20 @@ public sealed class Clock
         set => speed = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
+    float speedFactor = 1f;
+    /// <summary>
+    /// A second factor on the game speed that setting <see cref="Speed"/> leaves alone: pausing (speed 0)
+    /// and resuming (speed 1) keep it. Between 0 and 1.
+    /// </summary>
+    public float SpeedFactor
+    {
+        get => speedFactor;
+        set => speedFactor = value > 0 && value <= 1 ? value : 1;
+    }
+
+    /// <summary>The speed the game clock runs at: <see cref="Speed"/> times <see cref="SpeedFactor"/>.</summary>
+    public float EffectiveSpeed => speed * speedFactor;
+
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Seconds of game time per contact step.</summary>
@@ -43,7 +57,7 @@ public sealed class Clock
         if (realDelta > 0.1f) realDelta = 0.1f;
         UnscaledDeltaTime = realDelta;
         RealTime += realDelta;
-        DeltaTime = realDelta * speed;
+        DeltaTime = realDelta * (speed * speedFactor);
         time += DeltaTime;
         Time = (float)time;
         fixedAccumulator += DeltaTime;

@@ -77,6 +77,17 @@ public sealed class Engine
     /// <summary>Whether the window should fill the screen; the desktop host follows it and F11 flips it.</summary>
     public bool FullScreen { get; set; }
 
+    float textScale = 1;
+    /// <summary>
+    /// How much larger than asked labels that shrink to fit are drawn (1 to 2). They still shrink to
+    /// their rectangles, so larger text never leaves its box.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = value is >= 1 and <= 2 ? value : 1;
+    }
+
     /// <summary>Turns behaviour exceptions into failures (tests).</summary>
     public bool Strict { get; set; }
     public int ExceptionCount { get; private set; }

@@ -39,6 +39,9 @@ public sealed class Input
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The name the connected pad reports, or null.</summary>
+    public string? GamepadName { get; set; }
+
     /// <summary>Where a mouse points while no button is held (pixels, y up); null without a mouse.</summary>
     public System.Numerics.Vector2? HoverPosition { get; private set; }
     System.Numerics.Vector2? hoverPending;

@@ -113,7 +113,7 @@ public sealed class InputScript
             case "push": Need(1); if (!Enum.TryParse<GamepadButton>(a[0], true, out _)) throw new FormatException($"line {line}: no button \"{a[0]}\""); if (a.Length > 1) Int(a[1]); break;
             case "stick": Need(3); if (a[0] != "left" && a[0] != "right") throw new FormatException($"line {line}: stick is left or right"); Num(a[1]); Num(a[2]); break;
             case "focus": Need(1); if (a[0] != "lost" && a[0] != "gained") throw new FormatException($"line {line}: focus is lost or gained"); break;
-            case "pad": Need(1); if (a[0] != "connected" && a[0] != "disconnected") throw new FormatException($"line {line}: pad is connected or disconnected"); break;
+            case "pad": Need(1); if (a[0] != "connected" && a[0] != "disconnected") throw new FormatException($"line {line}: pad is connected [NAME] or disconnected"); break;
             default: throw new FormatException($"line {line}: unknown verb \"{verb}\"");
         }
     }
@@ -138,7 +138,11 @@ public sealed class InputScript
                 case "button": input.SetButton(Enum.Parse<GamepadButton>(a[0], true), a[1] == "down"); break;
                 case "stick": input.SetStick(a[0] == "left" ? Stick.Left : Stick.Right, new Vector2(F(a[1]), F(a[2]))); break;
                 case "focus": input.SetFocus(a[0] == "gained"); break;
-                case "pad": input.GamepadConnected = a[0] == "connected"; break;
+                case "pad":
+                    input.GamepadConnected = a[0] == "connected";
+                    // The rest of the line is the pad's name: "pad connected Xbox Wireless Controller".
+                    input.GamepadName = input.GamepadConnected && a.Length > 1 ? string.Join(' ', a, 1, a.Length - 1) : input.GamepadConnected ? input.GamepadName : null;
+                    break;
             }
         }
     }

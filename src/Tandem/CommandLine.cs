@@ -17,6 +17,8 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public bool Bot { get; private set; }
     public bool BotSteerOnly { get; private set; }
+    /// <summary>The day of a daily challenge to play ("yyyy-MM-dd").</summary>
+    public string? Daily { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     /// <summary>Draw the game's icon into this PNG (with .ico and .icns beside it), then exit.</summary>
@@ -32,6 +34,7 @@ public sealed class CommandLine
           --input FILE       replay a script of timed touches, keys and sticks (see README)
           --scene NAME       open this scene instead of the first one
           --level N          play level N (1-9, or 9999 for survival): stores it and opens "Game"
+          --daily YYYY-MM-DD play that day's daily challenge (survival with the day's seed)
           --bot              let the bot play (headless or window)
           --bot-steer        the bot steers the buddies; screens and prompts are left to you
           --screenshot FILE  in a window: save the last frame as PNG, then exit
@@ -87,6 +90,13 @@ public sealed class CommandLine
                     c.Level = n;
                     break;
                 }
+                case "--daily":
+                {
+                    var v = Value();
+                    if (!RecordsFile.IsDay(v)) throw new ArgumentException($"--daily needs a day as YYYY-MM-DD, not \"{v}\"");
+                    c.Daily = v;
+                    break;
+                }
                 case "--bot": c.Bot = true; break;
                 case "--bot-steer": c.Bot = true; c.BotSteerOnly = true; break;
                 case "--help": case "-h": case "-?": c.Help = true; break;
@@ -97,6 +107,7 @@ public sealed class CommandLine
         }
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs a window; leave out --headless");
         if (c.Scene != null && c.Level != null) throw new ArgumentException("give --scene or --level, not both");
+        if (c.Daily != null && (c.Scene != null || c.Level != null)) throw new ArgumentException("--daily plays survival; leave out --scene and --level");
         return c;
     }
 }

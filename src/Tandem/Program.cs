@@ -49,12 +49,15 @@ public static class Program
         var engine = new Engine(build, seed);
         if (dataDir != null) SaveLoad.DataDirectory = dataDir;
         SettingsFile.LoadCurrent();
+        // Read in every host, so a bad file is reported the same way; only a window uses the mappings.
+        string? padMappings = GamepadMappingFile.Load();
         engine.FullScreen = Settings.current.FullScreen;
         string settingsAtStart = SettingsFile.ToJson(Settings.current);
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
-        if (options.Level is int level)
+        int? startLevel = options.Daily != null ? DailyChallenge.Level : options.Level;
+        if (startLevel is int level)
         {
             // The level goes through the save record, as the level choice does.
             SaveLoad.Load();
@@ -69,7 +72,10 @@ public static class Program
             return 2;
         }
 
+        var records = Records.Attach(engine);
+        records.DailyDay = options.Daily;
         engine.Presenters.Add(new DebugOverlay());
+        engine.Presenters.Add(new RecordsPresenter());
         // Effects are only ever seen in a window; headless runs stay as lean as they were.
         if (!options.Headless) EffectsLayer.Attach(engine);
 
@@ -100,6 +106,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Script = script,
+                GamepadMappings = padMappings,
                 BeforeFrame = beforeFrame,
                 Icon = () => (icon!.GetAwaiter().GetResult(), WindowIconSize),
                 FontsFound = (e, chinese) =>

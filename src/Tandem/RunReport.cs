@@ -46,7 +46,7 @@ public sealed class RunReport
         w.WriteString("scene", engine.ActiveScene);
         w.WriteNumber("frames", engine.Clock.FrameCount);
         w.WriteNumber("clock", Math.Round(engine.Clock.Time, 4));
-        w.WriteNumber("gameSpeed", engine.Clock.Speed);
+        w.WriteNumber("gameSpeed", engine.Clock.EffectiveSpeed);
         w.WriteStartObject("objectsByTag");
         var byTag = new SortedDictionary<string, int>(StringComparer.Ordinal);
         foreach (var o in engine.Objects)

@@ -85,7 +85,7 @@ public sealed class AdsManager : Behaviour
                 {
                     gm.GameOver();
                     ui.GenGameOverStat();
-                    FindPart<SaveLoad>("SaveLoad")?.UpdateScore(ui.score, (int)MathF.Floor(gm.gameTime));
+                    if (!gm.assisted) FindPart<SaveLoad>("SaveLoad")?.UpdateScore(ui.score, (int)MathF.Floor(gm.gameTime));
                 }
                 break;
         }

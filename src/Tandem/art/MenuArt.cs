@@ -17,6 +17,7 @@ public static class MenuArt
 
     static Picture Cached(string name, Func<Picture> make)
     {
+        name = PictureCache.ForPalette(name);
         lock (cache)
         {
             if (!cache.TryGetValue(name, out var p)) cache[name] = p = make();
@@ -26,6 +27,7 @@ public static class MenuArt
 
     static Picture Captioned(string key, string text, string font, Func<Picture> make)
     {
+        key = PictureCache.ForPalette(key);
         lock (cache)
         {
             if (cache.TryGetValue(key, out var p)) return p;

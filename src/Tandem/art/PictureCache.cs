@@ -17,8 +17,13 @@ public sealed class PictureCache
     public static string Key(string name, Color4 colour) =>
         string.Create(CultureInfo.InvariantCulture, $"{name}_{colour.R},{colour.G},{colour.B},{colour.A}");
 
+    /// <summary>The buddies' colours are in many pictures: each palette keeps its own under its own key.</summary>
+    public static string ForPalette(string name) =>
+        Palette.Choice == PaletteChoice.Default ? name : name + "#palette" + (int)Palette.Choice;
+
     public Picture Get(string name, Func<Picture> make)
     {
+        name = ForPalette(name);
         lock (pictures)
         {
             if (!pictures.TryGetValue(name, out var p)) pictures[name] = p = make();

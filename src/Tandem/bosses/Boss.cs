@@ -284,6 +284,7 @@ public partial class Boss : Behaviour
         if (level == 9999) _SpawnManager.StartRoutine(_SpawnManager.BossCoinSpawnRoutine());
         _UIManager.UpdateScoreMultipler();
         _gameManager.defeatedBoss += 1;
+        GameEvents.BossDown(Engine, bossID);
         _soundManager?.StopMusic(2);
         _soundManager?.StartMusic(0);
 

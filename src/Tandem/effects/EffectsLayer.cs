@@ -31,7 +31,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
         public bool Live;
     }
 
-    static readonly Color4[] ConfettiColours = [Palette.Red, Palette.Blue, Palette.Gold, Palette.Green, Palette.Paper];
+    static readonly Color4[] ConfettiColours = new Color4[5];
 
     const int MaxParticles = 512;
     const int MaxFloaters = 16;
@@ -154,6 +154,12 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     public void StageCleared()
     {
         ClearsSeen++;
+        if (ComfortOptions.ReducedMotion) return;
+        ConfettiColours[0] = Palette.Red;
+        ConfettiColours[1] = Palette.Blue;
+        ConfettiColours[2] = Palette.Gold;
+        ConfettiColours[3] = Palette.Green;
+        ConfettiColours[4] = Palette.Paper;
         for (int i = 0; i < 120; i++)
         {
             var at = new Vector2(Range(-960, 960), Range(560, 900));

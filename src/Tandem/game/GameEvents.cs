@@ -72,6 +72,27 @@ public static class GameEvents
             try { list[i].StageCleared(); } catch (Exception x) { Drop(list, i, x); }
     }
 
+    internal static void RunStarted(Engine e)
+    {
+        if (!listeners.TryGetValue(e, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            try { list[i].RunStarted(); } catch (Exception x) { Drop(list, i, x); }
+    }
+
+    internal static void BossDown(Engine e, int bossID)
+    {
+        if (!listeners.TryGetValue(e, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            try { list[i].BossDown(bossID); } catch (Exception x) { Drop(list, i, x); }
+    }
+
+    internal static void RunEnded(Engine e, bool cleared)
+    {
+        if (!listeners.TryGetValue(e, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            try { list[i].RunEnded(cleared); } catch (Exception x) { Drop(list, i, x); }
+    }
+
     static void Drop(List<IGameEventListener> list, int i, Exception x)
     {
         Console.Error.WriteLine($"Tandem: {list[i].GetType().Name} failed on a game event and is switched off: {x.Message}");

@@ -45,6 +45,10 @@ public sealed class GameManager : Behaviour
     public bool UsedLastLife;
     public bool AwardedSurvivalBouns;
     public int bonusMultipler;
+    /// <summary>The assist options in force for this run, and whether any was on at any moment of it.</summary>
+    public AssistOptions assist = AssistOptions.None;
+    public bool assisted;
+    public SceneObject[] assistMarks = [];
 
     public override void Start()
     {
@@ -220,6 +224,7 @@ public sealed class GameManager : Behaviour
 
     public void RestartGame()
     {
+        GameEvents.RunStarted(Engine);
         ResetObjective();
         defeatedBoss = 0;
         stageCleared = false;
@@ -228,6 +233,8 @@ public sealed class GameManager : Behaviour
         paused = false;
         gameOver = false;
         _SpawnManager.spawnedBoss = 0;
+        assisted = false;
+        ApplyAssist();
         _UIManager.NewGame();
         UsedLastLife = false;
         AwardedSurvivalBouns = false;
@@ -241,6 +248,18 @@ public sealed class GameManager : Behaviour
         if (SaveLoad.current.CurrentLevel != 3) _soundManager?.StartMusic(0);
         _soundManager?.StopMusic(1);
         _UIManager.BossName = "";
+    }
+
+    /// <summary>
+    /// Puts the assist settings in force: the clock's speed factor now, no damage from the next hit, the
+    /// extra heart at the next start. Once any is on, the run stays assisted. The demo plays unassisted.
+    /// </summary>
+    public void ApplyAssist()
+    {
+        assist = Demo.Running ? AssistOptions.None : Settings.current.Assist;
+        Clock.SpeedFactor = assist.GameSpeed;
+        if (!gameOver && assist.Any) assisted = true;
+        for (int i = 0; i < assistMarks.Length; i++) assistMarks[i].SetActive(assisted);
     }
 
     public void SetPaused()

@@ -81,8 +81,8 @@ public sealed class MenuNavigation : Behaviour
         else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dir = new Vector2(0, -1);
         else if (keys.Pressed(input, KeyAction.RedLeft) || input.WasButtonPressed(GamepadButton.DPadLeft)) dir = new Vector2(-1, 0);
         else if (keys.Pressed(input, KeyAction.RedRight) || input.WasButtonPressed(GamepadButton.DPadRight)) dir = new Vector2(1, 0);
-        bool press = keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
-        bool back = keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
+        bool press = keys.ConfirmPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Confirm);
+        bool back = keys.BackPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Back);
 
         if (back)
         {

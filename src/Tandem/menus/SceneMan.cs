@@ -15,6 +15,9 @@ public sealed class SceneMan : Behaviour
     public override void Start()
     {
         _soundManager = GetSoundManager();
+        // A run's assisted speed ends with its scene.
+        Clock.SpeedFactor = 1;
+        Engine.TextScale = Settings.current.TextScale;
         SaveLoad.Load();
         SaveLoad.ResetPlayArea();
         SaveLoad.Save();
@@ -85,6 +88,22 @@ public sealed class SceneMan : Behaviour
     {
         GetSoundManager()?.StartSound(5);
         Load(SettingsScene.Name);
+    }
+
+    /// <summary>One of the records' screens ("TopRuns", "Statistics", "Achievements").</summary>
+    public void TransferTo(string scene)
+    {
+        GetSoundManager()?.StartSound(5);
+        Load(scene);
+    }
+
+    /// <summary>Today's daily challenge: survival with the day's seed.</summary>
+    public void TransferToDaily()
+    {
+        var records = Records.Of(Engine);
+        if (records == null) return;
+        records.DailyDay = DailyChallenge.Day(records.UtcNow());
+        TransferToStartGame(DailyChallenge.Level);
     }
 
     public void ExitGame() => Engine.Quit();

@@ -51,7 +51,7 @@ public sealed class DesktopControls : Behaviour
         if (_settings != null && (_settings.IsOpen || _settings.ClosedThisFrame)) return;
 
         var keys = Settings.current.Keys;
-        bool pausePressed = keys.Pressed(input, KeyAction.Pause) || input.WasButtonPressed(GamepadButton.Start);
+        bool pausePressed = keys.Pressed(input, KeyAction.Pause) || Settings.current.PadButtons.Pressed(input, PadAction.Pause);
         bool running = !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial;
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
             _gameManager.SetPaused();
@@ -67,9 +67,25 @@ public sealed class DesktopControls : Behaviour
     {
         if (_joystick == null) return;
         bool running = !_gameManager.paused && !_gameManager.gameOver;
-        bool swap = Settings.current.SwapSticks;
-        steeringA = SteerOne(input.GetStick(swap ? Stick.Left : Stick.Right), _joystick.playerAclass, steeringA, running);
-        steeringB = SteerOne(input.GetStick(swap ? Stick.Right : Stick.Left), _joystick.playerBclass, steeringB, running);
+        var settings = Settings.current;
+        bool swap = settings.SwapSticks;
+        var red = input.GetStick(swap ? Stick.Left : Stick.Right);
+        var blue = input.GetStick(swap ? Stick.Right : Stick.Left);
+        if (SteeringRoute.Scheme != SteeringScheme.Both)
+        {
+            // One stick is enough: the stronger one drives the buddy that has the steering.
+            bool held = SteeringRoute.SwitchHeld(input, settings);
+            var r = red;
+            var b = blue;
+            int toR = SteeringRoute.Route(SteeringRoute.Scheme, 0, held, ref r);
+            SteeringRoute.Route(SteeringRoute.Scheme, 1, held, ref b);
+            var stick = b.LengthSquared() > r.LengthSquared() ? b : r;
+            steeringA = SteerOne(toR == 0 ? stick : Vector2.Zero, _joystick.playerAclass, steeringA, running);
+            steeringB = SteerOne(toR == 1 ? stick : Vector2.Zero, _joystick.playerBclass, steeringB, running);
+            return;
+        }
+        steeringA = SteerOne(red, _joystick.playerAclass, steeringA, running);
+        steeringB = SteerOne(blue, _joystick.playerBclass, steeringB, running);
     }
 
     // Full speed past the dead zone, like a finger past the joystick's own dead zone; back to idle on release.

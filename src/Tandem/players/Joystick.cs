@@ -46,6 +46,12 @@ public sealed class Joystick : Behaviour
 
     public void MoveCharacter(Vector2 direction, string player)
     {
+        var settings = Settings.current;
+        if (SteeringRoute.Scheme != SteeringScheme.Both)
+        {
+            int to = SteeringRoute.Route(SteeringRoute.Scheme, player == "B" ? 1 : 0, SteeringRoute.SwitchHeld(Input, settings), ref direction);
+            player = to == 0 ? "A" : "B";
+        }
         if (player == "A") playerAclass!.MoveCharacter(direction);
         else if (player == "B") playerBclass!.MoveCharacter(direction);
     }

@@ -102,6 +102,9 @@ public sealed class Player : Behaviour
     public override void Update()
     {
         if (!_gameManager.paused && !isDamagedAndCannotMove) Movement();
+        // Follow: the blue buddy keeps the red one's place mirrored, and dodges nothing by itself.
+        if (playerID == 1 && SteeringRoute.Scheme == SteeringScheme.Follow && !_gameManager.paused && Engine.Exists(_playerA))
+            Transform.Position = SteeringRoute.Mirror(_playerA!.Transform.Position);
         BoundPosition();
         if (_gameManager.gameOver) Destroy(Object);
         if (SaveLoad.current.CurrentLevel > 2 && playerID == 0) AttackUpdate();
@@ -165,6 +168,12 @@ public sealed class Player : Behaviour
     public void Movement()
     {
         var input = Input;
+        var settings = Settings.current;
+        if (SteeringRoute.Scheme != SteeringScheme.Both)
+        {
+            OneHandMovement(input, settings);
+            return;
+        }
         if (playerID == 1)
         {
             if (!SaveLoad.current.TwoPlayMode) return;
@@ -177,6 +186,30 @@ public sealed class Player : Behaviour
             Steer(input, keys[KeyAction.RedUp], keys[KeyAction.RedDown], keys[KeyAction.RedLeft], keys[KeyAction.RedRight]);
         }
     }
+
+    // Follow and Switch: the buddy that has the steering answers both halves of the keyboard (blue's
+    // half mirrored under Follow); the other holds still.
+    void OneHandMovement(Input input, Settings settings)
+    {
+        var keys = settings.Keys;
+        bool mine = SteeringRoute.Steered(input, settings) == playerID;
+        float x = 0, y = 0;
+        if (mine)
+        {
+            bool mirror = SteeringRoute.Scheme == SteeringScheme.Follow;
+            y += Axis(input, keys[KeyAction.RedUp], keys[KeyAction.RedDown]) + Axis(input, keys[KeyAction.BlueUp], keys[KeyAction.BlueDown]);
+            x += Axis(input, keys[KeyAction.RedRight], keys[KeyAction.RedLeft]);
+            float blueX = Axis(input, keys[KeyAction.BlueRight], keys[KeyAction.BlueLeft]);
+            x += mirror ? -blueX : blueX;
+        }
+        bool steering = x != 0 || y != 0;
+        if (y != 0) MoveCharacter(new Vector2(0, MathF.Sign(y)));
+        if (x != 0) MoveCharacter(new Vector2(MathF.Sign(x), 0));
+        if ((steering || _keysSteered) && x == 0) ChangeToIdleAnim();
+        _keysSteered = steering;
+    }
+
+    static float Axis(Input input, Key plus, Key minus) => input.IsKeyHeld(plus) ? 1 : input.IsKeyHeld(minus) ? -1 : 0;
 
     void Steer(Input input, Key up, Key down, Key left, Key right)
     {
@@ -219,7 +252,8 @@ public sealed class Player : Behaviour
         RunRoutine(MoveAfterTakingDamage(pos, target));
         _UIManager.Multiplier = 1;
         _UIManager.UpdateScoreMultipler();
-        _UIManager.UpdateHP(-1);
+        // No damage: the hit still knocks back and resets the multiplier, only the heart stays.
+        if (!_gameManager.assist.NoDamage) _UIManager.UpdateHP(-1);
     }
 
     public void TouchedByWind(Vector2 newPos) =>

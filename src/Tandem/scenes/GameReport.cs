@@ -29,6 +29,13 @@ static class GameReport
         w.WriteBoolean("stageCleared", gm.stageCleared);
         w.WriteNumber("defeatedBoss", gm.defeatedBoss);
         w.WriteBoolean("demo", Demo.Running);
+        w.WriteBoolean("assisted", gm.assisted);
+        w.WriteStartObject("assist");
+        w.WriteNumber("gameSpeed", Math.Round((double)gm.assist.GameSpeed, 2));
+        w.WriteBoolean("noDamage", gm.assist.NoDamage);
+        w.WriteBoolean("extraHeart", gm.assist.ExtraHeart);
+        w.WriteEndObject();
+        w.WriteString("steering", SettingsFile.SteeringNames[(int)Settings.current.Steering]);
         w.WriteString("instruction", Shown(engine.FindIncludingInactive("Instruction")?.Get<TextLabel>()));
         w.WriteString("clear", Shown(ui.ClearText));
         w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));

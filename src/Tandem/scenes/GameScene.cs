@@ -28,6 +28,7 @@ public static class GameScene
             if (reportRegistered) return;
             reportRegistered = true;
             RunReport.Sections.Add(GameReport.Write);
+            RunReport.Sections.Add(RecordsReport.Write);
         }
     }
 
@@ -77,7 +78,7 @@ public static class GameScene
         // First on the canvas, so it dims the field and not the HUD.
         var pauseDimmer = UiKit.Image(e, canvasGO, "PauseDimmer", Vector2.Zero, new Vector2(1920, 1080), HudArt.FieldDimmer());
         pauseDimmer.SetActive(false);
-        BuildHud(e, canvasGO, ui);
+        BuildHud(e, canvasGO, ui, gm);
         UiKit.Button(e, canvasGO, "PauseBtn", new Vector2(-885, 470), new Vector2(100, 100), GameArt.Gear(), gm.SetPaused);
         var keys = new PanelKeys { _gameManager = gm, _UIManager = ui, pauseDimmer = pauseDimmer };
         BuildPauseMenu(e, canvasGO, gm, sceneMan, keys);
@@ -187,7 +188,7 @@ public static class GameScene
 
     static readonly Color4 Muted = new(1, 1, 1, 0.55f);
 
-    static void BuildHud(Engine e, SceneObject canvas, UIManager ui)
+    static void BuildHud(Engine e, SceneObject canvas, UIManager ui, GameManager gm)
     {
         UiKit.Image(e, canvas, "HudLeftPanel", new Vector2(-815, 120), new Vector2(280, 840), GameArt.HudPanel());
         UiKit.Image(e, canvas, "HudRightPanel", new Vector2(815, 250), new Vector2(280, 580), GameArt.HudPanel());
@@ -208,6 +209,8 @@ public static class GameScene
         UiKit.Label(e, canvas, "BlueScoreText", new Vector2(-790, 130), new Vector2(170, 60), "0", 44, Palette.BlueLight, TextAlign.MiddleLeft);
         UiKit.Caption(e, canvas, "MultiplierCaption", new Vector2(-815, 50), new Vector2(250, 50), ("Multiplier", "分數加乘", "分數加乘"), 32, Muted);
         ui.multiplerText = UiKit.Label(e, canvas, "MultiplierText", new Vector2(-815, -20), new Vector2(250, 90), "1X", 72, Palette.Gold);
+        // Shown only while the run is assisted.
+        AssistMark(e, gm, canvas, "AssistMark", new Vector2(-815, -95), new Vector2(220, 46), AssistTexts.HudMark, 28);
 
         // Right: time and objective.
         UiKit.Caption(e, canvas, "TimeCaption", new Vector2(815, 480), new Vector2(250, 50), ("Time", "時間", "時間"), 32, Muted);
@@ -239,27 +242,39 @@ public static class GameScene
         ui.testText.Visible = ComfortOptions.DebugOverlay;
     }
 
+    static void AssistMark(Engine e, GameManager gm, SceneObject parent, string name, Vector2 at, Vector2 size, (string eng, string chi, string can) text, float fontSize)
+    {
+        var mark = UiKit.Image(e, parent, name, at, size, GameArt.Bar(), tint: Palette.GoldDark);
+        UiKit.Caption(e, mark, name + "Text", Vector2.Zero, size - new Vector2(12, 6), text, fontSize, Palette.Ink);
+        mark.SetActive(false);
+        gm.assistMarks = [.. gm.assistMarks, mark];
+    }
+
     static void BuildPauseMenu(Engine e, SceneObject canvas, GameManager gm, SceneMan sceneMan, PanelKeys keys)
     {
         // Sits off the left edge; the slide brings it 420 units in, below the hearts, gems and multiplier.
-        var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, -312), new Vector2(380, 450), GameArt.Panel(Palette.Gold), raycast: true);
-        UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 180), new Vector2(330, 60), ("Paused", "暫停", "暫停"), 46, Palette.Gold);
+        var menu = UiKit.Image(e, canvas, "PauseMenu", new Vector2(-1170, -302), new Vector2(380, 470), GameArt.Panel(Palette.Gold), raycast: true);
+        UiKit.Caption(e, menu, "PauseTitle", new Vector2(0, 186), new Vector2(330, 60), ("Paused", "暫停", "暫停"), 46, Palette.Gold);
         var buttonSize = new Vector2(300, 76);
-        var resume = UiKit.Button(e, menu, "ResumeBtn", new Vector2(0, 100), buttonSize, GameArt.ButtonFace(Palette.Green), gm.SetPaused);
+        var resume = UiKit.Button(e, menu, "ResumeBtn", new Vector2(0, 112), buttonSize, GameArt.ButtonFace(Palette.Green), gm.SetPaused);
         UiKit.Caption(e, resume.Owner, "ResumeBtnText", new Vector2(0, 3), new Vector2(270, 62), ("Resume", "繼續", "繼續"), 36, Palette.Ink);
         MenuKit.Ring(e, resume, buttonSize);
-        var music = UiKit.Button(e, menu, "MusicBtn", new Vector2(-85, 15), new Vector2(80, 80), GameArt.Music(false), gm.ToggleMusic);
+        var music = UiKit.Button(e, menu, "MusicBtn", new Vector2(-85, 27), new Vector2(80, 80), GameArt.Music(false), gm.ToggleMusic);
         music.Owner.Get<UiImage>()!.PreserveAspect = true;
         MenuKit.Ring(e, music, new Vector2(80, 80));
-        UiKit.Caption(e, menu, "MusicCaption", new Vector2(55, 15), new Vector2(170, 50), ("Music", "音樂", "音樂"), 34, Palette.Paper, TextAlign.MiddleLeft);
+        UiKit.Caption(e, menu, "MusicCaption", new Vector2(55, 27), new Vector2(170, 50), ("Music", "音樂", "音樂"), 34, Palette.Paper, TextAlign.MiddleLeft);
         // The settings open over the paused run and close back to this panel.
         var settings = SettingsScene.BuildOverlay(e);
-        var settingsBtn = UiKit.Button(e, menu, "PauseSettingsBtn", new Vector2(0, -75), buttonSize, GameArt.ButtonFace(Palette.InkSoft), settings.Open);
+        var settingsBtn = UiKit.Button(e, menu, "PauseSettingsBtn", new Vector2(0, -63), buttonSize, GameArt.ButtonFace(Palette.InkSoft), settings.Open);
         UiKit.Caption(e, settingsBtn.Owner, "PauseSettingsText", new Vector2(0, 3), new Vector2(270, 62), SettingsTexts.Heading, 36, Palette.Paper);
         MenuKit.Ring(e, settingsBtn, buttonSize);
-        var back = UiKit.Button(e, menu, "TitleBtn", new Vector2(0, -165), buttonSize, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToTitle);
+        var back = UiKit.Button(e, menu, "TitleBtn", new Vector2(0, -153), buttonSize, GameArt.ButtonFace(Palette.Blue), sceneMan.TransferToTitle);
         UiKit.Caption(e, back.Owner, "TitleBtnText", new Vector2(0, 3), new Vector2(270, 62), ("Back to Title", "返回標題", "返去主頁"), 34, Palette.Paper);
         MenuKit.Ring(e, back, buttonSize);
+        // What resumes and what presses, named as the player's keys or pad have them.
+        var hintGlyph = UiKit.Image(e, menu, "PauseHintGlyph", new Vector2(-150, -208), new Vector2(30, 30), PadGlyphArt.Glyph(PadFamily.Generic, GamepadButton.Start)).Get<UiImage>()!;
+        var hint = UiKit.Label(e, menu, "PauseHint", new Vector2(14, -208), new Vector2(300, 28), "", 22, Palette.Paper.WithAlpha(0.8f), TextAlign.MiddleLeft);
+        menu.Add(new PromptLine { kind = PromptLine.Kind.Pause, label = hint, glyph = hintGlyph });
         keys.resumeButton = resume;
         keys.musicButton = music;
         keys.settingsButton = settingsBtn;
@@ -275,7 +290,10 @@ public static class GameScene
         UiKit.Label(e, screen, "Instruction", new Vector2(0, 60), new Vector2(1060, 280), "", 54, Palette.Paper);
         var controls = UiKit.Label(e, screen, "InstructionControls", new Vector2(0, -130), new Vector2(1060, 56), "", 32, Palette.BlueLight);
         foreach (var t in ControlsLine.AllTexts()) Glyphs.Register(t);
-        screen.Add(new ControlsLine { label = controls });
+        var controlsGlyph = UiKit.Image(e, screen, "InstructionPadGlyph", new Vector2(-420, -130), new Vector2(48, 48),
+            PadGlyphArt.Glyph(PadFamily.Generic, GamepadButton.Start)).Get<UiImage>()!;
+        controlsGlyph.Owner.SetActive(false);
+        screen.Add(new ControlsLine { label = controls, glyph = controlsGlyph });
         var hint = UiKit.Label(e, screen, "InstructionContinue", new Vector2(0, -205), new Vector2(1060, 70), "(Tap to continue)", 38, Muted);
         ui.ContinueTextGO = hint.Owner;
         hint.Owner.SetActive(false);
@@ -288,6 +306,7 @@ public static class GameScene
         var screen = UiKit.Screen(e, canvas, "ClearBtn", gm.ClickedClearBtn);
         UiKit.Image(e, screen, "ClearPanel", new Vector2(0, 20), new Vector2(1080, 680), GameArt.Panel(Palette.Green));
         ui.ClearText = UiKit.Label(e, screen, "ClearText", new Vector2(0, 50), new Vector2(960, 500), "", 54, Palette.Paper);
+        AssistMark(e, gm, screen, "ClearAssistMark", new Vector2(360, 305), new Vector2(300, 50), AssistTexts.ResultMark, 32);
         UiKit.Caption(e, screen, "ClearContinue", new Vector2(0, -250), new Vector2(960, 70), ("(Tap to continue)", ResultTexts.ContinueChi, ResultTexts.ContinueChi), 38, Muted);
         screen.SetActive(false);
         return screen;
@@ -299,6 +318,7 @@ public static class GameScene
         UiKit.Image(e, screen, "GameOverPanel", new Vector2(0, 20), new Vector2(1080, 800), GameArt.Panel(Palette.Gold));
         UiKit.Label(e, screen, "GameOverStatTitle", new Vector2(0, 330), new Vector2(960, 100), "", 68, Palette.Gold);
         UiKit.Label(e, screen, "GameOverStat", new Vector2(0, 20), new Vector2(760, 500), "", 46, Palette.Paper, TextAlign.MiddleLeft);
+        AssistMark(e, gm, screen, "GameOverAssistMark", new Vector2(360, 385), new Vector2(300, 50), AssistTexts.ResultMark, 32);
         var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -310), new Vector2(960, 70), "(Tap to continue)", 38, Muted);
         ui.ContinueTextGOForGameOver = hint.Owner;
         screen.SetActive(false);
@@ -329,6 +349,9 @@ public static class GameScene
         UiKit.Image(e, screen, "TutorialPanel", new Vector2(0, -260), new Vector2(1500, 420), GameArt.Panel(Palette.Blue));
         box.messageText = UiKit.Label(e, screen, "TutorialText", new Vector2(0, -250), new Vector2(1340, 300), "", 50, Palette.Paper);
         box.ContinueImgGO = UiKit.Image(e, screen, "TutorialContinue", new Vector2(680, -420), new Vector2(50, 36), GameArt.ContinueMarker());
+        var hintGlyph = UiKit.Image(e, screen, "TutorialHintGlyph", new Vector2(330, -420), new Vector2(36, 36), PadGlyphArt.Glyph(PadFamily.Generic, GamepadButton.A)).Get<UiImage>()!;
+        var hint = UiKit.Label(e, screen, "TutorialHint", new Vector2(490, -420), new Vector2(280, 36), "", 26, Palette.Paper.WithAlpha(0.75f), TextAlign.MiddleLeft);
+        screen.Add(new PromptLine { kind = PromptLine.Kind.Tutorial, label = hint, glyph = hintGlyph });
         box.messageBox = screen;
         screen.SetActive(false);
     }

@@ -26,7 +26,11 @@ public static class HighScoreScene
         var bestTime = UiKit.Label(e, canvas, "BestTime", new Vector2(0, -500), new Vector2(600, 60), "", 30, Palette.Paper);
 
         e.Create("HighScoreManager").Add(new HighScoreManager { HighScore = values, HighScoreLbl = labels, BestTime = bestTime, Title = title });
-        MenuKit.Navigation(e, back, back);
+        var top = RecordsKit.TextButton(e, canvas, "TopRunsBtn", new Vector2(560, 250), RecordsTexts.TopRuns, () => sceneMan.TransferTo(TopRunsScene.Name));
+        RecordsKit.TextButton(e, canvas, "StatisticsBtn", new Vector2(560, 90), RecordsTexts.Statistics, () => sceneMan.TransferTo(StatisticsScene.Name));
+        RecordsKit.TextButton(e, canvas, "AchievementsBtn", new Vector2(560, -70), RecordsTexts.Achievements, () => sceneMan.TransferTo(AchievementsScene.Name));
+        RecordsKit.TextButton(e, canvas, "DailyBtn", new Vector2(560, -230), RecordsTexts.Daily, sceneMan.TransferToDaily);
+        MenuKit.Navigation(e, back, top);
     }
 
     static TextLabel Column(Engine e, SceneObject canvas, string name, float left, float width, TextAlign align, Color4 colour)

@@ -17,5 +17,8 @@ public static class Scenes
         engine.RegisterScene(HighScoreScene.Name, HighScoreScene.Build);
         engine.RegisterScene(SkillShopScene.Name, SkillShopScene.Build);
         engine.RegisterScene(SettingsScene.Name, SettingsScene.Build);
+        engine.RegisterScene(TopRunsScene.Name, TopRunsScene.Build);
+        engine.RegisterScene(StatisticsScene.Name, StatisticsScene.Build);
+        engine.RegisterScene(AchievementsScene.Name, AchievementsScene.Build);
     }
 }

@@ -36,6 +36,8 @@ public static class SettingsScene
     {
         MenuArt.RegisterResources(e.Resources);
         foreach (var t in SettingsTexts.All()) Glyphs.Register(t);
+        foreach (var (a, b, c) in AssistTexts.All()) { Glyphs.Register(a); Glyphs.Register(b); Glyphs.Register(c); }
+        foreach (var t in ControlNames.AllTexts()) Glyphs.Register(t);
         foreach (var l in Languages.All) Glyphs.Register(l.DisplayName);
 
         var holder = e.Create(OverlayName);
@@ -55,8 +57,13 @@ public static class SettingsScene
             Ring = back.Owner.FindChild(MenuNavigation.RingName),
         });
 
+        // The two pages' tabs, right of the heading.
+        Tab(e, root, m, "GeneralTab", new Vector2(555, 452), AssistTexts.General, 0);
+        Tab(e, root, m, "AssistTab", new Vector2(790, 452), AssistTexts.Page, 1);
+
         // Left column.
         float x0 = -470, y = 330;
+        int firstGeneral = m.rows.Count;
         Volume(e, root, m, "MusicRow", new Vector2(x0, y), SettingsTexts.Music, music: true); y -= 76;
         Volume(e, root, m, "EffectsRow", new Vector2(x0, y), SettingsTexts.Effects, music: false); y -= 76;
         Switch(e, root, m, "FullScreenRow", new Vector2(x0, y), SettingsTexts.FullScreen, SettingsSwitch.FullScreen); y -= 76;
@@ -80,11 +87,74 @@ public static class SettingsScene
             row.Value = ValueLabel(e, row.Button.Owner, "Value", new Vector2(300, 0), new Vector2(240, 48));
         }
         Plain(e, root, m, "ResetKeysRow", new Vector2(x1, y - 24), KeyRowSize, SettingsTexts.ResetKeys, SettingsRowKind.ResetKeys, 1, Palette.InkSoft);
+        for (int i = firstGeneral; i < m.rows.Count; i++) m.rows[i].Page = 0;
+        m.pageObjects.Add((m.keysHeading.Owner, 0));
+
+        BuildAssistPage(e, root, m);
 
         m.footer = UiKit.Label(e, root, "SettingsHint", new Vector2(0, -490), new Vector2(1700, 44), SettingsTexts.Hint.eng, 30, Palette.Paper.WithAlpha(0.8f));
 
         ResetQuestion(e, root, m);
         return m;
+    }
+
+    // Left: the assists, steering, colours, motion and text size; right: the pad's buttons.
+    static void BuildAssistPage(Engine e, SceneObject root, SettingsManager m)
+    {
+        int first = m.rows.Count;
+        float x0 = -470, y = 330;
+        Choice(e, root, m, "GameSpeedRow", new Vector2(x0, y), AssistTexts.GameSpeed, SettingsChoice.GameSpeed); y -= 76;
+        Switch(e, root, m, "NoDamageRow", new Vector2(x0, y), AssistTexts.NoDamage, SettingsSwitch.NoDamage); y -= 76;
+        Switch(e, root, m, "ExtraHeartRow", new Vector2(x0, y), AssistTexts.ExtraHeart, SettingsSwitch.ExtraHeart); y -= 96;
+        Choice(e, root, m, "SteeringRow", new Vector2(x0, y), AssistTexts.Steering, SettingsChoice.Steering); y -= 76;
+        Choice(e, root, m, "ColoursRow", new Vector2(x0, y), AssistTexts.Colours, SettingsChoice.Colours); y -= 76;
+        Switch(e, root, m, "ReducedMotionRow", new Vector2(x0, y), AssistTexts.ReducedMotion, SettingsSwitch.ReducedMotion); y -= 76;
+        Choice(e, root, m, "TextSizeRow", new Vector2(x0, y), AssistTexts.TextSize, SettingsChoice.TextSize); y -= 90;
+        m.assistNote = UiKit.Label(e, root, "AssistNote", new Vector2(x0, y), new Vector2(880, 90), AssistTexts.AssistNote.eng, 28, Palette.Paper.WithAlpha(0.8f));
+        m.pageObjects.Add((m.assistNote.Owner, 1));
+
+        float x1 = 470;
+        y = 330;
+        m.padHeading = UiKit.Label(e, root, "PadHeading", new Vector2(x1, 384), new Vector2(600, 60), AssistTexts.PadButtons.eng, 44, Palette.Gold);
+        m.pageObjects.Add((m.padHeading.Owner, 1));
+        for (int i = 0; i < PadBindings.Count; i++, y -= 72)
+        {
+            var action = (PadAction)i;
+            var row = Plain(e, root, m, "PadRow_" + PadBindings.FileName(action), new Vector2(x1, y), RowSize, AssistTexts.PadActions[i],
+                SettingsRowKind.PadButton, 1, Palette.InkSoft);
+            row.PadAction = action;
+            row.Value = ValueLabel(e, row.Button.Owner, "Value", new Vector2(330, 0), new Vector2(180, 48));
+            row.Glyph = UiKit.Image(e, row.Button.Owner, "Glyph", new Vector2(190, 0), new Vector2(48, 48),
+                PadGlyphArt.Glyph(PadFamily.Generic, PadBindings.Default(action))).Get<UiImage>();
+        }
+        Plain(e, root, m, "ResetPadRow", new Vector2(x1, y - 24), RowSize, AssistTexts.ResetPad, SettingsRowKind.ResetPad, 1, Palette.InkSoft);
+        for (int i = first; i < m.rows.Count; i++) m.rows[i].Page = 1;
+    }
+
+    static void Tab(Engine e, SceneObject root, SettingsManager m, string name, Vector2 at, (string eng, string chi, string can) text, int page)
+    {
+        var size = new Vector2(220, 70);
+        var row = Plain(e, root, m, name, at, size, text, SettingsRowKind.Tab, 1, Palette.BlueDark);
+        row.TabPage = page;
+        if (row.Caption != null)
+        {
+            row.Caption.Owner.Transform.LocalPosition = Vector3.Zero;
+            row.Caption.Owner.Get<LayoutRect>()!.Size = size - new Vector2(20, 12);
+            row.Caption.Alignment = TextAlign.MiddleCenter;
+        }
+    }
+
+    static void Choice(Engine e, SceneObject root, SettingsManager m, string name, Vector2 at, (string, string, string) text, SettingsChoice which)
+    {
+        var row = Plain(e, root, m, name, at, RowSize, text, SettingsRowKind.Choice, 0, Palette.InkSoft);
+        row.Choice = which;
+        var o = row.Button.Owner;
+        var small = new Vector2(52, 52);
+        MenuKit.Button(e, o, name + "Minus", new Vector2(130, 0), small, MenuArt.Face("settings_small", small, Palette.Ink, 16), () => m.Adjust(row, -1), captioned: false);
+        UiKit.Label(e, o.FindChild(name + "Minus")!, "Sign", Vector2.Zero, small, "<", 40, Palette.Gold);
+        MenuKit.Button(e, o, name + "Plus", new Vector2(405, 0), small, MenuArt.Face("settings_small", small, Palette.Ink, 16), () => m.Adjust(row, 1), captioned: false);
+        UiKit.Label(e, o.FindChild(name + "Plus")!, "Sign", Vector2.Zero, small, ">", 40, Palette.Gold);
+        row.Value = ValueLabel(e, o, "Value", new Vector2(268, 0), new Vector2(196, 52));
     }
 
     static SettingsRow Plain(Engine e, SceneObject root, SettingsManager m, string name, Vector2 at, Vector2 size,

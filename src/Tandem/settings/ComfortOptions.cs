@@ -9,6 +9,7 @@ public static class ComfortOptions
     public static bool ScreenShake { get; set; } = true;
     public static bool HitFlashes { get; set; } = true;
     public static bool DebugOverlay { get; set; }
+    public static bool ReducedMotion { get; set; }
 
     /// <summary>Back to the defaults (tests and a reset of the settings).</summary>
     public static void Reset()
@@ -16,5 +17,7 @@ public static class ComfortOptions
         ScreenShake = true;
         HitFlashes = true;
         DebugOverlay = false;
+        ReducedMotion = false;
+        Palette.Choice = PaletteChoice.Default;
     }
 }

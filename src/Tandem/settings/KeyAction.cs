@@ -6,4 +6,6 @@ public enum KeyAction
     RedUp, RedDown, RedLeft, RedRight,
     BlueUp, BlueDown, BlueLeft, BlueRight,
     Pause, Confirm,
+    /// <summary>Held, hands the steering to the blue buddy in the Switch scheme.</summary>
+    Switch,
 }

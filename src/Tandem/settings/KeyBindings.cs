@@ -14,17 +14,23 @@ public sealed class KeyBindings
     [
         Key.Up, Key.Down, Key.Left, Key.Right,
         Key.W, Key.S, Key.A, Key.D,
-        Key.Escape, Key.Enter,
+        Key.Escape, Key.Enter, Key.LeftShift,
     ];
+
+    // Keys an action left out of a file falls back on when another action took its default.
+    static readonly Key[] spares = [Key.RightShift, Key.LeftControl, Key.RightControl, Key.Backspace, Key.Q, Key.E, Key.Slash];
 
     static readonly string[] names =
     [
         "redUp", "redDown", "redLeft", "redRight",
         "blueUp", "blueDown", "blueLeft", "blueRight",
-        "pause", "confirm",
+        "pause", "confirm", "switch",
     ];
 
     readonly Key[] keys = (Key[])defaults.Clone();
+
+    /// <summary>Counts every change, so texts naming the keys know when to be made again.</summary>
+    public int Version { get; private set; }
 
     public Key this[KeyAction action] => keys[(int)action];
 
@@ -61,22 +67,29 @@ public sealed class KeyBindings
             swapped = other;
         }
         keys[(int)action] = key;
+        Version++;
         return swapped;
     }
 
-    /// <summary>Sets keys as read from a file, without swapping; false when two actions would share a key.</summary>
+    /// <summary>
+    /// Sets keys as read from a file, without swapping; false when two actions would share a key. The
+    /// switch key, newer than the others, takes a spare when a file leaves it out and uses its default.
+    /// </summary>
     public bool TrySetAll(IReadOnlyDictionary<KeyAction, Key> chosen)
     {
         var next = (Key[])defaults.Clone();
         foreach (var (action, key) in chosen) next[(int)action] = key;
-        for (int i = 0; i < next.Length; i++)
-            for (int j = i + 1; j < next.Length; j++)
-                if (next[i] == next[j]) return false;
+        if (!Fallbacks.Resolve(next, i => (KeyAction)i == KeyAction.Switch && !chosen.ContainsKey(KeyAction.Switch), spares)) return false;
         Array.Copy(next, keys, keys.Length);
+        Version++;
         return true;
     }
 
-    public void Reset() => Array.Copy(defaults, keys, keys.Length);
+    public void Reset()
+    {
+        Array.Copy(defaults, keys, keys.Length);
+        Version++;
+    }
 
     public bool IsDefault(KeyAction action) => keys[(int)action] == defaults[(int)action];
 

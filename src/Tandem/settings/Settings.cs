@@ -13,6 +13,23 @@ public sealed class Settings
 
     public KeyBindings Keys { get; } = new();
 
+    /// <summary>Pad buttons of confirm, back, pause and the steering switch.</summary>
+    public PadBindings PadButtons { get; } = new();
+
+    public AssistOptions Assist { get; set; } = AssistOptions.None;
+    public SteeringScheme Steering { get; set; }
+
+    /// <summary>1, 1.25 or 1.5: the size of every text.</summary>
+    public float TextScale { get; set; } = 1;
+    public PaletteChoice Colours { get; set; }
+    /// <summary>The title's sway and the confetti stay still.</summary>
+    public bool ReducedMotion { get; set; }
+
+    public static readonly float[] TextScales = [1f, 1.25f, 1.5f];
+
+    /// <summary>What changes how a run plays, in one record.</summary>
+    public PlayOptions Play => new(Assist, Steering);
+
     /// <summary>Blue on the right stick, red on the left.</summary>
     public bool SwapSticks { get; set; }
 
@@ -27,6 +44,8 @@ public sealed class Settings
         ComfortOptions.ScreenShake = ScreenShake;
         ComfortOptions.HitFlashes = HitFlashes;
         ComfortOptions.DebugOverlay = DebugOverlay;
+        ComfortOptions.ReducedMotion = ReducedMotion;
+        Palette.Choice = Colours;
     }
 
     /// <summary>Takes the switches back from where they may have been flipped (F3 flips the overlay).</summary>

@@ -97,6 +97,55 @@ public static class SettingsFile
                 }
                 if (!s.Keys.TrySetAll(chosen)) { problem = "two actions share one key"; return false; }
             }
+            if (root.TryGetProperty("padButtons", out var pad))
+            {
+                if (pad.ValueKind != JsonValueKind.Object) { problem = "\"padButtons\" is not an object"; return false; }
+                var chosen = new Dictionary<PadAction, GamepadButton>();
+                foreach (var member in pad.EnumerateObject())
+                {
+                    if (!PadBindings.TryParseAction(member.Name, out var action)) continue;
+                    if (member.Value.ValueKind != JsonValueKind.String || !PadBindings.TryParseButton(member.Value.GetString(), out var button))
+                    {
+                        problem = $"\"padButtons.{member.Name}\": {member.Value.GetRawText()} is not a pad button";
+                        return false;
+                    }
+                    chosen[action] = button;
+                }
+                if (!s.PadButtons.TrySetAll(chosen)) { problem = "two pad actions share one button"; return false; }
+            }
+            if (root.TryGetProperty("assist", out var assist))
+            {
+                if (assist.ValueKind != JsonValueKind.Object) { problem = "\"assist\" is not an object"; return false; }
+                float speed = 1;
+                if (assist.TryGetProperty("gameSpeed", out var gs))
+                {
+                    if (gs.ValueKind != JsonValueKind.Number || !gs.TryGetDouble(out double d) || !AssistOptions.IsSpeedStep(d))
+                    {
+                        problem = $"\"assist.gameSpeed\": {gs.GetRawText()} is not 0.5 to 1 in steps of 0.1";
+                        return false;
+                    }
+                    speed = AssistOptions.SpeedOf((int)Math.Round(d * AssistOptions.SpeedSteps));
+                }
+                bool noDamage = false, extraHeart = false;
+                if (!Switch(root, "assist", "noDamage", v => noDamage = v, out problem)
+                    || !Switch(root, "assist", "extraHeart", v => extraHeart = v, out problem))
+                    return false;
+                s.Assist = new AssistOptions(speed, noDamage, extraHeart);
+            }
+            if (!Choice(root, "steering", SteeringNames, v => s.Steering = (SteeringScheme)v, out problem)
+                || !Choice(root, "palette", PaletteNames, v => s.Colours = (PaletteChoice)v, out problem))
+                return false;
+            if (root.TryGetProperty("textScale", out var ts))
+            {
+                int i = ts.ValueKind == JsonValueKind.Number && ts.TryGetDouble(out double d) ? Array.FindIndex(Settings.TextScales, t => Math.Abs(t - d) < 1e-6) : -1;
+                if (i < 0) { problem = $"\"textScale\": {ts.GetRawText()} is not 1, 1.25 or 1.5"; return false; }
+                s.TextScale = Settings.TextScales[i];
+            }
+            if (root.TryGetProperty("reducedMotion", out var rm))
+            {
+                if (rm.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) { problem = $"\"reducedMotion\": {rm.GetRawText()} is neither true nor false"; return false; }
+                s.ReducedMotion = rm.GetBoolean();
+            }
             if (!Switch(root, "pad", "swapSticks", v => s.SwapSticks = v, out problem)
                 || !Switch(root, "display", "fullScreen", v => s.FullScreen = v, out problem)
                 || !Switch(root, "comfort", "screenShake", v => s.ScreenShake = v, out problem)
@@ -107,6 +156,23 @@ public static class SettingsFile
             problem = null;
             return true;
         }
+    }
+
+    public static readonly string[] SteeringNames = ["both", "follow", "switch"];
+    public static readonly string[] PaletteNames = ["default", "contrast", "colourblind"];
+
+    static bool Choice(JsonElement root, string name, string[] names, Action<int> set, [NotNullWhen(false)] out string? problem)
+    {
+        problem = null;
+        if (!root.TryGetProperty(name, out var value)) return true;
+        int i = value.ValueKind == JsonValueKind.String ? Array.IndexOf(names, value.GetString()) : -1;
+        if (i < 0)
+        {
+            problem = $"\"{name}\": {value.GetRawText()} is not one of " + string.Join(", ", names);
+            return false;
+        }
+        set(i);
+        return true;
     }
 
     static bool Switch(JsonElement root, string group, string name, Action<bool> set, [NotNullWhen(false)] out string? problem)
@@ -138,6 +204,22 @@ public static class SettingsFile
                 w.WriteString(KeyBindings.FileName(action), KeyNames.Name(s.Keys[action]));
             }
             w.WriteEndObject();
+            w.WriteStartObject("padButtons");
+            for (int i = 0; i < PadBindings.Count; i++)
+            {
+                var action = (PadAction)i;
+                w.WriteString(PadBindings.FileName(action), s.PadButtons[action].ToString());
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("assist");
+            w.WriteNumber("gameSpeed", Math.Round((double)s.Assist.GameSpeed, 2));
+            w.WriteBoolean("noDamage", s.Assist.NoDamage);
+            w.WriteBoolean("extraHeart", s.Assist.ExtraHeart);
+            w.WriteEndObject();
+            w.WriteString("steering", SteeringNames[(int)s.Steering]);
+            w.WriteNumber("textScale", (double)s.TextScale);
+            w.WriteString("palette", PaletteNames[(int)s.Colours]);
+            w.WriteBoolean("reducedMotion", s.ReducedMotion);
             w.WriteStartObject("pad");
             w.WriteBoolean("swapSticks", s.SwapSticks);
             w.WriteEndObject();
@@ -184,6 +266,7 @@ public static class SettingsFile
     public static bool SaveCurrent()
     {
         Settings.current.CaptureComfort();
+        Settings.current.ApplyComfort();
         return Save(Settings.current);
     }
 

@@ -16,7 +16,9 @@ public sealed class SettingsManager : Behaviour
 {
     public SceneObject root = null!;
     public readonly List<SettingsRow> rows = new(24);
-    public TextLabel? heading, keysHeading, footer;
+    public TextLabel? heading, keysHeading, padHeading, assistNote, footer;
+    /// <summary>Objects shown on one page only: the headings and the note.</summary>
+    public readonly List<(SceneObject o, int page)> pageObjects = new(4);
     public UiImage? backImage;
     public SceneObject? confirmPanel;
     public TextLabel? confirmText, yesText, noText;
@@ -29,13 +31,17 @@ public sealed class SettingsManager : Behaviour
     SoundManager? _soundManager;
 
     int focus = 1;
+    int page;
     bool showFocus;
     KeyAction? capturing;
+    PadAction? capturingPad;
     bool confirmOnYes;
     long closedAtFrame = -1;
     // What the rows last showed, so texts are rebuilt only on change.
     bool shownFullScreen, shownOverlay;
     int shownMusic = -1, shownFx = -1;
+    InputDevice shownDevice;
+    string? shownPadName;
 
     static readonly Key[] allKeys = Enum.GetValues<Key>();
 
@@ -43,6 +49,9 @@ public sealed class SettingsManager : Behaviour
     /// <summary>True in the frame the overlay closed: the key that closed it is spent.</summary>
     public bool ClosedThisFrame => closedAtFrame == Clock.FrameCount;
     public KeyAction? Capturing => capturing;
+    public PadAction? CapturingPad => capturingPad;
+    /// <summary>0 the general page, 1 the assist page.</summary>
+    public int Page => page;
     public bool ConfirmOpen => confirmPanel != null && confirmPanel.ActiveSelf;
     /// <summary>The row with the visible focus, or null.</summary>
     public SettingsRow? Focused => showFocus && !ConfirmOpen ? rows[focus] : null;
@@ -54,23 +63,26 @@ public sealed class SettingsManager : Behaviour
         _sceneMan = FindPart<SceneMan>("SceneMan");
         _soundManager = _sceneMan?.GetSoundManager();
         confirmPanel?.SetActive(false);
-        Refresh();
+        ShowPage(0);
+        focus = FirstOf(0);
     }
 
     public void Open()
     {
         root.SetActive(true);
         capturing = null;
+        capturingPad = null;
+        ShowPage(0);
         confirmPanel?.SetActive(false);
         showFocus = false;
-        focus = 1;
+        focus = FirstOf(0);
         _soundManager?.StartSound(5);
         Refresh();
     }
 
     public void Back()
     {
-        if (capturing != null) { capturing = null; Refresh(); return; }
+        if (capturing != null || capturingPad != null) { capturing = null; capturingPad = null; Refresh(); return; }
         if (ConfirmOpen) { AnswerReset(false); return; }
         if (overlay)
         {
@@ -95,6 +107,12 @@ public sealed class SettingsManager : Behaviour
             UpdateLook();
             return;
         }
+        if (capturingPad is PadAction padAction)
+        {
+            CapturePad(input, padAction);
+            UpdateLook();
+            return;
+        }
 
         var keys = Settings.current.Keys;
         int dx = 0, dy = 0;
@@ -102,8 +120,8 @@ public sealed class SettingsManager : Behaviour
         else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dy = -1;
         else if (keys.Pressed(input, KeyAction.RedLeft) || input.WasButtonPressed(GamepadButton.DPadLeft)) dx = -1;
         else if (keys.Pressed(input, KeyAction.RedRight) || input.WasButtonPressed(GamepadButton.DPadRight)) dx = 1;
-        bool press = keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
-        bool back = keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
+        bool press = keys.ConfirmPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Confirm);
+        bool back = keys.BackPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Back);
 
         if (ConfirmOpen)
         {
@@ -115,6 +133,13 @@ public sealed class SettingsManager : Behaviour
         }
 
         if (back) Back();
+        else if (input.WasKeyPressed(Key.Tab) || input.WasButtonPressed(GamepadButton.RightShoulder) || input.WasButtonPressed(GamepadButton.LeftShoulder))
+        {
+            ShowPage(1 - page);
+            focus = TabOf(page);
+            _soundManager?.StartSound(5);
+            UpdateLook();
+        }
         else if (dx != 0 || dy != 0)
         {
             // The first key only shows where the focus is.
@@ -139,7 +164,9 @@ public sealed class SettingsManager : Behaviour
         for (int i = 0; i < rows.Count; i++)
         {
             var r = rows[i];
-            if (i == from || r.Column != row.Column && r.Kind != SettingsRowKind.Back) continue;
+            if (i == from || !OnPage(r) || r.Column != row.Column && r.Kind != SettingsRowKind.Back) continue;
+            // From a tab the way down leads into its page, not back to the corner.
+            if (row.Kind == SettingsRowKind.Tab && r.Kind == SettingsRowKind.Back) continue;
             float d = (r.Y - row.Y) * dy;
             if (d > 1 && d < bestDistance) { best = i; bestDistance = d; }
         }
@@ -156,11 +183,38 @@ public sealed class SettingsManager : Behaviour
         for (int i = 0; i < rows.Count; i++)
         {
             var r = rows[i];
-            if (r.Column != column || r.Kind == SettingsRowKind.Back) continue;
+            if (r.Column != column || r.Kind == SettingsRowKind.Back || !OnPage(r)) continue;
             float d = MathF.Abs(r.Y - row.Y);
             if (d < bestDistance) { best = i; bestDistance = d; }
         }
         return best;
+    }
+
+    bool OnPage(SettingsRow r) => r.Page < 0 || r.Page == page;
+
+    // The first row of a page's own, where the ring starts.
+    int FirstOf(int p)
+    {
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Page == p) return i;
+        return 0;
+    }
+
+    int TabOf(int p)
+    {
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Kind == SettingsRowKind.Tab && rows[i].TabPage == p) return i;
+        return focus;
+    }
+
+    /// <summary>Shows one page of rows: 0 general (sound, display, language, keys), 1 assist (assists, steering, colours, text, pad buttons).</summary>
+    public void ShowPage(int p)
+    {
+        page = Math.Clamp(p, 0, 1);
+        for (int i = 0; i < rows.Count; i++) rows[i].Button.Owner.SetActive(OnPage(rows[i]));
+        foreach (var (o, onPage) in pageObjects) o.SetActive(onPage == page);
+        if (!OnPage(rows[focus])) focus = TabOf(page);
+        Refresh();
     }
 
     /// <summary>What a press on a row does (Enter, pad A or a click).</summary>
@@ -173,6 +227,23 @@ public sealed class SettingsManager : Behaviour
             case SettingsRowKind.Back: Back(); break;
             case SettingsRowKind.Switch: Flip(row.Switch); break;
             case SettingsRowKind.Language: Adjust(row, 1); break;
+            case SettingsRowKind.Choice: Adjust(row, 1); break;
+            case SettingsRowKind.Tab:
+                ShowPage(row.TabPage);
+                _soundManager?.StartSound(5);
+                break;
+            case SettingsRowKind.PadButton:
+                capturingPad = row.PadAction;
+                showFocus = true;
+                _soundManager?.StartSound(5);
+                Refresh();
+                break;
+            case SettingsRowKind.ResetPad:
+                Settings.current.PadButtons.Reset();
+                _soundManager?.StartSound(5);
+                SettingsFile.SaveCurrent();
+                Refresh();
+                break;
             case SettingsRowKind.Key:
                 capturing = row.Action;
                 showFocus = true;
@@ -208,7 +279,46 @@ public sealed class SettingsManager : Behaviour
             int n = Languages.All.Count;
             SetLanguage(Languages.All[((i < 0 ? 0 : i + step) % n + n) % n].Code);
         }
+        else if (row.Kind == SettingsRowKind.Tab)
+        {
+            ShowPage(page + step);
+            focus = TabOf(page);
+            UpdateLook();
+        }
+        else if (row.Kind == SettingsRowKind.Choice) Change(row.Choice, step);
     }
+
+    /// <summary>One step along a choice row; the speed stops at its ends, the others go round.</summary>
+    public void Change(SettingsChoice which, int step)
+    {
+        var s = Settings.current;
+        switch (which)
+        {
+            case SettingsChoice.GameSpeed:
+                s.Assist = s.Assist with { GameSpeed = AssistOptions.SpeedOf(s.Assist.SpeedTenths + step) };
+                break;
+            case SettingsChoice.Steering:
+                s.Steering = (SteeringScheme)Wrap((int)s.Steering + step, 3);
+                break;
+            case SettingsChoice.Colours:
+                s.Colours = (PaletteChoice)Wrap((int)s.Colours + step, 3);
+                break;
+            case SettingsChoice.TextSize:
+                int i = Array.IndexOf(Settings.TextScales, s.TextScale);
+                s.TextScale = Settings.TextScales[Wrap((i < 0 ? 0 : i) + step, Settings.TextScales.Length)];
+                Engine.TextScale = s.TextScale;
+                break;
+        }
+        _soundManager?.StartSound(5);
+        SettingsFile.SaveCurrent();
+        AssistChanged();
+        Refresh();
+    }
+
+    static int Wrap(int i, int n) => (i % n + n) % n;
+
+    // Over a run the new assists apply at once (the speed, no damage); the run is marked assisted if any is on.
+    void AssistChanged() => FindPart<GameManager>("GameManager")?.ApplyAssist();
 
     /// <summary>A volume in tenths, 0 to 10.</summary>
     public void SetVolume(bool music, int tenths)
@@ -253,7 +363,11 @@ public sealed class SettingsManager : Behaviour
             case SettingsSwitch.HitFlashes: ComfortOptions.HitFlashes = !ComfortOptions.HitFlashes; break;
             case SettingsSwitch.DebugOverlay: ComfortOptions.DebugOverlay = !ComfortOptions.DebugOverlay; break;
             case SettingsSwitch.SwapSticks: s.SwapSticks = !s.SwapSticks; break;
+            case SettingsSwitch.NoDamage: s.Assist = s.Assist with { NoDamage = !s.Assist.NoDamage }; break;
+            case SettingsSwitch.ExtraHeart: s.Assist = s.Assist with { ExtraHeart = !s.Assist.ExtraHeart }; break;
+            case SettingsSwitch.ReducedMotion: s.ReducedMotion = !s.ReducedMotion; break;
         }
+        AssistChanged();
         _soundManager?.StartSound(5);
         SettingsFile.SaveCurrent();
         Refresh();
@@ -261,7 +375,7 @@ public sealed class SettingsManager : Behaviour
 
     void Capture(Input input, KeyAction action)
     {
-        if (input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.B))
+        if (input.WasKeyPressed(Key.Escape) || Settings.current.PadButtons.Pressed(input, PadAction.Back))
         {
             capturing = null;
             Refresh();
@@ -274,6 +388,26 @@ public sealed class SettingsManager : Behaviour
             if (key is Key.F3 or Key.F11 || !input.WasKeyPressed(key)) continue;
             Settings.current.Keys.Rebind(action, key);
             capturing = null;
+            _soundManager?.StartSound(5);
+            SettingsFile.SaveCurrent();
+            Refresh();
+            return;
+        }
+    }
+
+    void CapturePad(Input input, PadAction action)
+    {
+        if (input.WasKeyPressed(Key.Escape))
+        {
+            capturingPad = null;
+            Refresh();
+            return;
+        }
+        foreach (var button in PadBindings.Bindable)
+        {
+            if (!input.WasButtonPressed(button)) continue;
+            Settings.current.PadButtons.Rebind(action, button);
+            capturingPad = null;
             _soundManager?.StartSound(5);
             SettingsFile.SaveCurrent();
             Refresh();
@@ -300,6 +434,7 @@ public sealed class SettingsManager : Behaviour
     void PollOutsideChanges()
     {
         if (Engine.FullScreen != shownFullScreen || ComfortOptions.DebugOverlay != shownOverlay
+            || Input.LastDevice != shownDevice || !ReferenceEquals(Input.GamepadName, shownPadName)
             || Steps(SaveLoad.current.musicVol) != shownMusic || Steps(SaveLoad.current.FxVol) != shownFx)
         {
             Settings.current.FullScreen = Engine.FullScreen;
@@ -323,13 +458,24 @@ public sealed class SettingsManager : Behaviour
         string code = Languages.IsKnown(lang) ? lang! : Languages.English;
         string font = Languages.FontFor(code) ?? Languages.EnglishFont;
         shownFullScreen = Engine.FullScreen;
+        shownDevice = Input.LastDevice;
+        shownPadName = Input.GamepadName;
         shownOverlay = ComfortOptions.DebugOverlay;
         shownMusic = Steps(SaveLoad.current.musicVol);
         shownFx = Steps(SaveLoad.current.FxVol);
 
         Set(heading, SettingsTexts.Heading, code, font);
         Set(keysHeading, SettingsTexts.Keys, code, font);
-        Set(footer, capturing != null ? SettingsTexts.CaptureHint : SettingsTexts.Hint, code, font);
+        Set(padHeading, AssistTexts.PadButtons, code, font);
+        Set(assistNote, AssistTexts.AssistNote, code, font);
+        if (capturing != null) Set(footer, SettingsTexts.CaptureHint, code, font);
+        else if (capturingPad != null) Set(footer, AssistTexts.CaptureButtonHint, code, font);
+        else if (footer != null)
+        {
+            footer.Text = ControlNames.SettingsHint(Input, code);
+            footer.Font = font;
+        }
+        var family = PadGlyphs.Current(Input);
         Set(confirmText, SettingsTexts.ResetQuestion, code, font);
         Set(yesText, SettingsTexts.Yes, code, font);
         Set(noText, SettingsTexts.No, code, font);
@@ -352,6 +498,35 @@ public sealed class SettingsManager : Behaviour
                 }
                 case SettingsRowKind.Switch:
                     Set(row.Value, SwitchOn(row.Switch) ? SettingsTexts.On : SettingsTexts.Off, code, font);
+                    break;
+                case SettingsRowKind.Choice:
+                    if (row.Value == null) break;
+                    if (row.Choice == SettingsChoice.GameSpeed || row.Choice == SettingsChoice.TextSize)
+                    {
+                        int percent = row.Choice == SettingsChoice.GameSpeed
+                            ? Settings.current.Assist.SpeedTenths * 10
+                            : (int)MathF.Round(Settings.current.TextScale * 100);
+                        row.Value.Text = percent.ToString(CultureInfo.InvariantCulture) + " %";
+                        row.Value.Font = Languages.EnglishFont;
+                    }
+                    else Set(row.Value, row.Choice == SettingsChoice.Steering
+                        ? AssistTexts.SteeringName(Settings.current.Steering)
+                        : AssistTexts.PaletteName(Settings.current.Colours), code, font);
+                    break;
+                case SettingsRowKind.PadButton:
+                    if (row.Value == null) break;
+                    var bound = Settings.current.PadButtons[row.PadAction];
+                    if (capturingPad == row.PadAction) Set(row.Value, AssistTexts.PressButton, code, font);
+                    else
+                    {
+                        row.Value.Text = PadGlyphs.Name(family, bound, code);
+                        // A generic pad's face buttons have names in the language; the rest are as printed.
+                        row.Value.Font = family == PadFamily.Generic && bound <= GamepadButton.Y ? font : Languages.EnglishFont;
+                    }
+                    if (row.Glyph != null) row.Glyph.Picture = PadGlyphArt.Glyph(family, bound);
+                    break;
+                case SettingsRowKind.Tab:
+                    if (row.Button.Owner.Get<UiImage>() is { } tab) tab.Color = row.TabPage == page ? Color4.White : MenuNavigation.LockedTint;
                     break;
                 case SettingsRowKind.Key:
                     if (row.Value == null) break;
@@ -380,6 +555,9 @@ public sealed class SettingsManager : Behaviour
         SettingsSwitch.ScreenShake => ComfortOptions.ScreenShake,
         SettingsSwitch.HitFlashes => ComfortOptions.HitFlashes,
         SettingsSwitch.DebugOverlay => ComfortOptions.DebugOverlay,
+        SettingsSwitch.NoDamage => Settings.current.Assist.NoDamage,
+        SettingsSwitch.ExtraHeart => Settings.current.Assist.ExtraHeart,
+        SettingsSwitch.ReducedMotion => Settings.current.ReducedMotion,
         _ => Settings.current.SwapSticks,
     };
 
@@ -394,7 +572,7 @@ public sealed class SettingsManager : Behaviour
     {
         bool confirm = ConfirmOpen;
         for (int i = 0; i < rows.Count; i++)
-            rows[i].Ring?.SetActive(!confirm && (showFocus || capturing != null) && i == focus);
+            rows[i].Ring?.SetActive(!confirm && (showFocus || capturing != null || capturingPad != null) && i == focus);
         yesRing?.SetActive(confirm && confirmOnYes);
         noRing?.SetActive(confirm && !confirmOnYes);
     }

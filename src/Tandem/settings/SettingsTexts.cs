@@ -43,6 +43,7 @@ public static class SettingsTexts
         ("Blue right", "藍色 向右", "藍色 向右"),
         ("Pause", "暫停", "暫停"),
         ("Confirm", "確定", "確定"),
+        ("Switch buddy", "切換角色", "轉角色"),
     ];
 
     public static IEnumerable<string> All()

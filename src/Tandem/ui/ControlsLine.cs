@@ -4,25 +4,16 @@ namespace Tandem;
 
 /// <summary>
 /// One line on the instruction screen that tells the controls of the device the player used last:
-/// keys, a pad, or the mouse or a finger. It follows the device while the screen is up.
+/// the keys as bound, the pad's buttons by the names printed on it, or the mouse or a finger. It
+/// follows the device, the bindings and the steering scheme while the screen is up, and makes its
+/// text again only when one of them changed.
 /// </summary>
 public sealed class ControlsLine : Behaviour
 {
     public TextLabel? label;
+    /// <summary>The pad's own glyph of its pause button, shown beside the line while the pad is in use.</summary>
+    public UiImage? glyph;
 
-    // ENG, CHI, CAN for keyboard, pad and pointer.
-    static readonly string[] Keyboard =
-    [
-        "Arrow keys: red    W A S D: blue    Esc: pause",
-        "方向鍵：紅色   W A S D：藍色   Esc：暫停",
-        "方向鍵：紅色   W A S D：藍色   Esc：暫停",
-    ];
-    static readonly string[] Pad =
-    [
-        "Right stick: red    Left stick: blue    Start: pause",
-        "右搖桿：紅色   左搖桿：藍色   Start：暫停",
-        "右搖桿：紅色   左搖桿：藍色   Start：暫停",
-    ];
     static readonly string[] Pointer =
     [
         "Drag on the right half: red    on the left half: blue",
@@ -32,14 +23,53 @@ public sealed class ControlsLine : Behaviour
 
     InputDevice shown = (InputDevice)(-1);
     string? shownLang;
+    int shownKeys = -1, shownPad = -1;
+    string? shownPadName;
+    SteeringScheme shownSteering;
+    Settings? shownSettings;
 
-    public static IEnumerable<string> AllTexts() => Keyboard.Concat(Pad).Concat(Pointer);
-
-    /// <summary>The line for a device in a language; an unknown language reads English.</summary>
-    public static string TextFor(InputDevice device, string? lang)
+    public static IEnumerable<string> AllTexts()
     {
-        var texts = device switch { InputDevice.Gamepad => Pad, InputDevice.Pointer => Pointer, _ => Keyboard };
-        return Languages.Pick(lang, texts[0], texts[1], texts[2]) is { Length: > 0 } t ? t : texts[0];
+        foreach (var t in Pointer) yield return t;
+        yield return "Arrow keys: red    W A S D: blue    Esc: pause    : switch buddy";
+        yield return "方向鍵：紅色   W A S D：藍色   Esc：暫停   ：切換角色";
+        yield return "Right stick: red    Left stick: blue    Start: pause 右搖桿：紅色   左搖桿：藍色   Start：暫停";
+        foreach (var t in ControlNames.AllTexts()) yield return t;
+    }
+
+    /// <summary>The line for a device in a language, with the keys and pad buttons bound now; an unknown language reads English.</summary>
+    public static string TextFor(InputDevice device, string? lang, Input? input = null)
+    {
+        if (!Languages.IsKnown(lang)) lang = Languages.English;
+        bool chinese = lang != Languages.English;
+        var steering = Settings.current.Steering;
+        switch (device)
+        {
+            case InputDevice.Pointer:
+                return Languages.Pick(lang, Pointer[0], Pointer[1], Pointer[2]);
+            case InputDevice.Gamepad:
+            {
+                string pause = input != null ? ControlNames.Pad(input, PadAction.Pause) : PadGlyphs.Name(PadFamily.Generic, Settings.current.PadButtons[PadAction.Pause]);
+                string line = chinese ? $"右搖桿：紅色   左搖桿：藍色   {pause}：暫停" : $"Right stick: red    Left stick: blue    {pause}: pause";
+                if (steering == SteeringScheme.Switch)
+                {
+                    string sw = input != null ? ControlNames.Pad(input, PadAction.Switch, lang) : PadGlyphs.Name(PadFamily.Generic, Settings.current.PadButtons[PadAction.Switch]);
+                    line += Languages.Pick(lang, $"    {sw}: switch buddy", $"   {sw}：切換角色", $"   {sw}：轉角色");
+                }
+                return line;
+            }
+            default:
+            {
+                string red = ControlNames.RedKeys(lang), blue = ControlNames.BlueKeys(), pause = ControlNames.Key(KeyAction.Pause);
+                string line = chinese ? $"{red}：紅色   {blue}：藍色   {pause}：暫停" : $"{red}: red    {blue}: blue    {pause}: pause";
+                if (steering == SteeringScheme.Switch)
+                {
+                    string sw = ControlNames.Key(KeyAction.Switch);
+                    line += Languages.Pick(lang, $"    {sw}: switch buddy", $"   {sw}：切換角色", $"   {sw}：轉角色");
+                }
+                return line;
+            }
+        }
     }
 
     public override void Start() => Refresh();
@@ -49,12 +79,27 @@ public sealed class ControlsLine : Behaviour
     void Refresh()
     {
         if (label == null) return;
-        var device = Input.LastDevice;
+        var input = Input;
+        var device = input.LastDevice;
         string? lang = SaveLoad.ShownLang;
-        if (device == shown && ReferenceEquals(lang, shownLang)) return;
+        var s = Settings.current;
+        if (device == shown && ReferenceEquals(lang, shownLang) && ReferenceEquals(s, shownSettings) && s.Keys.Version == shownKeys && s.PadButtons.Version == shownPad
+            && ReferenceEquals(input.GamepadName, shownPadName) && s.Steering == shownSteering)
+            return;
         shown = device;
         shownLang = lang;
-        label.Text = TextFor(device, lang);
+        shownSettings = s;
+        shownKeys = s.Keys.Version;
+        shownPad = s.PadButtons.Version;
+        shownPadName = input.GamepadName;
+        shownSteering = s.Steering;
+        label.Text = TextFor(device, lang, input);
         label.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
+        if (glyph != null)
+        {
+            bool pad = device == InputDevice.Gamepad;
+            glyph.Owner.SetActive(pad);
+            if (pad) glyph.Picture = PadGlyphArt.Glyph(PadGlyphs.Current(input), s.PadButtons[PadAction.Pause]);
+        }
     }
 }

@@ -51,9 +51,12 @@ public sealed class PanelKeys : Behaviour
     float MenuOpenness => Math.Clamp((_gameManager._menuRTrans.Transform.LocalPosition.X - closedMenuX) / 420f, 0, 1);
 
     public static bool ConfirmPressed(Input input) =>
-        Settings.current.Keys.ConfirmPressed(input) || input.WasButtonPressed(GamepadButton.A);
+        Settings.current.Keys.ConfirmPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Confirm);
 
-    public static bool BackPressed(Input input) => Settings.current.Keys.BackPressed(input) || input.WasButtonPressed(GamepadButton.B);
+    /// <summary>R or pad Y on the results: the same level again at once, past any prompt the results button would bring.</summary>
+    public static bool RetryPressed(Input input) => input.WasKeyPressed(Key.R) || input.WasButtonPressed(GamepadButton.Y);
+
+    public static bool BackPressed(Input input) => Settings.current.Keys.BackPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Back);
 
     /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys or the d-pad.</summary>
     static int Step(Input input)
@@ -101,11 +104,12 @@ public sealed class PanelKeys : Behaviour
                 break;
             case Panel.Pause:
                 // Escape resumes through the pause toggle; B does it here.
-                Choose(input, pauseButtons, input.WasButtonPressed(GamepadButton.B) ? resumeButton : null);
+                Choose(input, pauseButtons, Settings.current.PadButtons.Pressed(input, PadAction.Back) ? resumeButton : null);
                 break;
             case Panel.Screen:
                 ShowRing(null);
-                if (ConfirmPressed(input)) PressScreen();
+                if (RetryPressed(input) && _gameManager._gameOverBtn.ActiveInHierarchy) FindPart<SceneMan>("SceneMan")?.TransferToStartGame(SaveLoad.current.CurrentLevel);
+                else if (ConfirmPressed(input)) PressScreen();
                 break;
             default:
                 ShowRing(null);

@@ -93,10 +93,11 @@ public sealed partial class UIManager
         g.RedGold += redBonus + redScore;
         g.BlueGold += blueBonus + blueScore;
         int seconds = (int)MathF.Floor(_gameManager.gameTime);
-        SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.defeatedBoss, seconds);
+        AddToStatistics(seconds);
         if (g.HighestLevel < g.CurrentLevel && g.CurrentLevel <= 9998) g.HighestLevel = g.CurrentLevel;
         SaveLoad.Save();
-        _saveLoad.UpdateScore(score, seconds);
+        UpdateRecords(seconds);
+        GameEvents.RunEnded(Engine, cleared: true);
     }
 
     public void PromptMessageWindow(string messageType)
@@ -140,9 +141,10 @@ public sealed partial class UIManager
                     SaveLoad.current.RedGold += redScore;
                     SaveLoad.current.BlueGold += blueScore;
                     int seconds = (int)MathF.Floor(_gameManager.gameTime);
-                    _saveLoad.UpdateScore(score, seconds);
-                    SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.defeatedBoss, seconds);
+                    UpdateRecords(seconds);
+                    AddToStatistics(seconds);
                     SaveLoad.Save();
+                    GameEvents.RunEnded(Engine, cleared: false);
                 }
                 break;
             case "SurvivalBonus":

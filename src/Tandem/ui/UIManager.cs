@@ -176,7 +176,7 @@ public sealed partial class UIManager : Behaviour
     {
         if (HP == 0) return;
         var heart = SaveLoad.GetSkill("Heart");
-        int maxHP = heart != null && heart.skillLv >= 3 ? 4 : 3;
+        int maxHP = heart != null && heart.skillLv >= 3 || _gameManager.assist.ExtraHeart ? 4 : 3;
         int sum = HP + HPchange;
         HP = HPchange <= 0 ? sum : Math.Min(sum, maxHP);
         for (int i = 0; i < hpImg.Length && i < 4; i++) hpImg[i].SetActive(HP >= i + 1);
@@ -199,9 +199,21 @@ public sealed partial class UIManager : Behaviour
         SaveLoad.current.RedGold += redScore;
         SaveLoad.current.BlueGold += blueScore;
         int seconds = (int)MathF.Floor(_gameManager.gameTime);
-        SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.defeatedBoss, seconds);
-        _saveLoad.UpdateScore(score, seconds);
+        AddToStatistics(seconds);
+        UpdateRecords(seconds);
         SaveLoad.Save();
+        GameEvents.RunEnded(Engine, cleared: false);
+    }
+
+    // An assisted run's gems and time count towards the totals, but its score, time and bosses stay
+    // out of the records.
+    void AddToStatistics(int seconds) =>
+        SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.assisted ? 0 : _gameManager.defeatedBoss, seconds);
+
+    /// <summary>The run's score and time into the high scores (saved), unless it was assisted.</summary>
+    public void UpdateRecords(int seconds)
+    {
+        if (!_gameManager.assisted) _saveLoad.UpdateScore(score, seconds);
     }
 
     public void UpdateHPBar(float v) => HPbar.Value = v;
@@ -219,7 +231,7 @@ public sealed partial class UIManager : Behaviour
         Multiplier = 1;
         BossMultiplier = 1;
         score = redScore = blueScore = 0;
-        HP = 3;
+        HP = _gameManager.assist.ExtraHeart ? 4 : 3;
         UpdateScoreMultipler();
         UpdateObjectiveLabel(_gameManager.Objective, _gameManager.ObjectiveLimit);
         UpdateHP(0);

@@ -4,6 +4,8 @@ using Tandem.Platform;
 namespace Tandem.Tests.Art;
 
 /// <summary>A cached picture is only shared by calls that would have drawn the same picture.</summary>
+// Shares the picture caches with tests that switch the palette.
+[Collection("SaveState")]
 public sealed class PictureKeyTests
 {
     public static TheoryData<string, Func<Vector2, Picture>> Sized() => new()

@@ -47,6 +47,9 @@ public sealed class CommandLineTests : IDisposable
         { "unknown scene", ["--scene", "Moon"], "no scene" },
         { "scene and level", ["--scene", TitleScene.Name, "--level", "2"], "not both" },
         { "screenshot without a window", ["--screenshot", "x.png"], "needs a window" },
+        { "daily that is no day", ["--daily", "2026-02-30"], "--daily needs a day" },
+        { "daily in another form", ["--daily", "25/12/2026"], "--daily needs a day" },
+        { "daily and level", ["--daily", "2026-12-25", "--level", "2"], "--daily plays survival" },
     };
 
     [Theory]

@@ -25,6 +25,9 @@ sealed class MenuWorld
         Engine.RegisterScene(HighScoreScene.Name, HighScoreScene.Build);
         Engine.RegisterScene(SkillShopScene.Name, SkillShopScene.Build);
         Engine.RegisterScene(SettingsScene.Name, SettingsScene.Build);
+        Engine.RegisterScene(TopRunsScene.Name, TopRunsScene.Build);
+        Engine.RegisterScene(StatisticsScene.Name, StatisticsScene.Build);
+        Engine.RegisterScene(AchievementsScene.Name, AchievementsScene.Build);
         if (realGame) GameScene.Register(Engine);
         else
             Engine.RegisterScene(GameScene.Name, e =>

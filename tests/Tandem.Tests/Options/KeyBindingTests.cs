@@ -15,7 +15,7 @@ public sealed class KeyBindingTests
         Assert.Equal(Key.W, k[KeyAction.RedUp]);
         Assert.Equal(Key.I, k[KeyAction.BlueUp]);
         k.Reset();
-        Assert.Equal([Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.S, Key.A, Key.D, Key.Escape, Key.Enter],
+        Assert.Equal([Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.S, Key.A, Key.D, Key.Escape, Key.Enter, Key.LeftShift],
             Enumerable.Range(0, KeyBindings.Count).Select(i => k[(KeyAction)i]));
     }
 

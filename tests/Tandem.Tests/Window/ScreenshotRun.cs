@@ -8,6 +8,8 @@ sealed class ScreenshotRun
 {
     public required string Name { get; init; }
     public Action<SaveLoad.Game>? Save { get; init; }
+    /// <summary>Fills records.json beside the save.</summary>
+    public Action<RecordBook>? Records { get; init; }
     public string[] Args { get; init; } = [];
     public string? Script { get; init; }
     public int Frames { get; init; } = 60;
@@ -25,6 +27,12 @@ sealed class ScreenshotRun
             var g = new SaveLoad.Game();
             Save(g);
             File.WriteAllBytes(Path.Combine(data, "game.save"), SaveFileWriter.Encode(g));
+        }
+        if (Records != null)
+        {
+            var book = new RecordBook();
+            Records(book);
+            Assert.True(RecordsFile.Save(data, book));
         }
         var png = GameWindow.Artifact(Name + ".png");
         File.Delete(png);

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Text;
+using Tandem.Platform;
+
+namespace Tandem;
+
+/// <summary>The top-runs screen: shows one board (levels 1-9, survival, the daily challenge), plain or assisted runs.</summary>
+public sealed class TopRunsManager : Behaviour
+{
+    public RecordBook book = new();
+    public TextLabel? boardName;
+    public TextLabel? empty;
+    public TextLabel[] columns = [];
+    public Button? assisted;
+
+    /// <summary>Levels 1-9, then survival, then the daily challenge.</summary>
+    public int board;
+    public bool showAssisted;
+
+    const int Boards = 11;
+
+    public override void Start()
+    {
+        // Opens on the first board that has runs.
+        for (int i = 0; i < Boards && Entries().Count == 0; i++) board = (board + 1) % Boards;
+        if (Entries().Count == 0) board = 0;
+        Show();
+    }
+
+    public void Step(int by)
+    {
+        board = (board + by + Boards) % Boards;
+        Show();
+    }
+
+    public void ToggleAssisted()
+    {
+        showAssisted = !showAssisted;
+        Show();
+    }
+
+    bool Daily => board == Boards - 1;
+    int Level => board < 9 ? board + 1 : 9999;
+
+    IReadOnlyList<RunEntry> Entries()
+    {
+        if (!Daily) return book.Board(RecordBook.SoloMode, Level, showAssisted);
+        // The daily board lists the scored try of each day, the latest first.
+        var list = new List<RunEntry>();
+        foreach (var (_, e) in book.Dailies.Reverse()) { if (list.Count == RecordBook.BoardSize) break; list.Add(e); }
+        return list;
+    }
+
+    public void Show()
+    {
+        string font = RecordsKit.Font;
+        foreach (var column in columns) column.Font = font;
+        if (boardName != null) boardName.Font = font;
+        if (boardName != null)
+            boardName.Text = RecordsTexts.Board(Level, Daily) + (showAssisted && !Daily ? " *" : "");
+        var entries = Entries();
+        var inv = CultureInfo.InvariantCulture;
+        var cells = new StringBuilder[columns.Length];
+        for (int c = 0; c < cells.Length; c++) cells[c] = new StringBuilder();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var r = entries[i];
+            string[] row =
+            [
+                (i + 1).ToString(inv), r.Score.ToString(inv), r.Red.ToString(inv), r.Blue.ToString(inv),
+                (r.Seconds / 60).ToString(inv) + ":" + (r.Seconds % 60).ToString("00", inv), r.BestMultiplier.ToString("0.0", inv) + "X",
+                r.Bosses.ToString(inv), Daily ? r.Daily ?? r.Date : r.Date,
+            ];
+            for (int c = 0; c < cells.Length && c < row.Length; c++) cells[c].Append(row[c]).Append('\n');
+        }
+        for (int c = 0; c < columns.Length; c++) columns[c].Text = cells[c].ToString();
+        if (empty != null) empty.Owner.SetActive(entries.Count == 0);
+        if (assisted != null) assisted.Owner.SetActive(!Daily);
+    }
+}
