@@ -36,7 +36,8 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Why the last frame was drawn whole (empty when it was not), for whoever tunes it.</summary>
     public string WholeBecause { get; private set; } = "";
 
-    const int WholeEvery = 120;
+    // A whole frame every ten seconds or so regardless; each one shows as a longer frame.
+    const int WholeEvery = 600;
     int sinceWhole, shownAtlasResets = -1;
 
     /// <summary>Finds the boxes this frame changes against the frame the back buffer holds.</summary>
@@ -45,7 +46,9 @@ public sealed unsafe partial class SceneRenderer
         diff.Boxes.Clear();
         WholeBecause = !PartialRedraw ? "turned off" : !holdsLast ? "the back buffer does not hold the last frame"
             : superSample != 1 ? "supersampled" : ++sinceWhole >= WholeEvery ? "a whole frame now and then"
-            : !ReferenceEquals(engine, shownEngine) ? "another engine" : atlas.Resets != shownAtlasResets ? "the atlas started again" : "";
+            : !ReferenceEquals(engine, shownEngine) ? "another engine"
+            // Copies from a restarted atlas are drawn again from new entries: not trusted to match.
+            : atlas.Resets != shownAtlasResets ? "the atlas started again" : "";
         if (WholeBecause.Length > 0 || drawer.Capturing) return FrameDiffResult.Whole;
         var result = diff.Compare(shown.AsSpan(0, shownCount), shownArea, list.Span, list.Area);
         WholeBecause = diff.WholeBecause;

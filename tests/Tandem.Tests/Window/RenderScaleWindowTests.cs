@@ -40,8 +40,11 @@ public class RenderScaleWindowTests
                 var until = Stopwatch.StartNew();
                 while (!p.HasExited && until.Elapsed < TimeSpan.FromSeconds(40))
                 {
-                    GameWindow.Xdotool("click", "1");
-                    if (p.WaitForExit(700)) break;
+                    // Held across a frame or two: the game reads the button once a frame.
+                    GameWindow.Xdotool("mousedown", "1");
+                    if (p.WaitForExit(120)) break;
+                    GameWindow.Xdotool("mouseup", "1");
+                    if (p.WaitForExit(600)) break;
                 }
                 Assert.True(p.WaitForExit(60_000), "the game did not finish");
             }
