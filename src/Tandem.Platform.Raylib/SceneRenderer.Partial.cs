@@ -36,8 +36,8 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Why the last frame was drawn whole (empty when it was not), for whoever tunes it.</summary>
     public string WholeBecause { get; private set; } = "";
 
-    // A whole frame every ten seconds or so regardless; each one shows as a longer frame.
-    const int WholeEvery = 600;
+    // A whole frame every two seconds regardless: whatever a frame drawn in part got wrong lasts no longer.
+    const int WholeEvery = 120;
     int sinceWhole, shownAtlasResets = -1;
 
     /// <summary>Finds the boxes this frame changes against the frame the back buffer holds.</summary>
@@ -151,8 +151,14 @@ public sealed unsafe partial class SceneRenderer
         {
             ref var it = ref items[i];
             var t = it.Touched;
-            if (t.X > x || t.Y > y || t.X + t.W <= x || t.Y + t.H <= y) continue;
-            text.Append(CultureInfo.InvariantCulture, $"; {i} {it.Kind} key {it.Key} {it.Method} at {it.Matrix.M31:0.##},{it.Matrix.M32:0.##} bounds [{t.X},{t.Y} {t.W}x{t.H}]");
+            // The items over the pixel, and the small ones near it (one whose bounds are short of what it draws).
+            bool over = t.X <= x && t.Y <= y && t.X + t.W > x && t.Y + t.H > y;
+            bool near = t.W < 300 && t.X <= x + 64 && t.Y <= y + 64 && t.X + t.W > x - 64 && t.Y + t.H > y - 64;
+            if (!over && !near) continue;
+            string was = "new";
+            for (int j = 0; j < shownCount; j++)
+                if (shown[j].Key == it.Key) { was = it.SamePixels(in shown[j]) ? "same" : $"changed from {shown[j].Method} [{shown[j].Touched.X},{shown[j].Touched.Y} {shown[j].Touched.W}x{shown[j].Touched.H}] tint {shown[j].Tint.A:0.##}"; break; }
+            text.Append(CultureInfo.InvariantCulture, $"; {i} {it.Kind} key {it.Key} {it.Method} {(over ? "over" : "near")} {it.Picture?.Name ?? it.Label?.Text} at {it.Matrix.M31:0.##},{it.Matrix.M32:0.##} bounds [{t.X},{t.Y} {t.W}x{t.H}] tint {it.Tint.A:0.##} lift {it.Lift} {was}");
         }
         Console.Error.WriteLine(text.ToString());
     }
