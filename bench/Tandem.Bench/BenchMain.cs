@@ -3,7 +3,7 @@ namespace Tandem.Bench;
 /// <summary>
 /// Runs the benchmarks named on the command line (frame, dense, soak, save, startup, draw, fuzz, audio,
 /// settings, effects, allocations), or the usual ones.
-/// "audio --wav DIR" also writes the rendered clips and mixes to DIR. "bosses [LEVEL SEED]..." plays the boss levels.
+/// "audio --wav DIR" also writes the rendered clips and mixes, with their spectrograms, to DIR. "bosses [LEVEL SEED]..." plays the boss levels.
 /// </summary>
 public static class BenchMain
 {

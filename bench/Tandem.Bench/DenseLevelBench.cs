@@ -3,9 +3,9 @@ namespace Tandem.Bench;
 /// <summary>
 /// Level 7 held at difficulty step 15 (an enemy every 0.07 s, two chasers), the bot steering:
 /// frame cost and managed bytes allocated per frame, split into quiet frames and frames that make
-/// objects or run the first Start of objects made the frame before. Run twice in one process: with
-/// every enemy and gem built anew, then with removed ones coming back (the game's way); the last
-/// lines are the game's.
+/// objects or run the first Start of objects made the frame before. Three blocks in one process,
+/// each in a fresh world: the first pays the warm-up, so the figures are the last block's, with every
+/// block's median shown. A comparison added here alternates its blocks with these.
 /// </summary>
 public static class DenseLevelBench
 {
@@ -13,31 +13,29 @@ public static class DenseLevelBench
 
     public static void Run(TextWriter output, int warmup, int frames)
     {
-        var built = Measure(warmup, frames, reuse: false);
-        var reused = Measure(warmup, frames, reuse: true);
-        output.WriteLine($"dense level: level 7 (cleared: {reused.Cleared}) at difficulty step {reused.Step}, interval {reused.Interval:F3} s, {frames} frames after {warmup} warm-up");
-        output.WriteLine($"  {reused.EnemiesAlive:F1} enemies alive on average, at most {reused.MostObjects} scene objects");
-        foreach (var (name, r) in new[] { ("built anew", built), ("coming back", reused) })
-        {
-            output.WriteLine($"  enemies and gems {name} ({r.Reused} copies came back, pick-up effects included):");
-            output.WriteLine($"    frame cost: median {r.Median:F1} µs, p99 {r.P99:F1} µs, max {r.Max:F1} µs");
-            output.WriteLine($"    allocated: {r.BytesPerFrame:F0} bytes per frame in all (bot included)");
-            output.WriteLine($"    quiet frames (nothing made in them or in the frame before): {r.QuietFrames}, {r.QuietBytesEach:F1} bytes each, {r.QuietBytes} in all");
-            output.WriteLine($"    frames that make or start objects: {frames - r.QuietFrames}, {r.BusyBytesEach:F0} bytes each, {r.Spawned} enemies and gems made in them, {r.BytesPerSpawn:F0} bytes per spawn");
-        }
-        output.WriteLine($"bytes per quiet frame: {reused.QuietBytesEach:F0}");
-        output.WriteLine($"bytes per spawn: {reused.BytesPerSpawn:F0}");
+        const int blocks = 3;
+        var results = new List<Result>();
+        for (int block = 0; block < blocks; block++) results.Add(Measure(warmup, frames));
+        var r = results[^1];
+        output.WriteLine($"dense level: level 7 (cleared: {r.Cleared}) at difficulty step {r.Step}, interval {r.Interval:F3} s, {frames} frames after {warmup} warm-up, {blocks} blocks");
+        output.WriteLine($"  block medians: {string.Join(" ", results.Select(b => b.Median.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} µs");
+        output.WriteLine($"  {r.EnemiesAlive:F1} enemies alive on average, at most {r.MostObjects} scene objects; every enemy and gem built anew");
+        output.WriteLine($"  frame cost: median {r.Median:F1} µs, p99 {r.P99:F1} µs, max {r.Max:F1} µs");
+        output.WriteLine($"  allocated: {r.BytesPerFrame:F0} bytes per frame in all (bot included)");
+        output.WriteLine($"  quiet frames (nothing made in them or in the frame before): {r.QuietFrames}, {r.QuietBytesEach:F1} bytes each, {r.QuietBytes} in all");
+        output.WriteLine($"  frames that make or start objects: {frames - r.QuietFrames}, {r.BusyBytesEach:F0} bytes each, {r.Spawned} enemies and gems made in them (pick-up effects included)");
+        output.WriteLine($"bytes per quiet frame: {r.QuietBytesEach:F0}");
+        output.WriteLine($"bytes per spawn: {r.BytesPerSpawn:F0}");
     }
 
     sealed record Result(bool Cleared, float Step, float Interval, double EnemiesAlive, int MostObjects,
         double Median, double P99, double Max, double BytesPerFrame, int QuietFrames, long QuietBytes,
-        double QuietBytesEach, double BusyBytesEach, int Spawned, long Reused, double BytesPerSpawn);
+        double QuietBytesEach, double BusyBytesEach, int Spawned, double BytesPerSpawn);
 
-    static Result Measure(int warmup, int frames, bool reuse)
+    static Result Measure(int warmup, int frames)
     {
         using var world = GameBenchWorld.Dense();
         var engine = world.Engine;
-        engine.ReuseCopies = reuse;
         var spawner = world.Spawner;
         var ui = world.UI;
         var gm = world.GM;
@@ -53,7 +51,7 @@ public static class DenseLevelBench
         }
 
         var costs = new double[frames];
-        long quietBytes = 0, busyBytes = 0, reused0 = engine.CopiesReused;
+        long quietBytes = 0, busyBytes = 0;
         int quietFrames = 0, enemiesSum = 0, most = 0, spawned = 0;
         int lastId = engine.LastObjectId;
         long total0 = GC.GetAllocatedBytesForCurrentThread();
@@ -86,6 +84,6 @@ public static class DenseLevelBench
             costs[frames / 2], costs[(int)(frames * 0.99)], costs[^1], total / (double)frames, quietFrames, quietBytes,
             quietFrames == 0 ? 0 : quietBytes / (double)quietFrames,
             frames == quietFrames ? 0 : busyBytes / (double)(frames - quietFrames),
-            spawned, engine.CopiesReused - reused0, spawned == 0 ? 0 : busyBytes / (double)spawned);
+            spawned, spawned == 0 ? 0 : busyBytes / (double)spawned);
     }
 }

@@ -49,7 +49,7 @@ public static class DrawBench
         titleHost.Run(60);
 
         var window = new DrawBenchWindow(Width, Height, "Tandem draw bench");
-        var fonts = new FontLibrary();
+        var fonts = new FontLibrary(GameFonts.Set);
         var renderer = new SceneRenderer(fonts, window.BackBuffer);
         var menuRenderer = new SceneRenderer(fonts, window.BackBuffer);
         var titleRenderer = new SceneRenderer(fonts, window.BackBuffer);

@@ -30,7 +30,7 @@ public static class DrawBenchFullHd
         titleHost.Run(60);
 
         var window = new DrawBenchWindow(Width, Height, "Tandem draw bench 1080p", borderless: true);
-        var fonts = new FontLibrary();
+        var fonts = new FontLibrary(GameFonts.Set);
         var levelRenderer = new SceneRenderer(fonts, window.BackBuffer);
         var titleRenderer = new SceneRenderer(fonts, window.BackBuffer);
         try

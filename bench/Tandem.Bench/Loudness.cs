@@ -79,15 +79,28 @@ public static class Loudness
 
     static double Lufs(double meanSquare) => meanSquare <= 0 ? double.NegativeInfinity : -0.691 + 10 * Math.Log10(meanSquare);
 
-    /// <summary>Gated integrated loudness in LUFS; −∞ for silence or a clip shorter than one block.</summary>
-    public static double Integrated(ReadOnlySpan<float> samples, int rate, bool smallSpeaker = false, bool loop = false, float gain = 1f)
+    /// <summary>Channel c of interleaved frames.</summary>
+    public static float[] Channel(ReadOnlySpan<float> interleaved, int channels, int c)
     {
-        var z = Weighted(samples, rate, smallSpeaker, loop);
+        var o = new float[interleaved.Length / channels];
+        for (int i = 0; i < o.Length; i++) o[i] = interleaved[i * channels + c];
+        return o;
+    }
+
+    /// <summary>
+    /// Gated integrated loudness in LUFS of interleaved channels, their weighted powers summed as the
+    /// standard sums left and right; −∞ for silence or a clip shorter than one block. A mono clip
+    /// played centred on both speakers is measured with speakers 2.
+    /// </summary>
+    public static double Integrated(ReadOnlySpan<float> samples, int rate, bool smallSpeaker = false, bool loop = false, float gain = 1f,
+        int channels = 1, int speakers = 0)
+    {
+        var prefix = Power(samples, rate, smallSpeaker, loop, gain, channels, speakers);
+        int length = prefix.Length - 1;
         int block = (int)(0.4 * rate), hop = block / 4;
-        if (z.Length < block) return double.NegativeInfinity;
-        var prefix = Prefix(z, gain);
+        if (length < block) return double.NegativeInfinity;
         var blocks = new List<double>();
-        for (int start = 0; start + block <= z.Length; start += hop)
+        for (int start = 0; start + block <= length; start += hop)
         {
             double ms = (prefix[start + block] - prefix[start]) / block;
             if (Lufs(ms) > -70) blocks.Add(ms);
@@ -102,24 +115,30 @@ public static class Loudness
     }
 
     /// <summary>The loudest 100 ms window (1 ms steps) in LUFS; a clip shorter than 100 ms is measured with silence after it.</summary>
-    public static double Loudest100Ms(ReadOnlySpan<float> samples, int rate, bool smallSpeaker = false, float gain = 1f)
+    public static double Loudest100Ms(ReadOnlySpan<float> samples, int rate, bool smallSpeaker = false, float gain = 1f, int channels = 1, int speakers = 0)
     {
         int window = rate / 10;
-        var padded = new float[Math.Max(samples.Length, window) + window];
+        var padded = new float[(Math.Max(samples.Length / channels, window) + window) * channels];
         samples.CopyTo(padded);
-        var z = Weighted(padded, rate, smallSpeaker);
-        var prefix = Prefix(z, gain);
+        var prefix = Power(padded, rate, smallSpeaker, false, gain, channels, speakers);
         double most = 0;
-        for (int start = 0; start + window <= z.Length; start += rate / 1000)
+        for (int start = 0; start + window < prefix.Length; start += rate / 1000)
             most = Math.Max(most, prefix[start + window] - prefix[start]);
         return Lufs(most / window);
     }
 
-    static double[] Prefix(double[] z, float gain)
+    /// <summary>Running sum of the weighted power of all channels, frame by frame.</summary>
+    static double[] Power(ReadOnlySpan<float> samples, int rate, bool smallSpeaker, bool loop, float gain, int channels, int speakers)
     {
-        var prefix = new double[z.Length + 1];
-        double g2 = (double)gain * gain;
-        for (int i = 0; i < z.Length; i++) prefix[i + 1] = prefix[i] + z[i] * z[i] * g2;
+        int frames = samples.Length / channels;
+        var prefix = new double[frames + 1];
+        double g2 = (double)gain * gain * (speakers > channels ? speakers / (double)channels : 1);
+        for (int c = 0; c < channels; c++)
+        {
+            var z = Weighted(channels == 1 ? samples : Channel(samples, channels, c), rate, smallSpeaker, loop);
+            for (int i = 0; i < frames; i++) prefix[i + 1] += z[i] * z[i] * g2;
+        }
+        for (int i = 0; i < frames; i++) prefix[i + 1] += prefix[i];
         return prefix;
     }
 }

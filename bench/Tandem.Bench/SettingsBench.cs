@@ -11,7 +11,6 @@ public static class SettingsBench
         SaveLoad.DataDirectory = data;
         SaveLoad.Notices.Echo = TextWriter.Null;
         SaveLoad.current = new SaveLoad.Game { selectedLanguage = true };
-        Settings.current = new Settings();
         var engine = new Engine(BuildKind.Headless, 7);
         Scenes.RegisterAll(engine);
         engine.LoadSceneNow(SettingsScene.Name);

@@ -6,8 +6,8 @@ namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
 /// The desktop host: a resizable raylib window at 60 FPS that feeds the engine's input, runs its frame
-/// and draws it. F11 or Alt+Enter flips <see cref="Engine.FullScreen"/>, and the window follows that wish
-/// (borderless full screen), whoever changed it.
+/// and draws it. F11 or Alt+Enter flips the host's full-screen wish (<see cref="IHost.FullScreen"/>), and the window
+/// follows that wish (borderless full screen), whoever changed it.
 /// </summary>
 public static class DesktopHost
 {
@@ -103,7 +103,7 @@ public static class DesktopHost
         // and a software rasteriser pays for it on every pixel without drawing smoother edges.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        var fonts = new FontLibrary();
+        var fonts = new FontLibrary(options.Fonts);
         fonts.StartLocating();
         try
         {
@@ -111,7 +111,7 @@ public static class DesktopHost
             Raylib.SetTraceLogLevel(logLevel);
             Raylib.SetConfigFlags(flags);
             WindowStartWatch.Begin();
-            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Tandem");
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
             WindowStartWatch.End();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -145,13 +145,15 @@ public static class DesktopHost
         bool focused = Raylib.IsWindowFocused();
 
         var previousAudio = engine.Audio;
-        var previousVibrate = engine.Vibrate;
+        var previousHost = engine.Host;
         RaylibAudioDevice? ownAudio = null;
         if (options.Audio && engine.Audio is not RaylibAudioDevice)
             engine.Audio = ownAudio = new RaylibAudioDevice();
-        engine.Vibrate = Rumble;
+        var host = new WindowHost(previousHost.FullScreen, Rumble);
+        engine.Host = host;
 
         var renderer = new SceneRenderer(fonts, new BackBufferProbe());
+        options.Drawing.ApplyTo(renderer, pacer);
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
         int exitCode = 0;
         bool fullScreen = false;   // the window opens windowed
@@ -164,10 +166,10 @@ public static class DesktopHost
                 if (Raylib.WindowShouldClose() || engine.QuitRequested) break;
                 ReadKeyQueue();
                 bool altEnter = AltEnterPressed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11 || altEnter) engine.FullScreen = !engine.FullScreen;
-                if (engine.FullScreen != fullScreen)
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || tappedF11 || altEnter) host.FullScreen = !host.FullScreen;
+                if (host.FullScreen != fullScreen)
                 {
-                    fullScreen = engine.FullScreen;
+                    fullScreen = host.FullScreen;
                     Raylib.ToggleBorderlessWindowed();
                 }
 
@@ -237,10 +239,10 @@ public static class DesktopHost
                 engine.FrameBusyMicroseconds = pacer.BusyTime * 1e6;
 
                 renderer.EndFrame();
-                if (!fontsReported && fonts.HasChinese is bool chinese)
+                if (!fontsReported && fonts.HasWide is bool wide)
                 {
                     fontsReported = true;
-                    options.FontsFound?.Invoke(engine, chinese);
+                    options.FontsFound?.Invoke(engine, wide);
                 }
                 int wantFps = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : 60;
                 if (!scripted && wantFps != targetFps) { targetFps = wantFps; pacer.TargetFps = targetFps; }
@@ -260,7 +262,8 @@ public static class DesktopHost
                 ownAudio.Dispose();
                 engine.Audio = previousAudio;
             }
-            engine.Vibrate = previousVibrate;
+            previousHost.FullScreen = host.FullScreen;
+            engine.Host = previousHost;
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -340,25 +343,38 @@ public static class DesktopHost
 
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].key, Raylib.IsKeyDown(Keys[i].raylib) || tapped[i]);
 
-        bool pad = Raylib.IsGamepadAvailable(0);
-        // The name is asked for once per connection: it is a new string every time.
-        if (pad && !input.GamepadConnected) input.GamepadName = Raylib.GetGamepadName_(0);
-        else if (!pad) input.GamepadName = null;
-        input.GamepadConnected = pad;
+        for (int p = 0; p < Input.MaxPads; p++) ReadPad(input, p);
+
+        input.SetFocus(Raylib.IsWindowFocused());
+    }
+
+    static readonly bool[] padSeen = new bool[Input.MaxPads];
+
+    // Every pad reports its own buttons and sticks; one that is not there reads as let go.
+    static void ReadPad(Input input, int p)
+    {
+        bool pad = Raylib.IsGamepadAvailable(p);
+        // The driver's name is asked only when a pad comes, not every frame.
+        input.SetPadConnected(p, pad, pad && !padSeen[p] ? PadName(p) : null);
+        padSeen[p] = pad;
         if (pad)
         {
-            input.SetStick(Stick.Left, StickValue(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-            input.SetStick(Stick.Right, StickValue(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+            input.SetStick(p, Stick.Left, StickValue(Raylib.GetGamepadAxisMovement(p, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(p, GamepadAxis.LeftY)));
+            input.SetStick(p, Stick.Right, StickValue(Raylib.GetGamepadAxisMovement(p, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(p, GamepadAxis.RightY)));
         }
         else
         {
-            input.SetStick(Stick.Left, Vector2.Zero);
-            input.SetStick(Stick.Right, Vector2.Zero);
+            input.SetStick(p, Stick.Left, Vector2.Zero);
+            input.SetStick(p, Stick.Right, Vector2.Zero);
         }
         for (int i = 0; i < Buttons.Length; i++)
-            input.SetButton(Buttons[i].button, pad && Raylib.IsGamepadButtonDown(0, Buttons[i].raylib));
+            input.SetButton(p, Buttons[i].button, pad && Raylib.IsGamepadButtonDown(p, Buttons[i].raylib));
+    }
 
-        input.SetFocus(Raylib.IsWindowFocused());
+    static string PadName(int p)
+    {
+        string? name = Raylib.GetGamepadName_(p);
+        return string.IsNullOrWhiteSpace(name) ? "" : name.Trim();
     }
 
     static bool AltEnterPressed() =>

@@ -3,6 +3,12 @@ namespace Tandem.Platform.RaylibHost;
 /// <summary>How <see cref="DesktopHost.Run"/> opens and runs the window.</summary>
 public sealed class DesktopOptions
 {
+    /// <summary>The window's title.</summary>
+    public string Title { get; set; } = "";
+    /// <summary>The faces the program draws with; without any, raylib's built-in font.</summary>
+    public FontSet Fonts { get; set; } = FontSet.None;
+    /// <summary>Switches that pin the drawing's own choices, for tests and comparisons.</summary>
+    public DrawSwitches Drawing { get; set; } = new();
     /// <summary>Exit after this many frames (tests, screenshots); null runs until the window closes.</summary>
     public int? Frames { get; set; }
     /// <summary>Save the last frame here as a PNG, then exit. Without <see cref="Frames"/> that is frame 3.</summary>
@@ -23,7 +29,7 @@ public sealed class DesktopOptions
     public bool Audio { get; set; } = true;
     /// <summary>The window's icon: square RGBA pixels (straight alpha, rows from the top), or null for none.</summary>
     public Func<(byte[] rgba, int size)>? Icon { get; set; }
-    /// <summary>Once the fonts were looked for, on the game thread between frames: whether Chinese can be drawn.</summary>
+    /// <summary>Once the fonts were looked for, on the game thread between frames: whether the wide face was found.</summary>
     public Action<Engine, bool>? FontsFound { get; set; }
     /// <summary>
     /// The window is gone (X11: destroyed under the game, or any X error, which ends the process): the

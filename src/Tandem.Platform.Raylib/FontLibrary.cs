@@ -3,23 +3,22 @@ using Raylib_cs;
 namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
-/// The game's two fonts as raylib atlases, holding only the code points the game registered
-/// (<see cref="Glyphs"/>), at a pixel size matched to the window so text stays crisp. New code points
-/// and big size changes reload the atlases between frames.
+/// The program's two faces (<see cref="FontSet"/>) as raylib atlases, holding only the code points it
+/// registered (<see cref="Glyphs"/>), at a pixel size matched to the window so text stays crisp. New
+/// code points and big size changes reload the atlases between frames.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed class FontLibrary(FontSet set, IReadOnlyList<string>? ownFolders = null, bool searchSystem = true) : IDisposable
 {
-    public const string EnglishPath = "font/EHSMB";
-    public const string ChinesePath = "font/wt009";
+    readonly IReadOnlyList<string> folders = ownFolders ?? FontLocator.DefaultOwnFolders();
 
     const int MinPixelSize = 24, MaxPixelSize = 192;
     /// <summary>Atlas budget in glyph pixels, so a large character set at a large size stays in memory.</summary>
     const float PixelBudget = 16_000_000f;
 
-    FontFace? englishFace, chineseFace;
+    FontFace? textFace, wideFace;
     bool located, mipmapsPending;
-    Task<(FontFace? english, FontFace? chinese)>? locating;
-    LoadedFont? english, chinese, builtIn;
+    Task<(FontFace? text, FontFace? wide)>? locating;
+    LoadedFont? text, wide, builtIn;
     int loadedVersion = -1;
     int lastScreenHeight, stableFrames;
     int wantedSize = 64;
@@ -27,11 +26,11 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Goes up on every reload; text layouts made against an older atlas are stale.</summary>
     public int Generation { get; private set; }
     public int PixelSize { get; private set; }
-    public bool Loaded => english != null;
-    public string? EnglishFile => englishFace?.Path;
-    public string? ChineseFile => chineseFace?.Path;
-    /// <summary>Null until the fonts were looked for; then whether a face with Chinese was found.</summary>
-    public bool? HasChinese { get; private set; }
+    public bool Loaded => text != null;
+    public string? TextFile => textFace?.Path;
+    public string? WideFile => wideFace?.Path;
+    /// <summary>Null until the fonts were looked for; then whether the wide face was found.</summary>
+    public bool? HasWide { get; private set; }
 
     /// <summary>Atlas pixel size for a window: about 96 atlas pixels per 1080 lines.</summary>
     public static int PixelSizeFor(int screenWidth, int screenHeight)
@@ -55,9 +54,9 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     internal (LoadedFont primary, LoadedFont? fallback) For(string resourcePath)
     {
-        var e = english!;
-        var c = chinese!;
-        if (resourcePath == ChinesePath) return (c, ReferenceEquals(e, c) ? null : e);
+        var e = text!;
+        var c = wide!;
+        if (resourcePath == set.Wide.Resource) return (c, ReferenceEquals(e, c) ? null : e);
         return (e, ReferenceEquals(e, c) ? null : c);
     }
 
@@ -70,8 +69,8 @@ public sealed class FontLibrary : IDisposable
             // After the first frame is up: smoother small text from then on. Layouts and cached layers
             // drawn without them are redone.
             mipmapsPending = false;
-            english!.MakeMipmaps();
-            if (chinese != null && !ReferenceEquals(chinese, english)) chinese.MakeMipmaps();
+            text!.MakeMipmaps();
+            if (wide != null && !ReferenceEquals(wide, text)) wide.MakeMipmaps();
             Generation++;
         }
         if (screenHeight != lastScreenHeight) { lastScreenHeight = screenHeight; stableFrames = 0; }
@@ -93,27 +92,27 @@ public sealed class FontLibrary : IDisposable
     public void StartLocating()
     {
         if (located || locating != null) return;
-        locating = Task.Run(() => (FontLocator.FindEnglish(), FontLocator.FindChinese()));
+        locating = Task.Run(() => (FontLocator.Find(set.Text, folders, searchSystem), FontLocator.Find(set.Wide, folders, searchSystem)));
     }
 
     void Locate()
     {
         if (located) return;
         located = true;
-        if (locating != null) (englishFace, chineseFace) = locating.GetAwaiter().GetResult();
+        if (locating != null) (textFace, wideFace) = locating.GetAwaiter().GetResult();
         else
         {
-            englishFace = FontLocator.FindEnglish();
-            chineseFace = FontLocator.FindChinese();
+            textFace = FontLocator.Find(set.Text, folders, searchSystem);
+            wideFace = FontLocator.Find(set.Wide, folders, searchSystem);
         }
         locating = null;
-        HasChinese = chineseFace != null;
-        if (englishFace == null && chineseFace == null)
-            Console.Error.WriteLine("fonts: no font file found (install fonts-comfortaa and fonts-wqy-microhei); using raylib's built-in font, without Chinese");
-        else if (chineseFace == null)
-            Console.Error.WriteLine($"fonts: no Chinese font found (install fonts-wqy-microhei); Chinese text will not show. English: {englishFace!.Path}");
-        else if (englishFace == null)
-            Console.Error.WriteLine($"fonts: no rounded English font found (install fonts-comfortaa); using {chineseFace.Path} for English too");
+        HasWide = wideFace != null;
+        if (textFace == null && wideFace == null)
+            Console.Error.WriteLine($"fonts: no font file found (install {set.Text.Package} and {set.Wide.Package}); using raylib's built-in font, without {set.Wide.Name}");
+        else if (wideFace == null)
+            Console.Error.WriteLine($"fonts: no {set.Wide.Name} font found (install {set.Wide.Package}); {set.Wide.Name} text will not show. {set.Text.Name}: {textFace!.Path}");
+        else if (textFace == null)
+            Console.Error.WriteLine($"fonts: no {set.Text.Name} font found (install {set.Text.Package}); using {wideFace.Path} for {set.Text.Name} too");
     }
 
     void Reload()
@@ -122,19 +121,19 @@ public sealed class FontLibrary : IDisposable
         var codepoints = Glyphs.Snapshot();
         loadedVersion = Glyphs.Version;
 
-        var oldEnglish = english;
-        var oldChinese = chinese;
+        var oldText = text;
+        var oldWide = wide;
 
-        var c = chineseFace != null ? Load(chineseFace, codepoints) : null;
-        var e = englishFace != null ? Load(englishFace, codepoints) : null;
+        var c = wideFace != null ? Load(wideFace, codepoints) : null;
+        var e = textFace != null ? Load(textFace, codepoints) : null;
         e ??= c;
         c ??= e;
         if (e == null) e = c = builtIn ??= new LoadedFont(Raylib.GetFontDefault(), null, builtIn: true);
-        english = e;
-        chinese = c;
+        text = e;
+        wide = c;
 
-        oldEnglish?.Unload();
-        if (oldChinese != null && !ReferenceEquals(oldChinese, oldEnglish)) oldChinese.Unload();
+        oldText?.Unload();
+        if (oldWide != null && !ReferenceEquals(oldWide, oldText)) oldWide.Unload();
 
         PixelSize = wantedSize;
         Generation++;
@@ -170,8 +169,8 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        english?.Unload();
-        if (chinese != null && !ReferenceEquals(chinese, english)) chinese.Unload();
-        english = chinese = null;
+        text?.Unload();
+        if (wide != null && !ReferenceEquals(wide, text)) wide.Unload();
+        text = wide = null;
     }
 }

@@ -3,61 +3,38 @@ using System.Diagnostics;
 namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
-/// Finds the two faces the game uses: first in the game's own <c>fonts</c> folder (a release ships them
+/// Finds a face the program asked for: first in its own <c>fonts</c> folders (a release ships them
 /// there), then among the system's fonts.
 /// </summary>
 public static class FontLocator
 {
-    public const string EnglishFile = "Comfortaa-Bold.ttf", ChineseFile = "wqy-microhei.ttc";
-
-    /// <summary>Folders searched before the system's; by default the <c>fonts</c> folders beside the game.</summary>
-    public static IReadOnlyList<string> OwnFolders { get; set; } = DefaultOwnFolders();
-
-    /// <summary>Whether the system's fonts are searched after the own folders (tests turn it off).</summary>
-    public static bool SearchSystem { get; set; } = true;
-
-    static string[] DefaultOwnFolders()
+    /// <summary>The <c>fonts</c> folders beside the program.</summary>
+    public static IReadOnlyList<string> DefaultOwnFolders()
     {
         var dir = AppContext.BaseDirectory;
         // In a macOS bundle the program sits in Contents/MacOS and resources may live in Contents/Resources.
         return [Path.Combine(dir, "fonts"), Path.Combine(dir, "..", "Resources", "fonts")];
     }
 
-    static FontFace? FindOwn(string file, int probe)
+    /// <summary>The face, from the own folders and then (unless told not to) the system's; null when none has the probe.</summary>
+    public static FontFace? Find(FontWish wish, IReadOnlyList<string> ownFolders, bool searchSystem = true)
     {
-        foreach (var dir in OwnFolders)
-            if (TryFace(Path.Combine(dir, file), probe) is { } face) return face;
-        return null;
+        foreach (var dir in ownFolders)
+            if (TryFace(Path.Combine(dir, wish.OwnFile), wish.Probe) is { } own) return own;
+        if (!searchSystem) return null;
+        if (wish.FontConfigPattern != null && FontConfigMatch(wish.FontConfigPattern) is { } fc && Names(fc, wish.FontConfigNames)
+            && TryFace(fc, wish.Probe) is { } matched) return matched;
+        foreach (var path in SystemPaths(wish))
+            if (TryFace(path, wish.Probe) is { } face) return face;
+        var near = wish.FontConfigFallback == null ? null : FontConfigMatch(wish.FontConfigFallback);
+        return near != null ? TryFace(near, wish.Probe) : null;
     }
 
-    /// <summary>A code point each face must have to count.</summary>
-    const int LatinProbe = 'A', HanProbe = 0x4F60;   // 你
-
-    /// <summary>A rounded display face for English: Comfortaa, or the nearest thing each system has.</summary>
-    public static FontFace? FindEnglish()
+    static bool Names(string file, IReadOnlyList<string> names)
     {
-        if (FindOwn(EnglishFile, LatinProbe) is { } own) return own;
-        if (!SearchSystem) return null;
-        var fc = FontConfigMatch("Comfortaa:style=Bold");
-        if (fc != null && fc.Contains("omfortaa", StringComparison.OrdinalIgnoreCase) && TryFace(fc, LatinProbe) is { } f) return f;
-        foreach (var path in EnglishPaths())
-            if (TryFace(path, LatinProbe) is { } face) return face;
-        fc = FontConfigMatch("sans:bold");
-        return fc != null ? TryFace(fc, LatinProbe) : null;
-    }
-
-    /// <summary>A face with Traditional Chinese: WenQuanYi Micro Hei, or the system's own.</summary>
-    public static FontFace? FindChinese()
-    {
-        if (FindOwn(ChineseFile, HanProbe) is { } own) return own;
-        if (!SearchSystem) return null;
-        var fc = FontConfigMatch("WenQuanYi Micro Hei");
-        if (fc != null && (fc.Contains("wqy", StringComparison.OrdinalIgnoreCase) || fc.Contains("microhei", StringComparison.OrdinalIgnoreCase))
-            && TryFace(fc, HanProbe) is { } f) return f;
-        foreach (var path in ChinesePaths())
-            if (TryFace(path, HanProbe) is { } face) return face;
-        fc = FontConfigMatch(":lang=zh-tw");
-        return fc != null ? TryFace(fc, HanProbe) : null;
+        foreach (var n in names)
+            if (file.Contains(n, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     static FontFace? TryFace(string path, int probe)
@@ -67,58 +44,20 @@ public static class FontLocator
         return face != null && face.Covers(probe) ? face : null;
     }
 
-    static IEnumerable<string> EnglishPaths()
+    static IEnumerable<string> SystemPaths(FontWish wish)
     {
         if (OperatingSystem.IsWindows())
         {
             var dir = WindowsFonts();
-            yield return Path.Combine(dir, "Comfortaa-Bold.ttf");
-            yield return Path.Combine(dir, "ARLRDBD.TTF");      // Arial Rounded MT Bold, with Office
-            yield return Path.Combine(dir, "segoeuib.ttf");
-            yield return Path.Combine(dir, "arialbd.ttf");
+            foreach (var f in wish.WindowsFiles) yield return Path.Combine(dir, f);
         }
         else if (OperatingSystem.IsMacOS())
         {
-            yield return "/System/Library/Fonts/Supplemental/Arial Rounded Bold.ttf";
-            yield return "/Library/Fonts/Arial Rounded Bold.ttf";
-            yield return "/System/Library/Fonts/Supplemental/Arial Bold.ttf";
+            foreach (var p in wish.MacPaths) yield return p;
         }
         else
         {
-            yield return "/usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf";
-            yield return "/usr/share/fonts/TTF/Comfortaa-Bold.ttf";
-            yield return "/usr/share/fonts/comfortaa/Comfortaa-Bold.ttf";
-            yield return "/usr/share/fonts/truetype/comfortaa/Comfortaa-Regular.ttf";
-            yield return "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-        }
-    }
-
-    static IEnumerable<string> ChinesePaths()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            var dir = WindowsFonts();
-            yield return Path.Combine(dir, "msjh.ttc");      // Microsoft JhengHei: Traditional
-            yield return Path.Combine(dir, "msjhbd.ttc");
-            yield return Path.Combine(dir, "mingliu.ttc");
-            yield return Path.Combine(dir, "msyh.ttc");
-            yield return Path.Combine(dir, "simsun.ttc");
-        }
-        else if (OperatingSystem.IsMacOS())
-        {
-            yield return "/System/Library/Fonts/PingFang.ttc";
-            yield return "/System/Library/Fonts/STHeiti Medium.ttc";
-            yield return "/System/Library/Fonts/Hiragino Sans GB.ttc";
-            yield return "/System/Library/Fonts/Supplemental/Arial Unicode.ttf";
-            yield return "/Library/Fonts/Arial Unicode.ttf";
-        }
-        else
-        {
-            yield return "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
-            yield return "/usr/share/fonts/wenquanyi/wqy-microhei/wqy-microhei.ttc";
-            yield return "/usr/share/fonts/wqy-microhei/wqy-microhei.ttc";
-            yield return "/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc";
-            yield return "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+            foreach (var p in wish.OtherPaths) yield return p;
         }
     }
 

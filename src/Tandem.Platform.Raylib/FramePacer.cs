@@ -17,8 +17,8 @@ public sealed class FramePacer
     double frameStart = -1;
     int settle, sinceShown;
 
-    /// <summary>Off: every frame is drawn (TANDEM_SKIP_STILL_FRAMES=0, for comparisons).</summary>
-    public bool SkipStillFrames { get; set; } = Environment.GetEnvironmentVariable("TANDEM_SKIP_STILL_FRAMES") != "0";
+    /// <summary>Off: every frame is drawn (for comparisons).</summary>
+    public bool SkipStillFrames { get; set; } = true;
 
     /// <summary>Frames a second to wait for; 0 runs as fast as the frames go.</summary>
     public int TargetFps { get; set; }

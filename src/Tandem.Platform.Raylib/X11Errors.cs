@@ -46,7 +46,7 @@ static unsafe class X11Errors
     [UnmanagedCallersOnly]
     static int OnError(nint display, XErrorEvent* e)
     {
-        // Every error that reaches here used to end the process, and still does, only after the last words.
+        // Every error that reaches here ends the process, after the last words.
         bool lost = e->ErrorCode is BadWindow or BadDrawable;
         var words = Interlocked.Exchange(ref lastWords, null);
         // Already closing: a request made on the way out.

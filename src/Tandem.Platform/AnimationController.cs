@@ -21,7 +21,7 @@ public sealed class AnimationState(string name, Picture[] pictures, float frameT
 /// </summary>
 public sealed class AnimationController : Part
 {
-    // Controllers come with every enemy and gem, most with one state and no parameters: the first
+    // Controllers come with many small copies made often, most with one state and no parameters: the first
     // state is kept apart, further ones in a short array searched by name, the rest made when needed.
     AnimationState? firstState;
     AnimationState[]? moreStates;
@@ -126,48 +126,4 @@ public sealed class AnimationController : Part
     }
 
     internal override void Attached() => Engine.animators.Add(this);
-
-    // As the template built it, for a copy that comes back: states and transitions are only ever
-    // added, so counts say what was there; parameters set at build are copied.
-    sealed class Built
-    {
-        public AnimationState? First, Current;
-        public AnimationState[]? More;
-        public int MoreCount, Transitions;
-        public float Time, Speed;
-        public KeyValuePair<string, bool>[]? Bools;
-        public KeyValuePair<string, int>[]? Ints;
-    }
-
-    internal override object CaptureBuilt() => new Built
-    {
-        First = firstState,
-        More = moreStates == null ? null : (AnimationState[])moreStates.Clone(),
-        MoreCount = moreCount,
-        Transitions = transitions?.Count ?? 0,
-        Current = Current,
-        Time = StateTime,
-        Speed = Speed,
-        Bools = bools is { Count: > 0 } ? [.. bools] : null,
-        Ints = ints is { Count: > 0 } ? [.. ints] : null,
-    };
-
-    internal override void RestoreBuilt(object? built)
-    {
-        var b = (Built)built!;
-        firstState = b.First;
-        if (b.More != null) Array.Copy(b.More, moreStates!, b.More.Length);
-        if (moreStates != null && moreCount > b.MoreCount) Array.Clear(moreStates, b.MoreCount, moreCount - b.MoreCount);
-        moreCount = b.MoreCount;
-        if (transitions != null && transitions.Count > b.Transitions)
-            transitions.RemoveRange(b.Transitions, transitions.Count - b.Transitions);
-        Current = b.Current;
-        StateTime = b.Time;
-        Speed = b.Speed;
-        // Emptied, not dropped: the next life would make them again.
-        bools?.Clear();
-        if (b.Bools != null) foreach (var kv in b.Bools) bools![kv.Key] = kv.Value;
-        ints?.Clear();
-        if (b.Ints != null) foreach (var kv in b.Ints) ints![kv.Key] = kv.Value;
-    }
 }

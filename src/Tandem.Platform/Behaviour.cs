@@ -24,22 +24,6 @@ public abstract class Behaviour : Part
 
     internal override void Attached() => Engine.Queue(this);
 
-    // The behaviour as its template built it is a copy of itself, never attached.
-    internal override object CaptureBuilt()
-    {
-        // Compiled, and its fields checked, at the first build.
-        FieldCopier.For(GetType());
-        return MemberwiseClone();
-    }
-
-    internal override void RestoreBuilt(object? built)
-    {
-        FieldCopier.For(GetType())((Behaviour)built!, this);
-        started = false;
-        queued = false;
-        failures = 0;
-    }
-
     // Convenience access to the engine, so game code reads like a script.
     protected Clock Clock => Engine.Clock;
     protected Input Input => Engine.Input;

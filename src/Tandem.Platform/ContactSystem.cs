@@ -38,7 +38,6 @@ public sealed class ContactSystem
         // Kept in byId until the exit of its pairs has been sent.
         a.live = false;
         a.registered = false;
-        a.leaving = true;
         areas.Remove(a);
         gone.Add(a);
         orderDirty = true;
@@ -46,7 +45,6 @@ public sealed class ContactSystem
 
     internal void Clear()
     {
-        for (int i = 0; i < gone.Count; i++) gone[i].leaving = false;
         areas.Clear(); order.Clear(); byId.Clear(); current.Clear(); previous.Clear(); gone.Clear(); sortedCount = 0;
     }
 
@@ -106,11 +104,7 @@ public sealed class ContactSystem
         for (int i = 0; i < exits.Count; i++) Dispatch(exits[i], 2);
 
         // Areas that left the scene have had their exits sent now.
-        for (int i = 0; i < gone.Count; i++)
-        {
-            byId.Remove(gone[i].id);
-            gone[i].leaving = false;
-        }
+        for (int i = 0; i < gone.Count; i++) byId.Remove(gone[i].id);
         gone.Clear();
     }
 

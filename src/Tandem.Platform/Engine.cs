@@ -8,12 +8,6 @@ namespace Tandem.Platform;
 /// </summary>
 public sealed class Engine
 {
-    [ThreadStatic] static Engine? current;
-
-    /// <summary>The engine of this thread, for code that is not itself a part.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running on this thread");
-    public static bool HasCurrent => current != null;
-
     readonly List<SceneObject> objects = new(512);
     // Bumped when any object's active flag or parent changes, so objects can keep their ActiveInHierarchy.
     internal int hierarchyVersion;
@@ -27,9 +21,6 @@ public sealed class Engine
     readonly List<(SceneObject obj, double at)> timedRemovals = new(32);
     readonly Dictionary<string, Action<Engine>> scenes = new();
     readonly Stack<SceneObject> stack = new(64);
-    // Removed copies of reusable templates, waiting to come back; and the copy being built now.
-    readonly Dictionary<Template, CopyPool> pools = new();
-    ReusableCopy? building;
     bool anyDestroyed;
     int nextObjectId = 1;
     string? pendingScene;
@@ -44,7 +35,6 @@ public sealed class Engine
         Routines = new RoutineRunner(this);
         Ui = new UiSystem(this);
         Audio = audio ?? new SilentAudioDevice(Clock);
-        MakeCurrent();
     }
 
     public BuildKind Build { get; }
@@ -72,10 +62,19 @@ public sealed class Engine
     /// <summary>Of that interval, the part before the wait for the next frame: the work and the swap.</summary>
     public double FrameBusyMicroseconds { get; set; }
 
-    /// <summary>One short vibration; the desktop rumbles a gamepad if there is one.</summary>
-    public Action Vibrate { get; set; } = static () => { };
-    /// <summary>Whether the window should fill the screen; the desktop host follows it and F11 flips it.</summary>
-    public bool FullScreen { get; set; }
+    /// <summary>The host the engine runs in, for what the game asks of it (full screen, vibration).</summary>
+    public IHost Host { get; set; } = new QuietHost();
+
+    /// <summary>What the program running on this engine keeps for itself, per engine; the engine only holds it.</summary>
+    public object? SessionData { get; set; }
+
+    /// <summary>Where failures are written; the console's error stream unless given another.</summary>
+    public TextWriter Log
+    {
+        get => log ?? Console.Error;
+        set => log = value;
+    }
+    TextWriter? log;
 
     float textScale = 1;
     /// <summary>
@@ -103,29 +102,6 @@ public sealed class Engine
     public int LastObjectId => nextObjectId - 1;
     public int BehaviourCount => behaviours.Count;
 
-    /// <summary>
-    /// Removed copies of reusable templates come back as new copies instead of being built again
-    /// (on by default; off to compare).
-    /// </summary>
-    public bool ReuseCopies
-    {
-        get => reuseCopies;
-        set
-        {
-            reuseCopies = value;
-            if (!value) pools.Clear();
-        }
-    }
-    bool reuseCopies = true;
-
-    /// <summary>How many copies have come back instead of being built.</summary>
-    public long CopiesReused { get; private set; }
-
-    /// <summary>Removed copies of the template waiting to come back.</summary>
-    public int PooledCopies(Template template) =>
-        pools.TryGetValue(template, out var pool) ? pool.Waiting.Count + pool.Ready.Count : 0;
-
-    public void MakeCurrent() => current = this;
     internal int NextObjectId() => nextObjectId++;
 
     // --- scenes ---
@@ -144,14 +120,12 @@ public sealed class Engine
     public void LoadSceneNow(string name)
     {
         if (!scenes.TryGetValue(name, out var build)) throw new ArgumentException($"no scene named \"{name}\"", nameof(name));
-        MakeCurrent();
         pendingScene = null;
         for (int i = 0; i < objects.Count; i++)
             if (!IsKept(objects[i])) objects[i].IsDestroyed = true;
         anyDestroyed = true;
         RemoveDestroyed();
         timedRemovals.Clear();
-        pools.Clear();
         ActiveScene = name;
         build(this);
         SceneLoaded?.Invoke(name);
@@ -180,101 +154,17 @@ public sealed class Engine
         var o = new SceneObject(this, name, parent);
         objects.Add(o);
         unstarted.Add(o);
-        building?.Made(o);
         return o;
     }
 
-    internal void PartAttached(Part part) => building?.Attached(part);
-
+    /// <summary>Builds a new copy of the template; every copy is built anew, and a removed one stays removed.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, float rotation = 0, SceneObject? parent = null)
     {
-        SceneObject o;
-        if (!template.Reusable || !reuseCopies) o = BuildPlain(template, parent);
-        else if (TakeCopy(template) is { } copy) o = Revive(copy, parent);
-        else o = BuildReusable(template, parent);
+        var o = Create(template.CloneName, parent);
+        template.Build(o);
         if (parent == null) { o.Transform.LocalPosition = position; o.Transform.LocalRotation = rotation; }
         else { o.Transform.Position = position; o.Transform.Rotation = rotation; }
         return o;
-    }
-
-    SceneObject BuildPlain(Template template, SceneObject? parent)
-    {
-        // Whatever a build instantiates is its own business, not part of an outer reusable copy.
-        var outer = building;
-        building = null;
-        try
-        {
-            var o = Create(template.CloneName, parent);
-            template.Build(o);
-            return o;
-        }
-        finally { building = outer; }
-    }
-
-    SceneObject BuildReusable(Template template, SceneObject? parent)
-    {
-        var outer = building;
-        var copy = new ReusableCopy(template);
-        building = copy;
-        int firstId = nextObjectId, timers = timedRemovals.Count;
-        try
-        {
-            var o = Create(template.CloneName, parent);
-            template.Build(o);
-            building = outer;
-            copy.Capture(nextObjectId - firstId, timedRemovals.Count != timers);
-            return o;
-        }
-        finally { building = outer; }
-    }
-
-    ReusableCopy? TakeCopy(Template template)
-    {
-        if (!pools.TryGetValue(template, out var pool)) return null;
-        var waiting = pool.Waiting;
-        int w = 0;
-        for (int i = 0; i < waiting.Count; i++)
-        {
-            if (waiting[i].Settled) pool.Ready.Push(waiting[i]);
-            else waiting[w++] = waiting[i];
-        }
-        waiting.RemoveRange(w, waiting.Count - w);
-        return pool.Ready.Count > 0 ? pool.Ready.Pop() : null;
-    }
-
-    /// <summary>Brings a removed copy back, replaying its build's steps on the objects and parts it kept.</summary>
-    SceneObject Revive(ReusableCopy copy, SceneObject? parent)
-    {
-        // What the last life left behind: routines not yet swept, removals still timed.
-        for (int i = 0; i < copy.PartCount; i++)
-            if (copy.PartAt(i) is Behaviour b) Routines.StopAll(b);
-        for (int i = timedRemovals.Count - 1; i >= 0; i--)
-            if (timedRemovals[i].obj.reusable == copy) timedRemovals.RemoveAt(i);
-
-        for (int s = 0; s < copy.StepCount; s++)
-        {
-            int step = copy.StepAt(s);
-            if (step >= 0)
-            {
-                copy.RestoreObject(step);
-                var o = copy.ObjectAt(step);
-                if (step == 0)
-                {
-                    o.LeaveGoneParent();
-                    if (parent != null) o.SetParent(parent, false);
-                }
-                objects.Add(o);
-                unstarted.Add(o);
-            }
-            else
-            {
-                copy.RestorePart(~step);
-                copy.PartAt(~step).Attached();
-            }
-        }
-        hierarchyVersion++;
-        CopiesReused++;
-        return copy.Root;
     }
 
     /// <summary>Marks an object and its children for removal at the end of the frame, or after a delay in game seconds.</summary>
@@ -380,13 +270,13 @@ public sealed class Engine
         if (where != null && ++where.failures > ReportsPerBehaviour && !Strict)
         {
             if (where.failures == ReportsPerBehaviour + 1)
-                Console.Error.WriteLine($"[frame {Clock.FrameCount}] {where.GetType().Name} on \"{where.Owner.Name}\" keeps failing; further failures are counted, not shown");
+                Log.WriteLine($"[frame {Clock.FrameCount}] {where.GetType().Name} on \"{where.Owner.Name}\" keeps failing; further failures are counted, not shown");
             return;
         }
         var who = where == null ? "a button" : $"{where.GetType().Name} on \"{where.Owner.Name}\"";
         var text = $"[frame {Clock.FrameCount}] {who}: {e.GetType().Name}: {e.Message}";
         if (ExceptionMessages.Count < 100) ExceptionMessages.Add(text);
-        Console.Error.WriteLine(text);
+        Log.WriteLine(text);
         if (Strict) throw new BehaviourException(text, e);
     }
 
@@ -398,7 +288,6 @@ public sealed class Engine
     /// </summary>
     public void Frame(float realDelta)
     {
-        MakeCurrent();
         Input.BeginFrame();
         Clock.Advance(realDelta);
 
@@ -475,18 +364,6 @@ public sealed class Engine
         if (pendingScene != null) LoadSceneNow(pendingScene);
     }
 
-    void Pool(ReusableCopy copy)
-    {
-        if (!pools.TryGetValue(copy.Template, out var pool)) pools[copy.Template] = pool = new CopyPool();
-        pool.Waiting.Add(copy);
-    }
-
-    sealed class CopyPool
-    {
-        public readonly List<ReusableCopy> Waiting = new(16);
-        public readonly Stack<ReusableCopy> Ready = new(16);
-    }
-
     void RemoveDestroyed()
     {
         if (!anyDestroyed) return;
@@ -500,7 +377,6 @@ public sealed class Engine
             {
                 o.IsRemoved = true;
                 o.ForgetParts();
-                if (o.reusable is { } copy && copy.Root == o && reuseCopies && copy.Intact()) Pool(copy);
                 if (o.Parent != null && !o.Parent.IsDestroyed) o.Parent.DetachChild(o);
                 if (MainCamera != null && MainCamera.Owner == o) MainCamera = null;
                 continue;

@@ -22,9 +22,15 @@ public sealed class Input
 
     readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] keysBefore = new bool[Enum.GetValues<Key>().Length];
-    readonly bool[] buttons = new bool[Enum.GetValues<GamepadButton>().Length];
-    readonly bool[] buttonsBefore = new bool[Enum.GetValues<GamepadButton>().Length];
-    Vector2 leftStick, rightStick;
+    /// <summary>How many pads are read: each reports its own buttons, sticks and connection.</summary>
+    public const int MaxPads = 4;
+    static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
+    // Pad p's buttons are at p * ButtonCount.
+    readonly bool[] buttons = new bool[MaxPads * ButtonCount];
+    readonly bool[] buttonsBefore = new bool[MaxPads * ButtonCount];
+    readonly Vector2[] leftSticks = new Vector2[MaxPads], rightSticks = new Vector2[MaxPads];
+    readonly bool[] padConnected = new bool[MaxPads];
+    readonly string[] padNames = new string[MaxPads];
 
     public int ScreenWidth { get; internal set; } = 1920;
     public int ScreenHeight { get; internal set; } = 1080;
@@ -37,10 +43,41 @@ public sealed class Input
     public bool FocusLost { get; private set; }
     bool focusPending = true;
 
-    public bool GamepadConnected { get; set; }
+    /// <summary>Whether any pad is connected; setting it plugs pad 0 in or pulls it out.</summary>
+    public bool GamepadConnected
+    {
+        get
+        {
+            for (int p = 0; p < MaxPads; p++)
+                if (padConnected[p]) return true;
+            return false;
+        }
+        set => SetPadConnected(0, value);
+    }
 
-    /// <summary>The name the connected pad reports, or null.</summary>
-    public string? GamepadName { get; set; }
+    public bool IsPadConnected(int pad) => (uint)pad < MaxPads && padConnected[pad];
+
+    /// <summary>A pad is plugged in (with the name its driver gives, if any) or pulled out. Its last state stays until the host reports another.</summary>
+    public void SetPadConnected(int pad, bool connected, string? name = null)
+    {
+        if ((uint)pad >= MaxPads) return;
+        padConnected[pad] = connected;
+        if (name != null) padNames[pad] = name;
+    }
+
+    /// <summary>The name the pad's driver gives, or null when none is known.</summary>
+    public string? PadName(int pad) => (uint)pad < MaxPads ? padNames[pad] : null;
+
+    /// <summary>The name the first connected pad reports, or null: what the prompts' glyphs are chosen by.</summary>
+    public string? GamepadName
+    {
+        get
+        {
+            for (int p = 0; p < MaxPads; p++)
+                if (padConnected[p]) return padNames[p];
+            return null;
+        }
+    }
 
     /// <summary>Where a mouse points while no button is held (pixels, y up); null without a mouse.</summary>
     public System.Numerics.Vector2? HoverPosition { get; private set; }
@@ -76,10 +113,20 @@ public sealed class Input
     }
 
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
-    public void SetButton(GamepadButton button, bool down) => buttons[(int)button] = down;
-    public void SetStick(Stick stick, Vector2 value)
+    /// <summary>Pad 0's button.</summary>
+    public void SetButton(GamepadButton button, bool down) => SetButton(0, button, down);
+    /// <summary>Pad 0's stick.</summary>
+    public void SetStick(Stick stick, Vector2 value) => SetStick(0, stick, value);
+
+    public void SetButton(int pad, GamepadButton button, bool down)
     {
-        if (stick == Stick.Left) leftStick = value; else rightStick = value;
+        if ((uint)pad < MaxPads) buttons[pad * ButtonCount + (int)button] = down;
+    }
+
+    public void SetStick(int pad, Stick stick, Vector2 value)
+    {
+        if ((uint)pad >= MaxPads) return;
+        if (stick == Stick.Left) leftSticks[pad] = value; else rightSticks[pad] = value;
     }
 
     public void SetFocus(bool focused) => focusPending = focused;
@@ -128,7 +175,8 @@ public sealed class Input
             if (keys[i] && !keysBefore[i]) { LastDevice = InputDevice.Keyboard; return; }
         for (int i = 0; i < buttons.Length; i++)
             if (buttons[i] && !buttonsBefore[i]) { LastDevice = InputDevice.Gamepad; return; }
-        if (leftStick.LengthSquared() > 0.25f || rightStick.LengthSquared() > 0.25f) LastDevice = InputDevice.Gamepad;
+        for (int p = 0; p < MaxPads; p++)
+            if (leftSticks[p].LengthSquared() > 0.25f || rightSticks[p].LengthSquared() > 0.25f) { LastDevice = InputDevice.Gamepad; return; }
     }
 
     internal void EndFrame()
@@ -142,9 +190,51 @@ public sealed class Input
     public bool IsKeyHeld(Key key) => keys[(int)key];
     /// <summary>Went down this frame.</summary>
     public bool WasKeyPressed(Key key) => keys[(int)key] && !keysBefore[(int)key];
-    public bool IsButtonHeld(GamepadButton b) => buttons[(int)b];
-    public bool WasButtonPressed(GamepadButton b) => buttons[(int)b] && !buttonsBefore[(int)b];
-    public Vector2 GetStick(Stick stick) => stick == Stick.Left ? leftStick : rightStick;
+    /// <summary>Held on any pad.</summary>
+    public bool IsButtonHeld(GamepadButton b)
+    {
+        for (int p = 0; p < MaxPads; p++)
+            if (IsButtonHeld(p, b)) return true;
+        return false;
+    }
+
+    /// <summary>Went down this frame on any pad.</summary>
+    public bool WasButtonPressed(GamepadButton b)
+    {
+        for (int p = 0; p < MaxPads; p++)
+            if (WasButtonPressed(p, b)) return true;
+        return false;
+    }
+
+    /// <summary>The stick pushed furthest among the pads: one pad alone reads as itself.</summary>
+    public Vector2 GetStick(Stick stick)
+    {
+        var sticks = stick == Stick.Left ? leftSticks : rightSticks;
+        var most = sticks[0];
+        for (int p = 1; p < MaxPads; p++)
+            if (sticks[p].LengthSquared() > most.LengthSquared()) most = sticks[p];
+        return most;
+    }
+
+    public bool IsButtonHeld(int pad, GamepadButton b) => (uint)pad < MaxPads && buttons[pad * ButtonCount + (int)b];
+    public bool WasButtonPressed(int pad, GamepadButton b)
+    {
+        if ((uint)pad >= MaxPads) return false;
+        int i = pad * ButtonCount + (int)b;
+        return buttons[i] && !buttonsBefore[i];
+    }
+
+    /// <summary>Whether any of a pad's buttons went down this frame.</summary>
+    public bool WasAnyButtonPressed(int pad)
+    {
+        if ((uint)pad >= MaxPads) return false;
+        for (int i = pad * ButtonCount, end = i + ButtonCount; i < end; i++)
+            if (buttons[i] && !buttonsBefore[i]) return true;
+        return false;
+    }
+
+    public Vector2 GetStick(int pad, Stick stick) =>
+        (uint)pad >= MaxPads ? Vector2.Zero : stick == Stick.Left ? leftSticks[pad] : rightSticks[pad];
 
     /// <summary>The first finger's touch this frame, if any: the mouse on the desktop.</summary>
     public bool TryGetPointer(out Touch touch)

@@ -8,8 +8,9 @@ namespace Tandem.Platform;
 /// comes before (the first frame is 1), or "+N" for N frames after the line before. Positions are pixels
 /// of the 1920 × 1080 headless screen, y upwards. Verbs:
 ///   down F X Y · move F X Y · up F · tap X Y [HOLD] · key NAME down|up · press NAME [HOLD]
-///   stick left|right X Y · button NAME down|up · push NAME [HOLD] · focus lost|gained
-///   pad connected|disconnected
+///   stick [PAD] left|right X Y · button [PAD] NAME down|up · push [PAD] NAME [HOLD] · focus lost|gained
+///   pad [PAD] connected|disconnected
+/// PAD is a pad's number, 0 to 3; without it the line is about pad 0.
 /// Key names are those of <see cref="KeyNames"/>.
 /// "#" starts a comment.
 /// </summary>
@@ -38,7 +39,7 @@ public sealed class InputScript
             long frame = Frame(parts[0], last, lineNo);
             if (parts.Length < 2) throw new FormatException($"line {lineNo}: a verb is missing");
             var verb = parts[1].ToLowerInvariant();
-            var args = parts[2..];
+            var args = WithPad(verb, parts[2..], lineNo);
             Validate(verb, args, lineNo);
             last = frame;
             // Taps and presses are a down now and an up later.
@@ -60,9 +61,9 @@ public sealed class InputScript
                 }
                 case "push":
                 {
-                    int hold = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
-                    script.events.Add(new Event(frame, "button", [args[0], "down"]));
-                    script.events.Add(new Event(frame + Math.Max(1, hold), "button", [args[0], "up"]));
+                    int hold = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+                    script.events.Add(new Event(frame, "button", [args[0], args[1], "down"]));
+                    script.events.Add(new Event(frame + Math.Max(1, hold), "button", [args[0], args[1], "up"]));
                     break;
                 }
                 default:
@@ -95,12 +96,26 @@ public sealed class InputScript
         return frame;
     }
 
+    /// <summary>The pad verbs' arguments with the pad's number first: "0" when the line names none.</summary>
+    static string[] WithPad(string verb, string[] args, int line)
+    {
+        if (verb is not ("stick" or "button" or "push" or "pad")) return args;
+        if (args.Length > 0 && args[0].Length > 0 && char.IsAsciiDigit(args[0][0]))
+        {
+            if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pad) || pad >= Input.MaxPads)
+                throw new FormatException($"line {line}: \"{args[0]}\" is not a pad number (0 to {Input.MaxPads - 1})");
+            return args;
+        }
+        return ["0", .. args];
+    }
+
     static void Validate(string verb, string[] a, int line)
     {
         void Need(int n) { if (a.Length < n) throw new FormatException($"line {line}: \"{verb}\" needs {n} values"); }
         void Num(string s) { if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) throw new FormatException($"line {line}: \"{s}\" is not a number"); }
         void Int(string s) { if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) throw new FormatException($"line {line}: \"{s}\" is not a whole number"); }
         void KeyName(string s) { if (!KeyNames.TryParse(s, out _)) throw new FormatException($"line {line}: no key \"{s}\""); }
+        void Button(string s) { if (!Enum.TryParse<GamepadButton>(s, true, out var b) || !Enum.IsDefined(b) || char.IsAsciiDigit(s[0])) throw new FormatException($"line {line}: no button \"{s}\""); }
         void UpDown(string s) { if (s != "down" && s != "up") throw new FormatException($"line {line}: expected down or up, got \"{s}\""); }
         switch (verb)
         {
@@ -109,11 +124,12 @@ public sealed class InputScript
             case "tap": Need(2); Num(a[0]); Num(a[1]); if (a.Length > 2) Int(a[2]); break;
             case "key": Need(2); KeyName(a[0]); UpDown(a[1]); break;
             case "press": Need(1); KeyName(a[0]); if (a.Length > 1) Int(a[1]); break;
-            case "button": Need(2); if (!Enum.TryParse<GamepadButton>(a[0], true, out _)) throw new FormatException($"line {line}: no button \"{a[0]}\""); UpDown(a[1]); break;
-            case "push": Need(1); if (!Enum.TryParse<GamepadButton>(a[0], true, out _)) throw new FormatException($"line {line}: no button \"{a[0]}\""); if (a.Length > 1) Int(a[1]); break;
-            case "stick": Need(3); if (a[0] != "left" && a[0] != "right") throw new FormatException($"line {line}: stick is left or right"); Num(a[1]); Num(a[2]); break;
+            // The pad verbs carry the pad's number first (see WithPad).
+            case "button": Need(3); Button(a[1]); UpDown(a[2]); break;
+            case "push": Need(2); Button(a[1]); if (a.Length > 2) Int(a[2]); break;
+            case "stick": Need(4); if (a[1] != "left" && a[1] != "right") throw new FormatException($"line {line}: stick is left or right"); Num(a[2]); Num(a[3]); break;
             case "focus": Need(1); if (a[0] != "lost" && a[0] != "gained") throw new FormatException($"line {line}: focus is lost or gained"); break;
-            case "pad": Need(1); if (a[0] != "connected" && a[0] != "disconnected") throw new FormatException($"line {line}: pad is connected [NAME] or disconnected"); break;
+            case "pad": Need(2); if (a[1] != "connected" && a[1] != "disconnected") throw new FormatException($"line {line}: pad is [N] connected [NAME] or [N] disconnected"); break;
             default: throw new FormatException($"line {line}: unknown verb \"{verb}\"");
         }
     }
@@ -135,14 +151,16 @@ public sealed class InputScript
                 case "down": case "move": input.SetFinger(I(a[0]), true, new Vector2(F(a[1]), F(a[2])) * scale); break;
                 case "up": input.SetFinger(I(a[0]), false, default); break;
                 case "key": KeyNames.TryParse(a[0], out var key); input.SetKey(key, a[1] == "down"); break;
-                case "button": input.SetButton(Enum.Parse<GamepadButton>(a[0], true), a[1] == "down"); break;
-                case "stick": input.SetStick(a[0] == "left" ? Stick.Left : Stick.Right, new Vector2(F(a[1]), F(a[2]))); break;
+                case "button": input.SetButton(I(a[0]), Enum.Parse<GamepadButton>(a[1], true), a[2] == "down"); break;
+                case "stick": input.SetStick(I(a[0]), a[1] == "left" ? Stick.Left : Stick.Right, new Vector2(F(a[2]), F(a[3]))); break;
                 case "focus": input.SetFocus(a[0] == "gained"); break;
                 case "pad":
-                    input.GamepadConnected = a[0] == "connected";
-                    // The rest of the line is the pad's name: "pad connected Xbox Wireless Controller".
-                    input.GamepadName = input.GamepadConnected && a.Length > 1 ? string.Join(' ', a, 1, a.Length - 1) : input.GamepadConnected ? input.GamepadName : null;
+                {
+                    // The rest of the line is the pad's name: "pad 1 connected Xbox Wireless Controller".
+                    bool on = a[1] == "connected";
+                    input.SetPadConnected(I(a[0]), on, on && a.Length > 2 ? string.Join(' ', a, 2, a.Length - 2) : null);
                     break;
+                }
             }
         }
     }

@@ -25,17 +25,4 @@ public abstract class Part
 
     /// <summary>Called when the owner is removed from the scene.</summary>
     internal virtual void Removed() { }
-
-    /// <summary>
-    /// The part as its template built it, so that a removed copy can come back as a new one
-    /// (<see cref="Template.Reusable"/>); kept by the copy, not the part. Parts that cannot be put
-    /// back that way refuse.
-    /// </summary>
-    internal virtual object? CaptureBuilt() => throw new NotSupportedException($"a {GetType().Name} part cannot be reused");
-
-    /// <summary>Puts the part back as <see cref="CaptureBuilt"/> found it.</summary>
-    internal virtual void RestoreBuilt(object? built) { }
-
-    // The field, not the property: a reusable copy has no canvas, and its hierarchy is redone anyway.
-    internal void RestoreEnabled(bool value) => enabled = value;
 }

@@ -6,31 +6,29 @@ namespace Tandem.Platform;
 /// </summary>
 public static class SaveStorage
 {
-    public const string FolderName = "Tandem";
-
     /// <summary>
-    /// %APPDATA%\Tandem on Windows, ~/Library/Application Support/Tandem on macOS,
-    /// $XDG_DATA_HOME/Tandem or ~/.local/share/Tandem elsewhere. Without a home folder, a "data"
-    /// folder beside the program.
+    /// The program's folder (named by it) in %APPDATA% on Windows, ~/Library/Application Support on
+    /// macOS, $XDG_DATA_HOME or ~/.local/share elsewhere. Without a home folder, a "data" folder
+    /// beside the program.
     /// </summary>
-    public static string DefaultDirectory()
+    public static string DefaultDirectory(string folderName)
     {
         if (OperatingSystem.IsWindows())
-            return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+            return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), folderName);
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
-            return Under(home.Length == 0 ? "" : Path.Join(home, "Library", "Application Support"));
-        return ForXdg(home, Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+            return Under(home.Length == 0 ? "" : Path.Join(home, "Library", "Application Support"), folderName);
+        return ForXdg(home, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), folderName);
     }
 
     /// <summary>The freedesktop rule: $XDG_DATA_HOME when it is an absolute path (a relative one is to be ignored), else ~/.local/share.</summary>
-    public static string ForXdg(string home, string? xdgDataHome)
+    public static string ForXdg(string home, string? xdgDataHome, string folderName)
     {
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
-            return Under(xdgDataHome);
-        return Under(home.Length == 0 ? "" : Path.Join(home, ".local", "share"));
+            return Under(xdgDataHome, folderName);
+        return Under(home.Length == 0 ? "" : Path.Join(home, ".local", "share"), folderName);
     }
 
-    static string Under(string root) =>
-        root.Length == 0 ? Path.Join(AppContext.BaseDirectory, "data") : Path.Join(root, FolderName);
+    static string Under(string root, string folderName) =>
+        root.Length == 0 ? Path.Join(AppContext.BaseDirectory, "data") : Path.Join(root, folderName);
 }

@@ -16,9 +16,6 @@ public sealed class SceneObject
     internal CanvasLayer? canvasLayer;
     internal LayoutRect? layoutRect;
 
-    // Set on every object of a reusable template's copy: the record it comes back by.
-    internal ReusableCopy? reusable;
-
     internal SceneObject(Engine engine, string name, SceneObject? parent)
     {
         Engine = engine;
@@ -65,10 +62,7 @@ public sealed class SceneObject
     /// <summary>Marked for removal; it goes at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>
-    /// Removed from the scene: every reference to it is dead. A copy of a reusable template may come
-    /// back later as a new copy, under a new <see cref="Id"/>.
-    /// </summary>
+    /// <summary>Removed from the scene: every reference to it is dead, for good.</summary>
     public bool IsRemoved { get; internal set; }
 
     /// <summary>True once the object has lived through the start of a frame; only then does it touch others.</summary>
@@ -101,7 +95,6 @@ public sealed class SceneObject
         part.Owner = this;
         if (partCount == parts.Length) Array.Resize(ref parts, partCount * 2);
         parts[partCount++] = part;
-        Engine.PartAttached(part);
         if (part is LayoutRect r) layoutRect ??= r;
         else if (part is CanvasLayer c && canvasLayer == null)
         {
@@ -211,24 +204,7 @@ public sealed class SceneObject
         Engine.hierarchyVersion++;
     }
 
-    /// <summary>Back from removal as a new object: a new id, the flags of a fresh one, no parent yet.</summary>
-    internal void Revive(string name, string tag, bool active)
-    {
-        Id = Engine.NextObjectId();
-        Name = name;
-        Tag = tag;
-        ActiveSelf = active;
-        activeVersion = -1;
-        IsDestroyed = false;
-        IsRemoved = false;
-        HasStarted = false;
-    }
-
-    /// <summary>Forgets a parent that has gone, without touching it (a revived copy's root).</summary>
-    internal void LeaveGoneParent() => Parent = null;
-
     internal Part[] PartArray => parts;
-    internal SceneObject[]? ChildArray => children;
 
     internal void ForgetParts()
     {

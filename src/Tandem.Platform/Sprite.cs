@@ -11,16 +11,4 @@ public sealed class Sprite : Part
     public int SortingOrder { get; set; }
     public bool FlipX { get; set; }
 
-    sealed record Built(Picture? Picture, Color4 Color, int Order, bool Flip);
-
-    internal override object CaptureBuilt() => new Built(Picture, Color, SortingOrder, FlipX);
-
-    internal override void RestoreBuilt(object? built)
-    {
-        var b = (Built)built!;
-        Picture = b.Picture;
-        Color = b.Color;
-        SortingOrder = b.Order;
-        FlipX = b.Flip;
-    }
 }

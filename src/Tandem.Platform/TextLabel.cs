@@ -13,8 +13,8 @@ public sealed class TextLabel : Part
     }
     /// <summary>Goes up whenever the text changes, so a backend can cache its layout.</summary>
     public int Version { get; private set; }
-    /// <summary>Resource path of the font ("font/EHSMB", "font/wt009").</summary>
-    public string Font { get; set; } = "font/EHSMB";
+    /// <summary>Resource path of the font; empty for the host's text face.</summary>
+    public string Font { get; set; } = "";
     public Color4 Color { get; set; } = Color4.White;
     public float FontSize { get; set; } = 48;
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;

@@ -23,8 +23,6 @@ public sealed class TriggerArea : Part
     internal bool live;
     internal bool inOrder;
     internal bool registered;
-    // Unregistered, and the exits of its pairs not yet sent: the contact system still knows it.
-    internal bool leaving;
 
     public AreaShape Shape { get; private set; } = AreaShape.Circle;
     public Vector2 Offset { get; set; }
@@ -85,30 +83,6 @@ public sealed class TriggerArea : Part
     }
 
     public void SetPathsFromPicture(Picture picture) => SetPaths(picture.Outline);
-
-    sealed record Built(AreaShape Shape, Vector2 Offset, Vector2 Size, float Radius, Vector2[][] Paths, bool Freeze);
-
-    // An own array of paths may be overwritten later; the caller's is kept as it is.
-    internal override object CaptureBuilt() =>
-        new Built(Shape, Offset, Size, Radius, ownPaths ? (Vector2[][])paths.Clone() : paths, FreezeRotation);
-
-    internal override void RestoreBuilt(object? built)
-    {
-        var b = (Built)built!;
-        Shape = b.Shape;
-        Offset = b.Offset;
-        Size = b.Size;
-        Radius = b.Radius;
-        paths = b.Paths;
-        ownPaths = false;
-        FreezeRotation = b.Freeze;
-        // Worked out again from the transform before the area is next tested.
-        live = false;
-        inOrder = false;
-        pathCount = 0;
-        centre = min = max = default;
-        radius = 0;
-    }
 
     internal override void Attached() => Engine.Contacts.Register(this);
     internal override void Removed()

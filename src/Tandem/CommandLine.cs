@@ -17,6 +17,10 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public bool Bot { get; private set; }
     public bool BotSteerOnly { get; private set; }
+    /// <summary>The way to play for this process, over the one in the settings.</summary>
+    public PlayMode? Mode { get; private set; }
+    /// <summary>The buddy the partner bot steers in Partner: 0 red, 1 blue.</summary>
+    public int? Partner { get; private set; }
     /// <summary>The day of a daily challenge to play ("yyyy-MM-dd").</summary>
     public string? Daily { get; private set; }
     public bool Help { get; private set; }
@@ -37,6 +41,10 @@ public sealed class CommandLine
           --daily YYYY-MM-DD play that day's daily challenge (survival with the day's seed)
           --bot              let the bot play (headless or window)
           --bot-steer        the bot steers the buddies; screens and prompts are left to you
+          --mode MODE        the way to play: solo (one player, both buddies), duo (two players,
+                             one buddy each) or partner (you steer one, the partner bot the other);
+                             with partner, --bot stands in for you
+          --partner COLOUR   the buddy the partner bot steers: red or blue (default: red)
           --screenshot FILE  in a window: save the last frame as PNG, then exit
           --report FILE      at exit, write a JSON report of the run
           --version          print the version and exit
@@ -99,6 +107,20 @@ public sealed class CommandLine
                 }
                 case "--bot": c.Bot = true; break;
                 case "--bot-steer": c.Bot = true; c.BotSteerOnly = true; break;
+                case "--mode":
+                {
+                    var v = Value();
+                    if (!PlayChoice.TryParseMode(v, out var mode)) throw new ArgumentException($"--mode must be solo, duo or partner, not \"{v}\"");
+                    c.Mode = mode;
+                    break;
+                }
+                case "--partner":
+                {
+                    var v = Value();
+                    if (!PlayChoice.TryParseColour(v, out int colour)) throw new ArgumentException($"--partner must be red or blue, not \"{v}\"");
+                    c.Partner = colour;
+                    break;
+                }
                 case "--help": case "-h": case "-?": c.Help = true; break;
                 case "--version": c.Version = true; break;
                 case "--make-icon": c.MakeIcon = Value(); break;
@@ -107,6 +129,8 @@ public sealed class CommandLine
         }
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs a window; leave out --headless");
         if (c.Scene != null && c.Level != null) throw new ArgumentException("give --scene or --level, not both");
+        if (c.Bot && c.Mode == PlayMode.Duo) throw new ArgumentException("--bot plays alone, or stands in for the player with --mode partner; Duo needs two players");
+        if (c.Partner != null && c.Mode is not (null or PlayMode.Partner)) throw new ArgumentException("--partner goes with --mode partner");
         if (c.Daily != null && (c.Scene != null || c.Level != null)) throw new ArgumentException("--daily plays survival; leave out --scene and --level");
         return c;
     }

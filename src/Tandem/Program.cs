@@ -18,7 +18,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Version) { Console.WriteLine($"Tandem {GameVersion.Text}"); return 0; }
-        if (options.MakeIcon != null) return IconFiles.Write(options.MakeIcon);
+        if (options.MakeIcon != null) return IconFiles.Write(options.MakeIcon, IconArt.Png, "tandem");
 
         InputScript? script = null;
         if (options.InputFile != null)
@@ -48,11 +48,20 @@ public static class Program
         }
         var engine = new Engine(build, seed);
         if (dataDir != null) SaveLoad.DataDirectory = dataDir;
-        SettingsFile.LoadCurrent();
+        var session = engine.Session;
+        session.Settings = SettingsFile.Load();
+        // The art is drawn in one palette for the whole program: the one the settings choose.
+        Palette.Choice = session.Settings.Colours;
         // Read in every host, so a bad file is reported the same way; only a window uses the mappings.
         string? padMappings = GamepadMappingFile.Load();
-        engine.FullScreen = Settings.current.FullScreen;
-        string settingsAtStart = SettingsFile.ToJson(Settings.current);
+        session.FullScreen = session.Settings.FullScreen;
+        string settingsAtStart = SettingsFile.ToJson(session.Settings);
+        // The command line's way to play holds for this process only; the settings keep theirs.
+        session.Play = PlayChoice.From(session.Settings);
+        if (options.Mode is PlayMode mode) session.Play.Mode = mode;
+        if (options.Partner is int partnerColour) session.Play.Partner = partnerColour;
+        // A bot of the command line plays alone unless it is told to stand in for the player of Partner.
+        if (options.Bot && options.Mode == null && session.Play.Mode == PlayMode.Duo) session.Play.Mode = PlayMode.Solo;
         Scenes.RegisterAll(engine);
 
         string scene = options.Scene ?? Scenes.First;
@@ -65,7 +74,9 @@ public static class Program
             SaveLoad.Save();
             scene = GameScene.Name;
         }
-        var bot = options.Bot ? new Bot(seed) { SteerOnly = options.BotSteerOnly } : null;
+        // In Partner the bot is the stand-in player: it plays the player's buddy and every screen.
+        int? standIn = session.Play.Mode == PlayMode.Partner ? 1 - session.Play.Partner : null;
+        var bot = options.Bot ? new Bot(seed) { SteerOnly = options.BotSteerOnly, OnlyColour = standIn } : null;
         if (!engine.HasScene(scene))
         {
             Console.Error.WriteLine($"tandem: there is no scene \"{scene}\"");
@@ -84,7 +95,7 @@ public static class Program
         Action<Engine> beforeFrame = bot == null ? director.BeforeFrame : e =>
         {
             director.BeforeFrame(e);
-            if (!Demo.Running) bot.BeforeFrame(e);
+            if (!session.Demo.Running) bot.BeforeFrame(e);
         };
 
         var report = new RunReport();
@@ -100,9 +111,12 @@ public static class Program
         else
         {
             // The sounds are made by code; making them while the window opens keeps them off the first frame.
-            _ = Task.Run(() => { GameSounds.Effects(); GameSounds.EffectTakes(0); GameSounds.Music(); });
+            _ = Task.Run(() => { GameSounds.Effects(); GameSounds.EffectTakes(0); });
             code = DesktopHost.Run(engine, new DesktopOptions
             {
+                Title = "Tandem",
+                Fonts = GameFonts.Set,
+                Drawing = EnvironmentSwitches.Drawing(Environment.GetEnvironmentVariable),
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Script = script,
@@ -113,14 +127,19 @@ public static class Program
                 {
                     if (chinese) return;
                     // Blank words help nobody: without a Chinese font the screens show English.
-                    Languages.ChineseShows = false;
+                    e.Session.ChineseShows = false;
                     SaveLoad.RefreshShownLanguage(e);
                 },
                 WindowGone = e => Finish(e, options, report, settingsAtStart, 0),
                 Drawn = (_, scale) => report.RenderSize = (scale.RenderWidth, scale.RenderHeight),
                 OnFrame = (_, us) =>
                 {
-                    if (report.Frames == 0) report.StartupMilliseconds = SinceProcessStart();
+                    if (report.Frames == 0)
+                    {
+                        report.StartupMilliseconds = SinceProcessStart();
+                        // The tunes are first needed when a level starts: made from here, they never slow the start.
+                        GameSounds.StartMusicBuild();
+                    }
                     report.Add(us);
                 },
             });
@@ -133,9 +152,8 @@ public static class Program
     static int Finish(Engine engine, CommandLine options, RunReport report, string settingsAtStart, int code)
     {
         // F11, Alt+Enter and F3 change switches outside the settings screen; keep what the player left.
-        Settings.current.FullScreen = engine.FullScreen;
-        Settings.current.CaptureComfort();
-        if (SettingsFile.ToJson(Settings.current) != settingsAtStart) SettingsFile.Save(Settings.current);
+        var settings = engine.Session.SettingsToStore();
+        if (SettingsFile.ToJson(settings) != settingsAtStart) SettingsFile.Save(settings);
 
         if (options.ReportFile != null)
         {

@@ -9,9 +9,6 @@ public sealed class RunReport
     double[] costs = new double[4096];
     int count;
 
-    /// <summary>Game-specific members added to the report by the scenes that exist.</summary>
-    public static readonly List<Action<Engine, Utf8JsonWriter>> Sections = new();
-
     public void Add(double microseconds)
     {
         if (count == costs.Length) Array.Resize(ref costs, costs.Length * 2);
@@ -70,7 +67,8 @@ public sealed class RunReport
             w.WriteNumber("renderWidth", renderWidth);
             w.WriteNumber("renderHeight", renderHeight);
         }
-        foreach (var section in Sections) section(engine, w);
+        GameReport.Write(engine, w);
+        RecordsReport.Write(engine, w);
         w.WriteEndObject();
     }
 }

@@ -44,7 +44,7 @@ public sealed class Coin : Behaviour
         _UIManager.AddScore(player.playerID == 0 ? "red" : "blue");
         GameEvents.GemTaken(Engine, Transform.Position, player.playerID, _UIManager.score - before);
         // The effect keeps its template's own place: it is there for the sound, not for this spot.
-        if (_pickedCoin != null) Instantiate(_pickedCoin, Vector3.Zero);
+        if (_pickedCoin != null && Instantiate(_pickedCoin, Vector3.Zero).Get<PickedCoin>() is { } picked) picked.FieldX = Transform.Position.X;
         Destroy(Object);
     }
 }

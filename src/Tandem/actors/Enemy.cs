@@ -172,7 +172,7 @@ public sealed class Enemy : Behaviour
         UpdateHPBar(currentHP / MaxHP);
         GameEvents.EnemyHit(Engine, Transform.Position, defeated: currentHP <= 0);
         if (currentHP > 0) return;
-        _gameManager.GetSoundManager()?.StartSound(2);
+        _gameManager.GetSoundManager()?.StartSoundAt(2, Transform.Position.X);
         if (SaveLoad.current.CurrentLevel == 5)
         {
             _gameManager.Objective += 1;

@@ -85,7 +85,7 @@ public sealed class AdsManager : Behaviour
                 {
                     gm.GameOver();
                     ui.GenGameOverStat();
-                    if (!gm.assisted) FindPart<SaveLoad>("SaveLoad")?.UpdateScore(ui.score, (int)MathF.Floor(gm.gameTime));
+                    RunScores.Keep(this, ui.score, (int)MathF.Floor(gm.gameTime));
                 }
                 break;
         }
@@ -102,7 +102,7 @@ public sealed class AdsManager : Behaviour
         if (!showingAds) return;
         _gameManager.paused = true;
         Clock.Speed = 0;
-        if (isMusicEnabled && _soundManager != null) VolumeMemory.Mute(_soundManager);
+        if (isMusicEnabled && _soundManager != null) Engine.Session.Volumes.Mute(_soundManager);
         if (showingAds && !Service.IsShowing)
         {
             _gameManager.paused = false;
@@ -113,8 +113,8 @@ public sealed class AdsManager : Behaviour
             // Back to the volumes the player chose, not to full.
             if (_soundManager != null)
             {
-                if (isMusicEnabled) VolumeMemory.Unmute(_soundManager);
-                else VolumeMemory.Mute(_soundManager);
+                if (isMusicEnabled) Engine.Session.Volumes.Unmute(_soundManager);
+                else Engine.Session.Volumes.Mute(_soundManager);
             }
         }
     }

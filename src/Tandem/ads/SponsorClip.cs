@@ -28,7 +28,7 @@ public sealed class SponsorClip : Behaviour
 
     public static SponsorClip Create(Engine e, float length, float closeAfter, Action<ShowResult> onResult)
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = e.Session.ShownLang;
         string font = Languages.FontFor(lang) ?? Languages.EnglishFont;
         var root = e.Create(ObjectName);
         root.Add(new CanvasLayer { SortingOrder = 1000 });

@@ -25,52 +25,89 @@ public static partial class GameSounds
             data[i] = (Oscillator(Wave.Pulse, a, dt, 0.3f) + 0.35f * Oscillator(Wave.Pulse, b, dt * 1.5, 0.5f)) * env;
         }
         LowPass(data, 7000, ring: false);
-        return FadeEdges(Normalise(data));
+        return OneShot(Normalise(data));
     }
 
+    /// <summary>Gem chimes, each a step up the scale from the last: a quick run of gems climbs.</summary>
+    internal const int GemSteps = 10;
+
     /// <summary>
-    /// E6, G6, C7 struck like little bells, close together and short: gems come 6-8 a second in a run,
-    /// and each pick-up restarts the chime, so most of it must sound before the next.
+    /// A major triad struck like little bells, close together and short: gems come 6-8 a second in a run,
+    /// and each pick-up cuts the last chime, so most of it must sound before the next. Take 3 is E6, G6,
+    /// C7; each take moves the triad one step along the C major scale, from B5, D6, G6 up to D7, F7, B7.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float[] GemChime()
+    static float[] GemChime(int take)
     {
         var data = new float[Samples(0.32)];
-        int[] notes = [Midi("E6"), Midi("G6"), Midi("C7")];
-        for (int k = 0; k < notes.Length; k++)
+        ReadOnlySpan<int> chord = [Midi("E6"), Midi("G6"), Midi("C7")];
+        ReadOnlySpan<float> ratios = [1f, 2.76f, 5.4f], amps = [1f, 0.3f, 0.12f], taus = [0.075f, 0.04f, 0.02f];
+        for (int k = 0; k < chord.Length; k++)
         {
             int start = Samples(0.025 * k);
-            float f = Frequency(notes[k]);
-            for (int i = 0; start + i < data.Length; i++)
+            float f = Frequency(ScaleStep(chord[k], take - 3)), level = k == 2 ? 1f : 0.8f;
+            for (int p = 0; p < ratios.Length; p++)
             {
-                float t = i / (float)Rate;
-                float w = 2f * MathF.PI * t;
-                float s = MathF.Sin(w * f) * MathF.Exp(-t / 0.075f)
-                        + 0.3f * MathF.Sin(w * f * 2.76f) * MathF.Exp(-t / 0.04f)
-                        + 0.12f * MathF.Sin(w * f * 5.4f) * MathF.Exp(-t / 0.02f);
-                data[start + i] += s * Math.Min(1f, i / 44f) * (k == 2 ? 1f : 0.8f);
+                // Partials past 16 kHz would only hiss on the way to the converter's limit.
+                if (f * ratios[p] > 16000f) continue;
+                Ring(data.AsSpan(start), f * ratios[p], amps[p] * level, taus[p], attack: 44);
             }
         }
-        return FadeEdges(Normalise(data), outSeconds: 0.03f);
+        // Every step as loud as the next, by the strike's first tenth of a second, not by its peak.
+        double energy = 0;
+        for (int i = 0; i < Samples(0.1); i++) energy += data[i] * (double)data[i];
+        // Higher steps weigh more to the ear; each is taken down a quarter of a decibel from the last.
+        float k2 = 0.23f * MathF.Pow(10f, -0.012f * take) / (float)Math.Sqrt(energy / Samples(0.1));
+        for (int i = 0; i < data.Length; i++) data[i] *= k2;
+        return OneShot(data, outSeconds: 0.03f);
+    }
+
+    /// <summary>Adds a decaying sine from the start of the span, by a rotating phasor: no sine call per sample.</summary>
+    static void Ring(Span<float> into, float hz, float amplitude, float tau, int attack)
+    {
+        double w = 2 * Math.PI * hz / Rate, c = Math.Cos(w), s = Math.Sin(w), re = 1, im = 0;
+        double decay = Math.Exp(-1.0 / (tau * Rate)), level = amplitude;
+        for (int i = 0; i < into.Length; i++)
+        {
+            into[i] += (float)(im * level) * Math.Min(1f, i / (float)attack);
+            double r = re * c - im * s;
+            im = re * s + im * c;
+            re = r;
+            level *= decay;
+            if (level < 1e-5) break;
+        }
+    }
+
+    /// <summary>A note moved steps along the C major scale (the note itself on the scale).</summary>
+    internal static int ScaleStep(int midi, int steps)
+    {
+        ReadOnlySpan<int> scale = [0, 2, 4, 5, 7, 9, 11];
+        int octave = Math.DivRem(midi, 12, out int pc), degree = scale.IndexOf(pc);
+        if (degree < 0) throw new ArgumentException($"{midi} is not on the scale");
+        int d = degree + steps;
+        int o = (int)Math.Floor(d / 7.0);
+        return 12 * (octave + o) + scale[d - 7 * o];
     }
 
     /// <summary>A noise burst whose filter closes fast, over a dropping thump pitched high enough for small speakers.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float[] EnemyPop()
+    static float[] EnemyPop(int take)
     {
         var data = new float[Samples(0.35)];
-        var noise = new Noise(0xC0FFEE);
+        var noise = new Noise(0xC0FFEEu + 977u * (uint)take);
+        // Each take its own noise and a thump a little higher or lower.
+        float tune = MathF.Pow(2f, (take == 1 ? 2 : take == 2 ? -2 : 0) / 12f);
         float lo = 0;
         double phase = 0;
         for (int i = 0; i < data.Length; i++)
         {
             float t = i / (float)Rate;
-            lo += Coefficient(400f + 4500f * MathF.Exp(-t / 0.05f)) * (noise.Next() - lo);
-            phase += (95f + 220f * MathF.Exp(-t / 0.04f)) / Rate;
+            lo += Coefficient((400f + 4500f * MathF.Exp(-t / 0.05f)) * tune) * (noise.Next() - lo);
+            phase += (95f + 220f * MathF.Exp(-t / 0.04f)) * tune / Rate;
             float thump = MathF.Sin((float)(phase * 2 * Math.PI)) * MathF.Exp(-t / 0.08f);
             data[i] = (lo * 1.7f * MathF.Exp(-t / 0.07f) + 0.6f * thump) * Math.Min(1f, i / 30f);
         }
-        return FadeEdges(Saturate(data, 1.5f));
+        return OneShot(Saturate(data, 2.2f));
     }
 
     /// <summary>
@@ -102,33 +139,49 @@ public static partial class GameSounds
             data[i] = s * Math.Min(1f, i / 30f);
         }
         LowPass(data, 5000, ring: false);
-        return FadeEdges(Saturate(data, 1.8f));
+        return OneShot(Saturate(data, 1.8f));
     }
 
-    /// <summary>Inharmonic partials ring like struck armour; a noise crack and a thump give it weight, pitched up enough to carry on small speakers.</summary>
+    /// <summary>
+    /// Inharmonic partials ring like struck armour; a noise crack and a thump give it weight, pitched up
+    /// enough to carry on small speakers. Hits come twice a second in a fight, so each take strikes a
+    /// slightly different plate: tuned a little up or down, its partials spread differently.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float[] BossHit()
+    static float[] BossHit(int take)
     {
         var data = new float[Samples(0.6)];
         ReadOnlySpan<float> freqs = [261f, 407f, 593f, 829f, 1187f, 1613f];
         ReadOnlySpan<float> amps = [1f, 0.8f, 0.7f, 0.55f, 0.4f, 0.3f];
         ReadOnlySpan<float> taus = [0.25f, 0.2f, 0.15f, 0.12f, 0.08f, 0.06f];
-        var noise = new Noise(0xB055);
+        ReadOnlySpan<float> tunings = [0f, -1.5f, 1f, -0.5f];
+        float tune = MathF.Pow(2f, tunings[take % tunings.Length] / 12f);
+        var noise = new Noise(0xB055u + 131u * (uint)take);
+        for (int p = 0; p < freqs.Length; p++)
+        {
+            // Upper partials drift against each other from take to take.
+            float spread = 1f + 0.012f * (p % 3 - 1) * (take % 2 == 0 ? take / 2 : -1 - take / 2);
+            Ring(data, freqs[p] * tune * spread, 0.45f * amps[p], taus[p], attack: 30);
+        }
         float lo = 0, cLo = Coefficient(3000);
+        // The decays by their per-sample factors: no exponential per sample.
+        float crack = 0.9f, crackStep = MathF.Exp(-1f / (0.012f * Rate));
+        float body = 0.6f, bodyStep = MathF.Exp(-1f / (0.08f * Rate));
+        float sweep = 110f, sweepStep = MathF.Exp(-1f / (0.05f * Rate));
         double thump = 0;
         for (int i = 0; i < data.Length; i++)
         {
-            float t = i / (float)Rate;
-            float w = 2f * MathF.PI * t, s = 0;
-            for (int p = 0; p < freqs.Length; p++) s += amps[p] * MathF.Sin(w * freqs[p]) * MathF.Exp(-t / taus[p]);
             float x = noise.Next();
             lo += cLo * (x - lo);
-            thump += (75f + 110f * MathF.Exp(-t / 0.05f)) / Rate;
-            s = 0.45f * s + (x - lo) * 0.9f * MathF.Exp(-t / 0.012f)
-              + 0.6f * MathF.Sin((float)(thump * 2 * Math.PI)) * MathF.Exp(-t / 0.08f);
-            data[i] = s * Math.Min(1f, i / 30f);
+            thump += (75f + sweep) * tune / Rate;
+            if (thump >= 1) thump -= 1;
+            float s = (x - lo) * crack + body * FastSin(thump);
+            data[i] += s * Math.Min(1f, i / 30f);
+            crack *= crackStep;
+            body *= bodyStep;
+            sweep *= sweepStep;
         }
-        return FadeEdges(Saturate(data, 1.4f), outSeconds: 0.05f);
+        return OneShot(Saturate(data, 1.4f), outSeconds: 0.05f);
     }
 
     /// <summary>A soft upward sine blip.</summary>
@@ -144,7 +197,7 @@ public static partial class GameSounds
             float p = (float)(phase * 2 * Math.PI);
             data[i] = (MathF.Sin(p) + 0.15f * MathF.Sin(2 * p)) * Math.Min(1f, i / 44f) * MathF.Exp(-t / 0.018f);
         }
-        return FadeEdges(Normalise(data));
+        return OneShot(Normalise(data));
     }
 
     /// <summary>Two low soft buzzes, the second a step down: "uh-uh", for a button that will not press.</summary>
@@ -164,7 +217,7 @@ public static partial class GameSounds
             data[i] = Oscillator(Wave.Saw, phase, dt, 0.5f) * 0.6f * env;
         }
         LowPass(data, 1800, ring: false);
-        return FadeEdges(Normalise(data));
+        return OneShot(Normalise(data));
     }
 
     /// <summary>G4 up to C5, triangle and a soft pulse with a quiet octave above: a warm "all better".</summary>
@@ -181,6 +234,6 @@ public static partial class GameSounds
             Note(mix, first, second, Frequency(Midi("C5") + octave), voice, gain);
         }
         LowPass(mix.Data, 3500, ring: false);
-        return FadeEdges(Normalise(mix.Data));
+        return OneShot(Normalise(mix.Data));
     }
 }

@@ -1,3 +1,4 @@
+using Tandem.Platform;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -16,15 +17,23 @@ public static partial class GameSounds
         Wave Wave, float Attack, float Decay, float Sustain, float Release,
         float Duty = 0.5f, float VibratoCents = 0f, float VibratoHz = 5.5f, float VibratoDelay = 0.15f, float Bend = 0f);
 
-    /// <summary>A mixing buffer at a sample rate; a ring when it holds a loop.</summary>
-    internal sealed class Mix(int rate, int length, bool ring)
+    /// <summary>A mixing buffer at a sample rate, mono or stereo (frames interleaved); a ring when it holds a loop.</summary>
+    internal sealed class Mix(int rate, int frames, bool ring, int channels = 1)
     {
         public readonly int Rate = rate;
-        public readonly float[] Data = new float[length];
+        public readonly int Channels = channels;
+        public readonly float[] Data = new float[frames * channels];
         public readonly bool Ring = ring;
+        public int Frames => Data.Length / Channels;
         /// <summary>Rendered notes by pitch, length and voice: a tune repeats its notes, so most are copies.</summary>
         public readonly Dictionary<(float, int, Voice), float[]> Notes = new();
     }
+
+    /// <summary>One sound mixed into a buffer, as a score keeps it: a note is its rendered samples, so equal notes are the same array.</summary>
+    internal readonly record struct Struck(Mix Mix, int At, float[] Sound, float Gain, float Pan);
+
+    /// <summary>While set, every sound mixed in on this thread is noted here.</summary>
+    [ThreadStatic] static List<Struck>? score;
 
     /// <summary>Fixed-seed xorshift noise, so every build of a clip is the same.</summary>
     internal struct Noise(uint seed)
@@ -86,11 +95,12 @@ public static partial class GameSounds
         return 0f;
     }
 
+    /// <summary>A band-limited pulse with its average taken out: a narrow pulse would otherwise sit off centre by 1 - 2·duty.</summary>
     static float Pulse(double phase, double dt, float duty)
     {
         double fall = phase - duty;
         if (fall < 0) fall += 1;
-        return (phase < duty ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep(fall, dt);
+        return (phase < duty ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep(fall, dt) + (1f - 2f * duty);
     }
 
     static float Oscillator(Wave wave, double phase, double dt, float duty) => wave switch
@@ -108,7 +118,7 @@ public static partial class GameSounds
     struct PulseWave : IWave { public static float At(double p, double dt, float duty) => Pulse(p, dt, duty); }
 
     /// <summary>One note: held for gate samples, then released. The envelope decays exponentially to the sustain level.</summary>
-    internal static void Note(Mix mix, int start, int gate, float freq, in Voice v, float gain)
+    internal static void Note(Mix mix, int start, int gate, float freq, in Voice v, float gain, float pan = 0)
     {
         var key = (freq, gate, v);
         if (!mix.Notes.TryGetValue(key, out var note))
@@ -123,7 +133,7 @@ public static partial class GameSounds
             }
             mix.Notes[key] = note;
         }
-        Hit(mix, start, note, gain);
+        Hit(mix, start, note, gain, pan);
     }
 
     // Generic over the wave so each shape gets its own loop with the oscillator inlined.
@@ -177,9 +187,11 @@ public static partial class GameSounds
 
     /// <summary>
     /// Plays a line of tokens, one per tokenSamples: a note name starts a note, "-" holds it, "." rests.
-    /// "|" marks bars for the reader only.
+    /// "|" marks bars for the reader only. A line can be moved by semitones, or by steps along the C
+    /// major scale (a harmony a third below is -2).
     /// </summary>
-    internal static void Line(Mix mix, string pattern, int tokenSamples, in Voice v, float gain, float gateFraction = 0.85f)
+    internal static void Line(Mix mix, string pattern, int tokenSamples, in Voice v, float gain, float gateFraction = 0.85f, float pan = 0,
+        int semitones = 0, int scaleSteps = 0)
     {
         var tokens = pattern.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         int at = 0;
@@ -193,34 +205,59 @@ public static partial class GameSounds
                 for (int j = k + 1; j < tokens.Length && (tokens[j] == "-" || tokens[j] == "|"); j++)
                     if (tokens[j] == "-") held++;
                 int gate = (int)(held * tokenSamples - tokenSamples * (1 - gateFraction));
-                Note(mix, at * tokenSamples, gate, Frequency(Midi(token)), v, gain);
+                int midi = Midi(token) + semitones;
+                if (scaleSteps != 0) midi = ScaleStep(midi, scaleSteps);
+                Note(mix, at * tokenSamples, gate, Frequency(midi), v, gain, pan);
             }
             at++;
         }
     }
 
     /// <summary>Drum hits on a 16-step grid: 'x' hit, 'a' accented hit, anything else rests. Repeats over the bars given.</summary>
-    internal static void Drums(Mix mix, string pattern, int stepSamples, int firstBar, int bars, float[] hit, float gain)
+    internal static void Drums(Mix mix, string pattern, int stepSamples, int firstBar, int bars, float[] hit, float gain, float pan = 0)
     {
         for (int bar = firstBar; bar < firstBar + bars; bar++)
             for (int s = 0; s < pattern.Length; s++)
                 if (pattern[s] is 'x' or 'a')
-                    Hit(mix, (bar * pattern.Length + s) * stepSamples, hit, pattern[s] == 'a' ? gain * 1.4f : gain);
+                    Hit(mix, (bar * pattern.Length + s) * stepSamples, hit, pattern[s] == 'a' ? gain * 1.4f : gain, pan);
     }
 
-    /// <summary>Mixes a rendered sound in at a sample position; on a ring its end wraps to the start.</summary>
-    internal static void Hit(Mix mix, int at, float[] sound, float gain)
+    /// <summary>
+    /// Mixes a rendered mono sound in at a frame, placed by pan (−1 left to 1 right, equal power, unity
+    /// in the centre) when the mix is stereo; on a ring its end wraps to the start.
+    /// </summary>
+    internal static void Hit(Mix mix, int at, float[] sound, float gain, float pan = 0)
     {
-        var data = mix.Data;
-        if (at >= data.Length)
+        score?.Add(new(mix, at, sound, gain, pan));
+        int frames = mix.Frames;
+        if (at >= frames)
         {
             if (!mix.Ring) return;
-            at %= data.Length;
+            at %= frames;
         }
-        int inside = Math.Min(sound.Length, data.Length - at);
-        Accumulate(data.AsSpan(at, inside), sound.AsSpan(0, inside), gain);
+        int inside = Math.Min(sound.Length, frames - at);
+        if (mix.Channels == 1)
+        {
+            Accumulate(mix.Data.AsSpan(at, inside), sound.AsSpan(0, inside), gain);
+            if (mix.Ring && inside < sound.Length)
+                Accumulate(mix.Data.AsSpan(0, sound.Length - inside), sound.AsSpan(inside), gain);
+            return;
+        }
+        var (gl, gr) = AudioPan.Gains(pan);
+        float left = gain * gl, right = gain * gr;
+        AccumulateStereo(mix.Data.AsSpan(2 * at, 2 * inside), sound.AsSpan(0, inside), left, right);
         if (mix.Ring && inside < sound.Length)
-            Accumulate(data.AsSpan(0, sound.Length - inside), sound.AsSpan(inside), gain);
+            AccumulateStereo(mix.Data.AsSpan(0, 2 * (sound.Length - inside)), sound.AsSpan(inside), left, right);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void AccumulateStereo(Span<float> into, ReadOnlySpan<float> from, float left, float right)
+    {
+        for (int i = 0; i < from.Length; i++)
+        {
+            into[2 * i] += from[i] * left;
+            into[2 * i + 1] += from[i] * right;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -247,7 +284,7 @@ public static partial class GameSounds
 
     internal static void Kick(Mix mix, int at, float gain) => Hit(mix, at, kick.Value, gain);
     internal static void Snare(Mix mix, int at, float gain) => Hit(mix, at, snare.Value, gain);
-    internal static void Crash(Mix mix, int at, float gain) => Hit(mix, at, crash.Value, gain);
+    internal static void Crash(Mix mix, int at, float gain, float pan = 0) => Hit(mix, at, crash.Value, gain, pan);
 
     static float[] KickSample()
     {
@@ -314,12 +351,16 @@ public static partial class GameSounds
 
     /// <summary>One-pole low-pass in place. A ring is primed with its own end so the loop point stays continuous.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void LowPass(float[] data, float cutoffHz, bool ring, int rate = Rate)
+    internal static void LowPass(float[] data, float cutoffHz, bool ring, int rate = Rate, int channels = 1)
     {
-        float c = Coefficient(cutoffHz, rate), y = 0;
-        if (ring)
-            for (int i = Math.Max(0, data.Length - 4096); i < data.Length; i++) y += c * (data[i] - y);
-        for (int i = 0; i < data.Length; i++) { y += c * (data[i] - y); data[i] = y; }
+        float c = Coefficient(cutoffHz, rate);
+        for (int ch = 0; ch < channels; ch++)
+        {
+            float y = 0;
+            if (ring)
+                for (int i = Math.Max(0, data.Length - 4096 * channels) + ch; i < data.Length; i += channels) y += c * (data[i] - y);
+            for (int i = ch; i < data.Length; i += channels) { y += c * (data[i] - y); data[i] = y; }
+        }
     }
 
     /// <summary>
@@ -347,6 +388,63 @@ public static partial class GameSounds
         }
     }
 
+    /// <summary>
+    /// A short, damped room on a stereo bus: four combs and two all-passes a side, tuned apart so the
+    /// sides differ, fed from the middle of the mix. A ring first hears its own last second, so the
+    /// reverb of the end rings on over the start.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void Room(float[] stereo, int rate, float send, bool ring)
+    {
+        ReadOnlySpan<float> combMs = [29.7f, 37.1f, 41.1f, 43.7f];
+        ReadOnlySpan<float> passMs = [5.0f, 1.7f];
+        const float feedback = 0.72f, damping = 0.35f, passGain = 0.6f;
+        int frames = stereo.Length / 2;
+        for (int side = 0; side < 2; side++)
+        {
+            // The right side's delays are a little longer: the two decorrelate.
+            float stretch = side == 0 ? 1f : 1.037f;
+            var combs = new float[4][];
+            var pos = new int[4];
+            var low = new float[4];
+            for (int k = 0; k < 4; k++) combs[k] = new float[Math.Max(1, (int)(combMs[k] * stretch * rate / 1000))];
+            var passes = new float[2][];
+            var passPos = new int[2];
+            for (int k = 0; k < 2; k++) passes[k] = new float[Math.Max(1, (int)(passMs[k] * stretch * rate / 1000))];
+            var wet = new float[frames];
+            int prime = ring ? Math.Min(frames, rate) : 0;
+            for (int pass = prime > 0 ? 0 : 1; pass < 2; pass++)
+            {
+                int from = pass == 0 ? frames - prime : 0;
+                for (int f = from; f < frames; f++)
+                {
+                    float x = (stereo[2 * f] + stereo[2 * f + 1]) * 0.5f * send, y = 0;
+                    for (int k = 0; k < 4; k++)
+                    {
+                        var line = combs[k];
+                        float o = line[pos[k]];
+                        low[k] = o + damping * (low[k] - o);
+                        line[pos[k]] = x + feedback * low[k];
+                        if (++pos[k] == line.Length) pos[k] = 0;
+                        y += o;
+                    }
+                    y *= 0.25f;
+                    for (int k = 0; k < 2; k++)
+                    {
+                        var line = passes[k];
+                        float d = line[passPos[k]];
+                        float v = y + passGain * d;
+                        line[passPos[k]] = MathF.Abs(v) < 1e-20f ? 0 : v;
+                        if (++passPos[k] == line.Length) passPos[k] = 0;
+                        y = d - passGain * v;
+                    }
+                    if (pass == 1) wet[f] = y;
+                }
+            }
+            for (int f = 0; f < frames; f++) stereo[2 * f + side] += wet[f];
+        }
+    }
+
     internal static void AddInto(float[] into, float[] from, float gain) => Accumulate(into, from, gain);
 
     /// <summary>Scales the peak to 0.8 so every clip has the same headroom; the volume table does the balancing.</summary>
@@ -368,7 +466,7 @@ public static partial class GameSounds
     /// still has headroom. A ring's envelope is primed with its own end, so the loop point stays level.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static float[] Master(float[] data, bool ring, int rate, float ratio = 4f, float knee = 0.3f)
+    internal static float[] Master(float[] data, bool ring, int rate, float ratio = 4f, float knee = 0.3f, int channels = 1)
     {
         double sum = 0;
         foreach (float x in data) sum += x * x;
@@ -377,12 +475,17 @@ public static partial class GameSounds
         float threshold = rms, exponent = 1f / ratio - 1f;
         float attack = MathF.Exp(-1f / (0.003f * rate)), release = MathF.Exp(-1f / (0.12f * rate));
         float env = 0;
+        // Both sides follow the louder, so the image holds still.
         if (ring)
-            for (int i = Math.Max(0, data.Length - rate); i < data.Length; i++) env = Follow(env, MathF.Abs(data[i]), attack, release);
-        for (int i = 0; i < data.Length; i++)
+            for (int i = Math.Max(0, data.Length - rate * channels); i < data.Length; i += channels) env = Follow(env, FramePeak(data, i, channels), attack, release);
+        for (int i = 0; i < data.Length; i += channels)
         {
-            env = Follow(env, MathF.Abs(data[i]), attack, release);
-            if (env > threshold) data[i] *= MathF.Pow(env / threshold, exponent);
+            env = Follow(env, FramePeak(data, i, channels), attack, release);
+            if (env > threshold)
+            {
+                float g = MathF.Pow(env / threshold, exponent);
+                for (int c = 0; c < channels; c++) data[i + c] *= g;
+            }
         }
         // Into the soft knee with the body of the tune a little under it.
         sum = 0;
@@ -390,6 +493,13 @@ public static partial class GameSounds
         float k = 0.35f / (float)Math.Sqrt(sum / data.Length);
         for (int i = 0; i < data.Length; i++) data[i] = SoftKnee(data[i] * k, knee);
         return data;
+    }
+
+    static float FramePeak(float[] data, int i, int channels)
+    {
+        float a = MathF.Abs(data[i]);
+        for (int c = 1; c < channels; c++) a = MathF.Max(a, MathF.Abs(data[i + c]));
+        return a;
     }
 
     static float Follow(float env, float level, float attack, float release) =>
@@ -421,6 +531,46 @@ public static partial class GameSounds
         int fin = Math.Min(data.Length, Samples(inSeconds, rate)), fout = Math.Min(data.Length, Samples(outSeconds, rate));
         for (int i = 0; i < fin; i++) data[i] *= i / (float)fin;
         for (int i = 0; i < fout; i++) data[data.Length - 1 - i] *= i / (float)fout;
+        return data;
+    }
+
+    /// <summary>A one-shot clip's last touch: no offset, and short fades at both ends.</summary>
+    internal static float[] OneShot(float[] data, int rate = Rate, float outSeconds = 0.01f) =>
+        FadeEdges(CentreDc(data), rate, outSeconds: outSeconds);
+
+    /// <summary>
+    /// Takes out what offset a one-shot still has, as a bump shaped like a Hann window: the ends stay
+    /// at silence and the mean comes to zero.
+    /// </summary>
+    internal static float[] CentreDc(float[] data, int channels = 1)
+    {
+        int n = data.Length / channels;
+        if (n < 3) return data;
+        for (int c = 0; c < channels; c++)
+        {
+            double sum = 0;
+            for (int i = 0; i < n; i++) sum += data[i * channels + c];
+            // The window's mean is a half.
+            float k = (float)(2 * sum / n);
+            for (int i = 0; i < n; i++)
+            {
+                float w = MathF.Sin(MathF.PI * i / (n - 1));
+                data[i * channels + c] -= k * w * w;
+            }
+        }
+        return data;
+    }
+
+    /// <summary>Takes each channel's average out of a loop: a constant, so the seam stays as it was.</summary>
+    internal static float[] CentreLoop(float[] data, int channels)
+    {
+        for (int c = 0; c < channels; c++)
+        {
+            double sum = 0;
+            for (int i = c; i < data.Length; i += channels) sum += data[i];
+            float mean = (float)(sum / (data.Length / channels));
+            for (int i = c; i < data.Length; i += channels) data[i] -= mean;
+        }
         return data;
     }
 }

@@ -260,7 +260,7 @@ public partial class Boss : Behaviour
     public void TakeDamage(float dmg)
     {
         if (currentHP <= 0) return;
-        _soundManager?.StartSound(4);
+        _soundManager?.StartSoundAt(4, Transform.Position.X);
         currentHP -= dmg;
         _UIManager.UpdateHPBar(currentHP / MaxHP);
         GameEvents.BossHit(Engine, Transform.Position, defeated: currentHP <= 0);

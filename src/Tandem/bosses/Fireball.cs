@@ -53,7 +53,7 @@ public sealed class Fireball : Behaviour
             if (skill == null) return;
             if (skill.SkillID == "RotateShield")
             {
-                _gameManager.GetSoundManager()?.StartSound(2);
+                _gameManager.GetSoundManager()?.StartSoundAt(2, Transform.Position.X);
                 Destroy(Object);
             }
             else if (skill.SkillID == "SlowAura")

@@ -10,7 +10,7 @@ namespace Tandem;
 /// boss is defeated, confetti on a clear, and a pulse of the multiplier as it rises. It hears the game's
 /// events, keeps its own particles and its own random source, runs on real time, and never touches the
 /// scene: the same seed and input give the same game with or without it. Shake and flash obey
-/// <see cref="ComfortOptions"/>.
+/// the game session's settings.
 /// </summary>
 public sealed class EffectsLayer : Presenter, IGameEventListener
 {
@@ -51,6 +51,8 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     readonly TextLabel pulseLabel = new() { Alignment = TextAlign.MiddleCenter };
     TextLabel? multiplier;
     bool multiplierLookedUp;
+    bool flashesOn = true;
+    GameSession? session;
     Vector2 multiplierAt;
 
     public EffectsLayer(int seed = 7) => random = new Random(seed);
@@ -71,6 +73,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     public static EffectsLayer Attach(Engine engine, int seed = 7)
     {
         var layer = new EffectsLayer(seed);
+        layer.session = engine.Session;
         engine.Presenters.Add(layer);
         GameEvents.Listen(engine, layer);
         engine.SceneLoaded += _ => layer.Clear();
@@ -154,7 +157,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
     public void StageCleared()
     {
         ClearsSeen++;
-        if (ComfortOptions.ReducedMotion) return;
+        if (session?.Settings.ReducedMotion == true) return;
         ConfettiColours[0] = Palette.Red;
         ConfettiColours[1] = Palette.Blue;
         ConfettiColours[2] = Palette.Gold;
@@ -201,7 +204,9 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
         }
 
         trauma = MathF.Max(0, trauma - 2.2f * dt);
-        float amount = ComfortOptions.ScreenShake ? trauma * trauma * 0.28f : 0;
+        var comfort = engine.Session.Settings;
+        flashesOn = comfort.HitFlashes;
+        float amount = comfort.ScreenShake ? trauma * trauma * 0.28f : 0;
         shake = amount > 0 ? new Vector2(Range(-1, 1), Range(-1, 1)) * amount : Vector2.Zero;
         flash = MathF.Max(0, flash - dt);
         pulse = MathF.Min(PulseLife, pulse + dt);
@@ -261,7 +266,7 @@ public sealed class EffectsLayer : Presenter, IGameEventListener
             ref var p = ref particles[i];
             if (p.OnCanvas) DrawParticle(painter, ref p);
         }
-        if (flash > 0 && ComfortOptions.HitFlashes)
+        if (flash > 0 && flashesOn)
             painter.Picture(EffectArt.EdgeGlow, Matrix3x2.Identity, new Color4(1, 1, 1, flash / FlashLife));
     }
 

@@ -215,6 +215,8 @@ public sealed class GameManager : Behaviour
     public void HideInstructionBtn()
     {
         if (!_UIManager.ContinueTextGO.ActiveSelf) return;
+        // Duo starts once both buddies have their players.
+        if (FindPart<PlayControls>(PlayControls.ObjectName) is { WaitingForClaims: true }) return;
         _UIManager.ContinueTextGO.SetActive(false);
         _instructionBtn.SetActive(false);
         gameTime = 0;
@@ -256,7 +258,7 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public void ApplyAssist()
     {
-        assist = Demo.Running ? AssistOptions.None : Settings.current.Assist;
+        assist = Engine.Session.Demo.Running ? AssistOptions.None : Engine.Session.Settings.Assist;
         Clock.SpeedFactor = assist.GameSpeed;
         if (!gameOver && assist.Any) assisted = true;
         for (int i = 0; i < assistMarks.Length; i++) assistMarks[i].SetActive(assisted);
@@ -285,12 +287,12 @@ public sealed class GameManager : Behaviour
         if (_soundManager == null) return;
         if (_soundManager.IsMusicMuted())
         {
-            VolumeMemory.Unmute(_soundManager);
+            Engine.Session.Volumes.Unmute(_soundManager);
             SetMusicPicture(ImageMusicNormal);
         }
         else
         {
-            VolumeMemory.Mute(_soundManager);
+            Engine.Session.Volumes.Mute(_soundManager);
             SetMusicPicture(ImageMusicMuted);
         }
     }

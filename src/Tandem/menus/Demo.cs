@@ -6,9 +6,9 @@ namespace Tandem;
 /// The demo the title plays when nobody touches it: the bot plays a level the player has opened, on a
 /// copy of the save record, with every write to the save file held back until the title is back.
 /// The player's record is put back as it was, so nothing the demo does (gems, statistics, high
-/// scores, tutorials seen, the level last played) reaches the player's game.
+/// scores, tutorials seen, the level last played) reaches the player's game. One per game session.
 /// </summary>
-public static class Demo
+public sealed class Demo
 {
     public const double IdleSeconds = 30;
     public const double MostSeconds = 120;
@@ -16,12 +16,12 @@ public static class Demo
     public const double EndSeconds = 2;
 
     /// <summary>True from the demo's start until it hands back to the title.</summary>
-    public static bool Running { get; private set; }
+    public bool Running { get; private set; }
 
     /// <summary>The level the demo plays (1-9).</summary>
-    public static int Level { get; private set; }
+    public int Level { get; private set; }
 
-    static SaveLoad.Game? players;
+    SaveLoad.Game? players;
 
     /// <summary>The story levels the player can choose, as the level choice opens them.</summary>
     public static int OpenedLevels(SaveLoad.Game record) => Math.Clamp(record.HighestLevel + 1, 1, 9);
@@ -30,7 +30,7 @@ public static class Demo
     /// Starts a demo of a level chosen with the given draw; false if the record cannot be copied.
     /// Called between frames: the game scene is there for the next one.
     /// </summary>
-    public static bool Begin(Engine engine, Random draw)
+    public bool Begin(Engine engine, Random draw)
     {
         if (Running) return false;
         var record = SaveLoad.current;
@@ -50,7 +50,7 @@ public static class Demo
     }
 
     /// <summary>Ends the demo: the player's record comes back and the title loads. Writes stay held until it has started.</summary>
-    public static void End(Engine engine)
+    public void End(Engine engine)
     {
         if (!Running) return;
         Running = false;
@@ -62,7 +62,7 @@ public static class Demo
     }
 
     /// <summary>Called once the title runs again: the save file is the player's to write once more.</summary>
-    public static void Release() => SaveLoad.HoldWrites = false;
+    public void Release() => SaveLoad.HoldWrites = false;
 
     static readonly int[] TutorialKeys = [1, 2, 3, 4, 9];
 

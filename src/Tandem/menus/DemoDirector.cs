@@ -45,17 +45,17 @@ public sealed class DemoDirector
         bool entered = scene != lastScene;
         lastScene = scene;
 
-        if (!Demo.Running)
+        if (!engine.Session.Demo.Running)
         {
             if (scene != TitleScene.Name) { idleSince = now; return; }
             if (releasePending && !entered)
             {
                 // The title has started on the player's record: its file is theirs to write again.
                 releasePending = false;
-                Demo.Release();
+                engine.Session.Demo.Release();
             }
             if (entered || Touched(input, ignoreBot: false) || !input.HasFocus || LanguagePanelOpen(engine)) idleSince = now;
-            else if (now - idleSince >= Demo.IdleSeconds && engine.HasScene(GameScene.Name) && Demo.Begin(engine, draw))
+            else if (now - idleSince >= Demo.IdleSeconds && engine.HasScene(GameScene.Name) && engine.Session.Demo.Begin(engine, draw))
             {
                 runs++;
                 startedAt = now;
@@ -84,7 +84,7 @@ public sealed class DemoDirector
 
     void Stop(Engine engine)
     {
-        Demo.End(engine);
+        engine.Session.Demo.End(engine);
         ReleaseKeys(engine.Input);
         bot = null;
         releasePending = true;

@@ -65,7 +65,7 @@ public sealed class HighScoreManager : Behaviour
         if (HighScore != null) HighScore.Text = "";
         if (HighScoreLbl != null) HighScoreLbl.Text = "";
 
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         currentFont = null;
         if (Languages.IsChinese(lang))
         {
@@ -85,15 +85,15 @@ public sealed class HighScoreManager : Behaviour
             if (Title != null) Title.Font = currentFont;
         }
 
-        var (labels, values) = Columns(SaveLoad.current);
+        var (labels, values) = Columns(SaveLoad.current, Engine.Session.ShownLang);
         if (HighScoreLbl != null) HighScoreLbl.Text = labels;
         if (HighScore != null) HighScore.Text = values;
     }
 
-    /// <summary>The label and value columns of a record in its language; both empty for an unknown one.</summary>
-    public static (string labels, string values) Columns(SaveLoad.Game g)
+    /// <summary>The label and value columns of a record in the language shown; both empty for an unknown one.</summary>
+    public static (string labels, string values) Columns(SaveLoad.Game g, string? shown)
     {
-        string[]? labels = Languages.Shown(g.lang) switch
+        string[]? labels = shown switch
         {
             Languages.English => englishLabels,
             Languages.Chinese => chineseLabels,
@@ -102,7 +102,7 @@ public sealed class HighScoreManager : Behaviour
         };
         if (labels == null) return ("", "");
 
-        bool english = Languages.Shown(g.lang) == Languages.English;
+        bool english = shown == Languages.English;
         var inv = CultureInfo.InvariantCulture;
         string[] values =
         [

@@ -41,7 +41,7 @@ public sealed class LevelBadges : Behaviour
         }
         if (survivalHint != null)
         {
-            string? lang = SaveLoad.ShownLang;
+            string? lang = Engine.Session.ShownLang;
             survivalHint.Owner.SetActive(highest < 2);
             if (Languages.IsKnown(lang))
             {

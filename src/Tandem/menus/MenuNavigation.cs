@@ -75,14 +75,14 @@ public sealed class MenuNavigation : Behaviour
         panelWasUp = panelUp;
 
         // The red buddy's keys steer the focus, the confirm and pause keys press and go back.
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         Vector2 dir = default;
         if (keys.Pressed(input, KeyAction.RedUp) || input.WasButtonPressed(GamepadButton.DPadUp)) dir = new Vector2(0, 1);
         else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dir = new Vector2(0, -1);
         else if (keys.Pressed(input, KeyAction.RedLeft) || input.WasButtonPressed(GamepadButton.DPadLeft)) dir = new Vector2(-1, 0);
         else if (keys.Pressed(input, KeyAction.RedRight) || input.WasButtonPressed(GamepadButton.DPadRight)) dir = new Vector2(1, 0);
-        bool press = keys.ConfirmPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Confirm);
-        bool back = keys.BackPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Back);
+        bool press = keys.ConfirmPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Confirm);
+        bool back = keys.BackPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back);
 
         if (back)
         {

@@ -17,7 +17,7 @@ public sealed class SceneMan : Behaviour
         _soundManager = GetSoundManager();
         // A run's assisted speed ends with its scene.
         Clock.SpeedFactor = 1;
-        Engine.TextScale = Settings.current.TextScale;
+        Engine.TextScale = Engine.Session.Settings.TextScale;
         SaveLoad.Load();
         SaveLoad.ResetPlayArea();
         SaveLoad.Save();
@@ -27,7 +27,7 @@ public sealed class SceneMan : Behaviour
         var backBtn = Engine.FindIncludingInactive("BackBtn");
         var survivalBtn = Engine.FindIncludingInactive("SurvivalBtn");
         if (Engine.ActiveScene == GameScene.Name) backBtn = null;
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (lang == "ENG")
         {
             SetPicture(backBtn, "back_button");

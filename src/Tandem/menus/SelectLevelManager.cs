@@ -26,7 +26,7 @@ public sealed class SelectLevelManager : Behaviour
             if (button != null) button.Interactable = highest >= n - 1;
         }
 
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (Title != null)
         {
             if (lang == Languages.English)

@@ -37,11 +37,26 @@ public sealed class SoundManager : Behaviour
         SetFxVol(SaveLoad.current.FxVol);
     }
 
-    public void StartSound(int soundID)
+    /// <summary>The play area's fixed half width in field units: its edges pan furthest.</summary>
+    public const float FieldHalfWidth = 6.2f;
+    /// <summary>How far an effect at the edge of the field pans: clearly to one side, never in one ear only.</summary>
+    public const float WidestPan = 0.6f;
+
+    /// <summary>The pan of an effect at a field x: the red buddy's right half sounds right of centre, the blue one's left.</summary>
+    public static float PanAt(float fieldX) => float.IsFinite(fieldX) ? Math.Clamp(fieldX / FieldHalfWidth, -1f, 1f) * WidestPan : 0f;
+
+    /// <summary>Plays an effect in the centre: menus, and sounds that belong to no place.</summary>
+    public void StartSound(int soundID) => Start(soundID, 0f);
+
+    /// <summary>Plays an effect where it happens on the field, panned by its x.</summary>
+    public void StartSoundAt(int soundID, float fieldX) => Start(soundID, PanAt(fieldX));
+
+    void Start(int soundID, float pan)
     {
         EnsureStarted();
         if ((uint)soundID >= (uint)_soundFX.Length) return;
         if (_startedSounds.Count < MaxRecorded) _startedSounds.Add(soundID);
+        _soundFX[soundID].Pan = pan;
         _soundFX[soundID].Play();
     }
 

@@ -13,7 +13,7 @@ public sealed class Title : Behaviour
 
     public override void Update()
     {
-        if (ComfortOptions.ReducedMotion) return;
+        if (Engine.Session.Settings.ReducedMotion) return;
         float t = Clock.Time;
         float h = Input.ScreenHeight, w = Input.ScreenWidth;
         Vector3 step;

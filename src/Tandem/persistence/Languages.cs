@@ -33,14 +33,8 @@ public static class Languages
         _ => null,
     };
 
-    /// <summary>
-    /// False when the window found no font with Chinese in it: the screens then show English rather than
-    /// blank words, and the stored choice stays as it is.
-    /// </summary>
-    public static bool ChineseShows { get; set; } = true;
-
-    /// <summary>The language the screens show for a stored code.</summary>
-    public static string? Shown(string? code) => ChineseShows || !IsChinese(code) ? code : English;
+    /// <summary>The language the screens show for a stored code: English for Chinese when Chinese cannot be drawn.</summary>
+    public static string? Shown(string? code, bool chineseShows) => chineseShows || !IsChinese(code) ? code : English;
 
     public static bool IsKnown(string? code) => Resolve(code) is not null;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tandem.Platform;
 
 namespace Tandem;
 

@@ -5,9 +5,6 @@ namespace Tandem;
 /// <summary>The title screen's language choice: the name shown and which set of buttons is up.</summary>
 public partial class SaveLoad
 {
-    /// <summary>The language the screens show: the stored one, or English when Chinese cannot be drawn.</summary>
-    public static string? ShownLang => Languages.Shown(current.lang);
-
     /// <summary>The title scene's own part of the start: find the language name and show the buttons of the language.</summary>
     public void StartTitleLanguage()
     {
@@ -28,7 +25,7 @@ public partial class SaveLoad
     /// <summary>English buttons for English only; the Chinese ones for everything else.</summary>
     public void UpdateLang()
     {
-        bool english = ShownLang == Languages.English;
+        bool english = Engine.Session.ShownLang == Languages.English;
         StartEngBtn?.SetActive(english);
         SkillsEngBtn?.SetActive(english);
         HighScoreEngBtn?.SetActive(english);
@@ -36,7 +33,7 @@ public partial class SaveLoad
         SkillsChiBtn?.SetActive(!english);
         HighScoreChiBtn?.SetActive(!english);
 
-        var language = Languages.Resolve(ShownLang);
+        var language = Languages.Resolve(Engine.Session.ShownLang);
         if (language != null && langText != null) langText.Text = language.DisplayName;
     }
 

@@ -20,16 +20,20 @@ public partial class SaveLoad
 {
     public const string SaveFileName = "game.save";
 
+    // The program's one save state; a test may give its own flow another (Isolate).
+    static readonly SaveState shared = SaveState.ForThisUser();
+    static readonly AsyncLocal<SaveState?> scoped = new();
+    static SaveState State => scoped.Value ?? shared;
+
     /// <summary>The live record. A new record until the first load replaces it.</summary>
-    public static Game current = new Game();
+    public static Game current
+    {
+        get => State.Record;
+        set => State.Record = value;
+    }
 
     /// <summary>Messages for the player about the save file (damaged file set aside, save failed).</summary>
-    public static readonly SaveNotices Notices = new();
-
-    static string dataDirectory = SaveStorage.DefaultDirectory();
-
-    // Damaged files that could not be renamed yet; nothing is saved while one of them would be overwritten.
-    static readonly List<string> notSetAside = new();
+    public static SaveNotices Notices => State.Notices;
 
     /// <summary>
     /// The folder of the save file: the per-user data folder unless the command line chose another.
@@ -37,8 +41,23 @@ public partial class SaveLoad
     /// </summary>
     public static string DataDirectory
     {
-        get => dataDirectory;
-        set => dataDirectory = value ?? throw new ArgumentNullException(nameof(value));
+        get => State.Directory;
+        set => State.Directory = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// Gives the calling flow (a test and what it calls) a save state of its own: a new record, the
+    /// given folder, its own notices. Runs in parallel then never share a record.
+    /// </summary>
+    public static void Isolate(string directory) => scoped.Value = new SaveState(directory);
+
+    static List<string> NotSetAside => State.NotSetAside;
+
+    /// <summary>A damaged settings.json in this folder could not be set aside: the settings are not written over it.</summary>
+    internal static bool SettingsInTheWay
+    {
+        get => State.SettingsInTheWay;
+        set => State.SettingsInTheWay = value;
     }
 
     public static string SavePath => Path.Join(DataDirectory, SaveFileName);
@@ -49,7 +68,11 @@ public partial class SaveLoad
     /// through <see cref="Save"/>, so this one flag keeps progress, statistics, high scores and
     /// tutorials seen from changing.
     /// </summary>
-    public static bool HoldWrites { get; set; }
+    public static bool HoldWrites
+    {
+        get => State.HoldWrites;
+        set => State.HoldWrites = value;
+    }
 
     public static string BackupPath => SavePath + ".bak";
 
@@ -112,7 +135,11 @@ public partial class SaveLoad
     }
 
     /// <summary>A hook called at each step of a recovery, so tests can stop it there as a kill would.</summary>
-    internal static Action<string>? FaultAt;
+    internal static Action<string>? FaultAt
+    {
+        get => State.FaultAt;
+        set => State.FaultAt = value;
+    }
 
     /// <summary>The steps of restoring a missing save file from the backup.</summary>
     internal static readonly string[] RestoreSteps = ["backup read", "restore written", "restored"];
@@ -265,7 +292,7 @@ public partial class SaveLoad
         if (restored is not null)
             current = restored;
 
-        if (notSetAside.Count > 0)
+        if (NotSetAside.Count > 0)
             Notices.Add(SaveNoticeTexts.DamagedNotSetAside(detail));
         else if (restored is not null)
             Notices.Add(SaveNoticeTexts.DamagedRestoredFromBackup(Path.GetFileName(aside!), detail));
@@ -322,7 +349,7 @@ public partial class SaveLoad
                 // A plain rename: the name was just checked to be free, and unlike a move that may not
                 // overwrite, a refused rename leaves no half-made copy behind.
                 File.Move(path, target, overwrite: true);
-                notSetAside.Remove(path);
+                NotSetAside.Remove(path);
                 return target;
             }
             catch (Exception e) when (IsFileProblem(e))
@@ -330,29 +357,29 @@ public partial class SaveLoad
                 break;
             }
         }
-        if (!notSetAside.Contains(path))
-            notSetAside.Add(path);
+        if (!NotSetAside.Contains(path))
+            NotSetAside.Add(path);
         return null;
     }
 
     static bool SetAsideWhatIsStillInTheWay()
     {
-        for (int i = notSetAside.Count - 1; i >= 0; i--)
+        for (int i = NotSetAside.Count - 1; i >= 0; i--)
         {
-            string path = notSetAside[i];
+            string path = NotSetAside[i];
             if (!File.Exists(path))
-                notSetAside.RemoveAt(i);
+                NotSetAside.RemoveAt(i);
             else
                 SetAside(path);
         }
-        if (notSetAside.Count == 0)
+        if (NotSetAside.Count == 0)
             return true;
-        Notices.Add(SaveNoticeTexts.DamagedNotSetAside(string.Join(", ", notSetAside)));
+        Notices.Add(SaveNoticeTexts.DamagedNotSetAside(string.Join(", ", NotSetAside)));
         return false;
     }
 
     /// <summary>Forgets damaged files waiting to be set aside; for tests that rebuild the data folder.</summary>
-    internal static void ForgetFilesInTheWay() => notSetAside.Clear();
+    internal static void ForgetFilesInTheWay() => NotSetAside.Clear();
 
     static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;

@@ -75,8 +75,8 @@ public sealed partial class Bot
     }
 
     // The objects the bot minds, kept from frame to frame: new objects are looked at once, when they
-    // appear at the end of the scene's list, and gone ones are dropped. Enemies and gems come back as
-    // new copies once gone, so each is kept with the id it had when first seen.
+    // appear at the end of the scene's list, and gone ones are dropped. Each is kept with the id it
+    // had when first seen.
     readonly List<SceneObject> watched = new(MaxThings);
     readonly List<int> watchedId = new(MaxThings);
     readonly List<Part?> watchedPart = new(MaxThings);

@@ -51,13 +51,13 @@ public sealed partial class Bot
 
         if (engine.ActiveScene != GameScene.Name || !Bind(engine))
         {
-            Release(input);
+            Release(engine);
             return;
         }
         if (engine.Advertising.IsShowing)
         {
             // The sponsor clip plays out by itself.
-            Release(input);
+            Release(engine);
             return;
         }
 
@@ -66,7 +66,7 @@ public sealed partial class Bot
         else screenFrames++;
         if (screen != null)
         {
-            Release(input);
+            Release(engine);
             bool mine = !SteerOnly && (!DemoMode || screen == gm!._instructionBtn);
             if (mine && cooldown == 0 && screenFrames >= ReadyAfter(screen)) Tap(input, tapAt);
             return;
@@ -74,7 +74,7 @@ public sealed partial class Bot
 
         if (gm!.gameOver || gm.paused)
         {
-            Release(input);
+            Release(engine);
             return;
         }
         Steer(engine);
@@ -92,10 +92,11 @@ public sealed partial class Bot
         }
         return gm != null && ui != null && box != null && gm.HasStarted && ui.HasStarted;
     }
-    static void Release(Input input)
+    static void Release(Engine engine)
     {
+        var input = engine.Input;
         // The bot presses the keys the settings bind, as a player would.
-        var k = Settings.current.Keys;
+        var k = engine.Session.Settings.Keys;
         for (int i = (int)KeyAction.RedUp; i <= (int)KeyAction.BlueRight; i++) input.SetKey(k[(KeyAction)i], false);
     }
 
@@ -121,10 +122,12 @@ public sealed partial class Bot
         // Confused, A's keys run backwards: press the opposite ones.
         int sign = a != null && a.boss1Confusion == 1 ? -1 : 1;
         int ax = this.ax * sign, ay = this.ay * sign;
-        var k = Settings.current.Keys;
-        input.SetKey(k[KeyAction.RedUp], ay > 0); input.SetKey(k[KeyAction.RedDown], ay < 0);
-        input.SetKey(k[KeyAction.RedRight], ax > 0); input.SetKey(k[KeyAction.RedLeft], ax < 0);
-        input.SetKey(k[KeyAction.BlueUp], by > 0); input.SetKey(k[KeyAction.BlueDown], by < 0);
-        input.SetKey(k[KeyAction.BlueRight], bx > 0); input.SetKey(k[KeyAction.BlueLeft], bx < 0);
+        var k = engine.Session.Settings.Keys;
+        // As the stand-in of Partner it holds only its own buddy's keys: any key it held would steer that buddy.
+        bool red = OnlyColour != 1, blue = OnlyColour != 0;
+        input.SetKey(k[KeyAction.RedUp], red && ay > 0); input.SetKey(k[KeyAction.RedDown], red && ay < 0);
+        input.SetKey(k[KeyAction.RedRight], red && ax > 0); input.SetKey(k[KeyAction.RedLeft], red && ax < 0);
+        input.SetKey(k[KeyAction.BlueUp], blue && by > 0); input.SetKey(k[KeyAction.BlueDown], blue && by < 0);
+        input.SetKey(k[KeyAction.BlueRight], blue && bx > 0); input.SetKey(k[KeyAction.BlueLeft], blue && bx < 0);
     }
 }

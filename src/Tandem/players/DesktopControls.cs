@@ -18,6 +18,7 @@ public sealed class DesktopControls : Behaviour
     public MessageBox? _messageBox;
     public Joystick? _joystick;
     public SettingsManager? _settings;
+    public PlayControls? _play;
 
     bool steeringA, steeringB;
     bool padWasConnected;
@@ -30,6 +31,7 @@ public sealed class DesktopControls : Behaviour
         _messageBox = FindPart<MessageBox>("MessageBoxManager");
         _joystick = FindPart<Joystick>("Main Camera");
         _settings = FindPart<SettingsManager>(SettingsScene.OverlayName);
+        _play = FindPart<PlayControls>(PlayControls.ObjectName);
         closedMenuX = _gameManager._menuRTrans.Transform.LocalPosition.X;
     }
 
@@ -50,8 +52,10 @@ public sealed class DesktopControls : Behaviour
         // The settings overlay has the keys while it is up, and the key that closed it is spent.
         if (_settings != null && (_settings.IsOpen || _settings.ClosedThisFrame)) return;
 
-        var keys = Settings.current.Keys;
-        bool pausePressed = keys.Pressed(input, KeyAction.Pause) || Settings.current.PadButtons.Pressed(input, PadAction.Pause);
+        var keys = Engine.Session.Settings.Keys;
+        // A second pad's Start in a Solo run asks to join instead (the play controls answer it).
+        bool startPauses = Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Pause) && !(_play != null && _play.StartAskedToJoin(input));
+        bool pausePressed = keys.Pressed(input, KeyAction.Pause) || startPauses;
         bool running = !_gameManager.gameOver && !_gameManager.paused && !OnInstruction && !InPrompt && !InTutorial;
         if (pausePressed && !OnInstruction && !InPrompt && !InTutorial && (!_gameManager.gameOver && !_gameManager.paused || MenuOpen))
             _gameManager.SetPaused();
@@ -65,20 +69,21 @@ public sealed class DesktopControls : Behaviour
 
     void Steer(Input input)
     {
-        if (_joystick == null) return;
+        // In Duo and Partner each stick belongs to the player of one buddy.
+        if (_joystick == null || (_play != null && _play.SteersBuddies)) return;
         bool running = !_gameManager.paused && !_gameManager.gameOver;
-        var settings = Settings.current;
+        var settings = Engine.Session.Settings;
         bool swap = settings.SwapSticks;
         var red = input.GetStick(swap ? Stick.Left : Stick.Right);
         var blue = input.GetStick(swap ? Stick.Right : Stick.Left);
-        if (SteeringRoute.Scheme != SteeringScheme.Both)
+        if (SteeringRoute.SchemeOf(Engine.Session) != SteeringScheme.Both)
         {
             // One stick is enough: the stronger one drives the buddy that has the steering.
             bool held = SteeringRoute.SwitchHeld(input, settings);
             var r = red;
             var b = blue;
-            int toR = SteeringRoute.Route(SteeringRoute.Scheme, 0, held, ref r);
-            SteeringRoute.Route(SteeringRoute.Scheme, 1, held, ref b);
+            int toR = SteeringRoute.Route(SteeringRoute.SchemeOf(Engine.Session), 0, held, ref r);
+            SteeringRoute.Route(SteeringRoute.SchemeOf(Engine.Session), 1, held, ref b);
             var stick = b.LengthSquared() > r.LengthSquared() ? b : r;
             steeringA = SteerOne(toR == 0 ? stick : Vector2.Zero, _joystick.playerAclass, steeringA, running);
             steeringB = SteerOne(toR == 1 ? stick : Vector2.Zero, _joystick.playerBclass, steeringB, running);

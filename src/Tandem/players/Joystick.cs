@@ -24,11 +24,13 @@ public sealed class Joystick : Behaviour
     public Dictionary<int, Vector2> pointB = new();
     public int _leftFingerID, _rightFingerID;
     public float centreX;
+    PlayControls? _play;
 
     public override void Start()
     {
         _UIManager = FindPart<UIManager>("Canvas")!;
         _gameManager = FindPart<GameManager>("GameManager")!;
+        _play = FindPart<PlayControls>(PlayControls.ObjectName);
         _leftIsMoving = 0;
         _rightIsMoving = 0;
         SetVariable();
@@ -46,10 +48,11 @@ public sealed class Joystick : Behaviour
 
     public void MoveCharacter(Vector2 direction, string player)
     {
-        var settings = Settings.current;
-        if (SteeringRoute.Scheme != SteeringScheme.Both)
+        // In Partner either half steers the player's own buddy; the other is the bot's.
+        if (_play is { Mode: PlayMode.Partner }) player = _play.PartnerColour == 0 ? "B" : "A";
+        else if (SteeringRoute.SchemeOf(Engine.Session) != SteeringScheme.Both)
         {
-            int to = SteeringRoute.Route(SteeringRoute.Scheme, player == "B" ? 1 : 0, SteeringRoute.SwitchHeld(Input, settings), ref direction);
+            int to = SteeringRoute.Route(SteeringRoute.SchemeOf(Engine.Session), player == "B" ? 1 : 0, SteeringRoute.SwitchHeld(Input, Engine.Session.Settings), ref direction);
             player = to == 0 ? "A" : "B";
         }
         if (player == "A") playerAclass!.MoveCharacter(direction);

@@ -37,6 +37,7 @@ public sealed class Player : Behaviour
     public float yBound, xBound;
     public float lowerBound, upperBound;
     bool _keysSteered;
+    PlayControls? _play;
 
     public override void Start()
     {
@@ -103,7 +104,7 @@ public sealed class Player : Behaviour
     {
         if (!_gameManager.paused && !isDamagedAndCannotMove) Movement();
         // Follow: the blue buddy keeps the red one's place mirrored, and dodges nothing by itself.
-        if (playerID == 1 && SteeringRoute.Scheme == SteeringScheme.Follow && !_gameManager.paused && Engine.Exists(_playerA))
+        if (playerID == 1 && SteeringRoute.SchemeOf(Engine.Session) == SteeringScheme.Follow && !_gameManager.paused && Engine.Exists(_playerA))
             Transform.Position = SteeringRoute.Mirror(_playerA!.Transform.Position);
         BoundPosition();
         if (_gameManager.gameOver) Destroy(Object);
@@ -135,7 +136,7 @@ public sealed class Player : Behaviour
                 FireLaser(me, V2Rotate(d, 90));
                 FireLaser(me, V2Rotate(d, 270));
             }
-            _soundManager?.StartSound(0);
+            _soundManager?.StartSoundAt(0, me.X);
             _lastLaserShootTime = now;
         }
         else if (atk == "Bomb" && !IsDamaged && now > _lastBombTime + _bombCDTime)
@@ -167,9 +168,12 @@ public sealed class Player : Behaviour
     /// </summary>
     public void Movement()
     {
+        // In Duo and Partner each buddy's keys are those of its player, read by the play controls.
+        _play ??= FindPart<PlayControls>(PlayControls.ObjectName);
+        if (_play != null && _play.SteersBuddies) return;
         var input = Input;
-        var settings = Settings.current;
-        if (SteeringRoute.Scheme != SteeringScheme.Both)
+        var settings = Engine.Session.Settings;
+        if (SteeringRoute.SchemeOf(Engine.Session) != SteeringScheme.Both)
         {
             OneHandMovement(input, settings);
             return;
@@ -177,12 +181,12 @@ public sealed class Player : Behaviour
         if (playerID == 1)
         {
             if (!SaveLoad.current.TwoPlayMode) return;
-            var keys = Settings.current.Keys;
+            var keys = Engine.Session.Settings.Keys;
             Steer(input, keys[KeyAction.BlueUp], keys[KeyAction.BlueDown], keys[KeyAction.BlueLeft], keys[KeyAction.BlueRight]);
         }
         else if (playerID == 0)
         {
-            var keys = Settings.current.Keys;
+            var keys = Engine.Session.Settings.Keys;
             Steer(input, keys[KeyAction.RedUp], keys[KeyAction.RedDown], keys[KeyAction.RedLeft], keys[KeyAction.RedRight]);
         }
     }
@@ -192,11 +196,11 @@ public sealed class Player : Behaviour
     void OneHandMovement(Input input, Settings settings)
     {
         var keys = settings.Keys;
-        bool mine = SteeringRoute.Steered(input, settings) == playerID;
+        bool mine = SteeringRoute.Steered(input, Engine.Session) == playerID;
         float x = 0, y = 0;
         if (mine)
         {
-            bool mirror = SteeringRoute.Scheme == SteeringScheme.Follow;
+            bool mirror = SteeringRoute.SchemeOf(Engine.Session) == SteeringScheme.Follow;
             y += Axis(input, keys[KeyAction.RedUp], keys[KeyAction.RedDown]) + Axis(input, keys[KeyAction.BlueUp], keys[KeyAction.BlueDown]);
             x += Axis(input, keys[KeyAction.RedRight], keys[KeyAction.RedLeft]);
             float blueX = Axis(input, keys[KeyAction.BlueRight], keys[KeyAction.BlueLeft]);
@@ -242,8 +246,8 @@ public sealed class Player : Behaviour
         if (_UIManager.HP <= 0 || IsDamaged) return;
         _anim?.SetBool("GetHit", true);
         GameEvents.BuddyHit(Engine, Transform.Position);
-        Engine.Vibrate();
-        _soundManager?.StartSound(3);
+        Engine.Host.Vibrate();
+        _soundManager?.StartSoundAt(3, Transform.Position.X);
         var pos = Transform.Position;
         var target = new Vector3(pos.X - offset.X, pos.Y - offset.Y, 0);
         IsDamaged = true;

@@ -31,13 +31,13 @@ public static class SteeringRoute
         s.Keys.Held(input, KeyAction.Switch) || s.PadButtons.Held(input, PadAction.Switch);
 
     /// <summary>The scheme in force: the player's, except in the demo, whose bot steers both buddies.</summary>
-    public static SteeringScheme Scheme => Demo.Running ? SteeringScheme.Both : Settings.current.Steering;
+    public static SteeringScheme SchemeOf(GameSession session) => session.Demo.Running ? SteeringScheme.Both : session.Settings.Steering;
 
     /// <summary>The buddy that answers the keys and sticks now, or -1 for each its own.</summary>
-    public static int Steered(Input input, Settings s) => Scheme switch
+    public static int Steered(Input input, GameSession session) => SchemeOf(session) switch
     {
         SteeringScheme.Follow => 0,
-        SteeringScheme.Switch => SwitchHeld(input, s) ? 1 : 0,
+        SteeringScheme.Switch => SwitchHeld(input, session.Settings) ? 1 : 0,
         _ => -1,
     };
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tandem.Platform;
 
 namespace Tandem;
@@ -10,8 +9,6 @@ namespace Tandem;
 /// </summary>
 public sealed class Records : IGameEventListener
 {
-    static readonly ConditionalWeakTable<Engine, Records> byEngine = new();
-
     readonly Engine engine;
     readonly string folder;
     readonly bool writable;
@@ -51,7 +48,8 @@ public sealed class Records : IGameEventListener
         engine.SceneLoaded += scene => { if (scene != GameScene.Name) DailyDay = null; };
     }
 
-    public static Records? Of(Engine engine) => byEngine.TryGetValue(engine, out var r) ? r : null;
+    /// <summary>The records the engine's game session watches with, if any were attached.</summary>
+    public static Records? Of(Engine engine) => engine.Session.Records;
 
     /// <summary>Reads records.json from the save's folder and starts watching the engine's runs.</summary>
     public static Records Attach(Engine engine, string? folder = null)
@@ -59,14 +57,14 @@ public sealed class Records : IGameEventListener
         foreach (var t in RecordsTexts.All()) Glyphs.Register(t);
         foreach (var t in AchievementList.AllTexts()) Glyphs.Register(t);
         var r = new Records(engine, folder ?? SaveLoad.DataDirectory);
-        byEngine.AddOrUpdate(engine, r);
+        engine.Session.Records = r;
         GameEvents.Listen(engine, r);
         return r;
     }
 
     public void RunStarted()
     {
-        Tracking = !Demo.Running;
+        Tracking = !engine.Session.Demo.Running;
         ui = engine.Find("Canvas")?.Get<UIManager>();
         gm = engine.Find("GameManager")?.Get<GameManager>();
         hits = 0;
@@ -118,6 +116,7 @@ public sealed class Records : IGameEventListener
             Daily = DailyDay,
             // An assisted daily run is shown but never scored, like a second try.
             Practice = Practice || gm.assisted && DailyDay != null,
+            Mode = PlayChoice.ModeName(engine.Find(PlayControls.ObjectName)?.Get<PlayControls>()?.Mode ?? PlayMode.Solo),
         };
         int rank = Book.Add(entry);
         var earned = AchievementList.Award(Book, entry, SaveLoad.current);

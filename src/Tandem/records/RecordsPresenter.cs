@@ -29,18 +29,19 @@ public sealed class RecordsPresenter : Presenter
             results = engine.FindIncludingInactive("GameOverBtn");
         }
         var last = Records.Of(engine)?.Last;
-        showing = results != null && results.ActiveInHierarchy && last != null && !Demo.Running;
+        showing = results != null && results.ActiveInHierarchy && last != null && !engine.Session.Demo.Running;
         if (!showing || ReferenceEquals(last, shownFor)) return;
         shownFor = last;
-        string? font = Languages.FontFor(SaveLoad.ShownLang) ?? Languages.EnglishFont;
+        string? lang = engine.Session.ShownLang;
+        string? font = Languages.FontFor(lang) ?? Languages.EnglishFont;
         placed.Font = font;
-        placed.Text = RecordsTexts.Placed(last!);
+        placed.Text = RecordsTexts.Placed(lang, last!);
         toastCount = Math.Min(toasts.Length, last!.Earned.Count);
         for (int i = 0; i < toastCount; i++)
         {
             var a = AchievementList.Find(last.Earned[i]);
             toasts[i].Font = font;
-            toasts[i].Text = RecordsTexts.Pick(RecordsTexts.NewAchievement) + (a == null ? last.Earned[i] : RecordsTexts.Pick(a.Name));
+            toasts[i].Text = RecordsTexts.Pick(lang, RecordsTexts.NewAchievement) + (a == null ? last.Earned[i] : RecordsTexts.Pick(lang, a.Name));
         }
     }
 

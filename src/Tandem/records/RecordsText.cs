@@ -5,13 +5,14 @@ namespace Tandem;
 /// <summary>A records label whose words are made when its scene starts, once the save (and its language) is read.</summary>
 public sealed class RecordsText : Behaviour
 {
-    public Func<string> make = static () => "";
+    public Func<string?, string> make = static _ => "";
 
     public override void Start()
     {
         var label = Object.Get<TextLabel>();
         if (label == null) return;
-        label.Text = make();
-        label.Font = RecordsKit.Font;
+        string? lang = Engine.Session.ShownLang;
+        label.Text = make(lang);
+        label.Font = RecordsKit.Font(lang);
     }
 }

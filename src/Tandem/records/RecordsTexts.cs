@@ -39,15 +39,15 @@ public static class RecordsTexts
         ("Best multiplier", "最高倍數", "最高倍數"),
     ];
 
-    public static string Pick((string eng, string chi, string can) t) => Languages.Pick(SaveLoad.ShownLang, t.eng, t.chi, t.can) is { Length: > 0 } s ? s : t.eng;
+    public static string Pick(string? lang, (string eng, string chi, string can) t) => Languages.Pick(lang, t.eng, t.chi, t.can) is { Length: > 0 } s ? s : t.eng;
 
     /// <summary>"Level 6", "第6關", "Survival", "Daily challenge".</summary>
-    public static string Board(int level, bool daily)
+    public static string Board(string? lang, int level, bool daily)
     {
-        if (daily) return Pick(Daily);
-        if (level == 9999) return Pick(Survival);
+        if (daily) return Pick(lang, Daily);
+        if (level == 9999) return Pick(lang, Survival);
         string n = level.ToString(CultureInfo.InvariantCulture);
-        return Languages.IsChinese(SaveLoad.ShownLang) ? "第" + n + "關" : "Level " + n;
+        return Languages.IsChinese(lang) ? "第" + n + "關" : "Level " + n;
     }
 
     static string Ordinal(int n)
@@ -57,15 +57,15 @@ public static class RecordsTexts
     }
 
     /// <summary>The results panel's line for a run that made its board: "3rd best on level 6".</summary>
-    public static string Placed(RunResult r)
+    public static string Placed(string? lang, RunResult r)
     {
-        if (r.Entry.Practice) return Pick(Practice);
-        if (r.Entry.Daily != null) return Pick(DailyScored);
+        if (r.Entry.Practice) return Pick(lang, Practice);
+        if (r.Entry.Daily != null) return Pick(lang, DailyScored);
         if (r.Rank <= 0) return "";
         string n = r.Rank.ToString(CultureInfo.InvariantCulture);
-        string assisted = r.Entry.Assisted ? " (" + Pick(Assisted) + ")" : "";
-        if (Languages.IsChinese(SaveLoad.ShownLang))
-            return Board(r.Entry.Level, false) + "第" + n + "名" + assisted;
+        string assisted = r.Entry.Assisted ? " (" + Pick(lang, Assisted) + ")" : "";
+        if (Languages.IsChinese(lang))
+            return Board(lang, r.Entry.Level, false) + "第" + n + "名" + assisted;
         string where = r.Entry.Level == 9999 ? "in survival" : "on level " + r.Entry.Level.ToString(CultureInfo.InvariantCulture);
         return (r.Rank == 1 ? "New best " : Ordinal(r.Rank) + "best ") + where + assisted;
     }

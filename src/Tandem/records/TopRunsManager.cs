@@ -12,6 +12,9 @@ public sealed class TopRunsManager : Behaviour
     public TextLabel? empty;
     public TextLabel[] columns = [];
     public Button? assisted;
+    /// <summary>The button that cycles the ways to play; its label names the one shown.</summary>
+    public Button? mode;
+    public PlayMode playMode;
 
     /// <summary>Levels 1-9, then survival, then the daily challenge.</summary>
     public int board;
@@ -21,7 +24,8 @@ public sealed class TopRunsManager : Behaviour
 
     public override void Start()
     {
-        // Opens on the first board that has runs.
+        // Opens on the way to play chosen last, on the first board that has runs.
+        playMode = Engine.Session.Play.Mode;
         for (int i = 0; i < Boards && Entries().Count == 0; i++) board = (board + 1) % Boards;
         if (Entries().Count == 0) board = 0;
         Show();
@@ -39,12 +43,20 @@ public sealed class TopRunsManager : Behaviour
         Show();
     }
 
+    public void CycleMode()
+    {
+        playMode = (PlayMode)(((int)playMode + 1) % 3);
+        // Onto a board of that way to play that has runs, if the one shown has none.
+        for (int i = 0; i < Boards - 1 && Entries().Count == 0; i++) board = (board + 1) % (Boards - 1);
+        Show();
+    }
+
     bool Daily => board == Boards - 1;
     int Level => board < 9 ? board + 1 : 9999;
 
     IReadOnlyList<RunEntry> Entries()
     {
-        if (!Daily) return book.Board(RecordBook.SoloMode, Level, showAssisted);
+        if (!Daily) return book.Board(PlayChoice.ModeName(playMode), Level, showAssisted);
         // The daily board lists the scored try of each day, the latest first.
         var list = new List<RunEntry>();
         foreach (var (_, e) in book.Dailies.Reverse()) { if (list.Count == RecordBook.BoardSize) break; list.Add(e); }
@@ -53,11 +65,12 @@ public sealed class TopRunsManager : Behaviour
 
     public void Show()
     {
-        string font = RecordsKit.Font;
+        string? lang = Engine.Session.ShownLang;
+        string font = RecordsKit.Font(lang);
         foreach (var column in columns) column.Font = font;
         if (boardName != null) boardName.Font = font;
         if (boardName != null)
-            boardName.Text = RecordsTexts.Board(Level, Daily) + (showAssisted && !Daily ? " *" : "");
+            boardName.Text = RecordsTexts.Board(lang, Level, Daily) + (showAssisted && !Daily ? " *" : "");
         var entries = Entries();
         var inv = CultureInfo.InvariantCulture;
         var cells = new StringBuilder[columns.Length];
@@ -76,5 +89,16 @@ public sealed class TopRunsManager : Behaviour
         for (int c = 0; c < columns.Length; c++) columns[c].Text = cells[c].ToString();
         if (empty != null) empty.Owner.SetActive(entries.Count == 0);
         if (assisted != null) assisted.Owner.SetActive(!Daily);
+        if (mode != null)
+        {
+            // The daily challenge is a Solo board.
+            mode.Owner.SetActive(!Daily);
+            var label = mode.Owner.FindChild("Text")?.Get<TextLabel>();
+            if (label != null)
+            {
+                label.Text = PlayTexts.Pick(Engine.Session.ShownLang, PlayTexts.ModeName(playMode));
+                label.Font = RecordsKit.Font(Engine.Session.ShownLang);
+            }
+        }
     }
 }

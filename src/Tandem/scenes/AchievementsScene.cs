@@ -24,10 +24,10 @@ public static class AchievementsScene
                 MenuArt.Face(earned ? "achievement_earned" : "achievement_locked", TileSize, earned ? Palette.InkSoft : Palette.Ink, 22),
                 tint: earned ? Color4.White : MenuNavigation.LockedTint);
             var textColour = earned ? Palette.Paper : Palette.Paper.WithAlpha(0.45f);
-            RecordsKit.Label(e, tile, "Name", new Vector2(0, 40), new Vector2(370, 50), () => RecordsTexts.Pick(a.Name), 34, earned ? Palette.Gold : textColour);
-            RecordsKit.Label(e, tile, "Goal", new Vector2(0, -8), new Vector2(370, 46), () => RecordsTexts.Pick(a.Goal), 24, textColour);
+            RecordsKit.Label(e, tile, "Name", new Vector2(0, 40), new Vector2(370, 50), lang => RecordsTexts.Pick(lang, a.Name), 34, earned ? Palette.Gold : textColour);
+            RecordsKit.Label(e, tile, "Goal", new Vector2(0, -8), new Vector2(370, 46), lang => RecordsTexts.Pick(lang, a.Goal), 24, textColour);
             RecordsKit.Label(e, tile, "Status", new Vector2(0, -48), new Vector2(370, 36),
-                () => earned ? RecordsTexts.Pick(RecordsTexts.EarnedOn) + day : RecordsTexts.Pick(RecordsTexts.Locked), 22, textColour);
+                lang => earned ? RecordsTexts.Pick(lang, RecordsTexts.EarnedOn) + day : RecordsTexts.Pick(lang, RecordsTexts.Locked), 22, textColour);
         }
         MenuKit.Navigation(e, back, back);
     }

@@ -15,8 +15,7 @@ public static class ActorTemplates
     static readonly Vector2 BlueCounter = new Vector2(-905, 130) * CanvasToWorld;
 
     // Pictures, outlines and animation states are made once per template and shared by every copy:
-    // enemies and gems are made many times a second on the later steps. Their copies are reusable:
-    // nothing keeps hold of an enemy or a gem once it has gone.
+    // enemies and gems are made many times a second on the later steps, each copy built anew.
     static readonly AnimationState StrikeState = new("strike", [ActorArt.SwordStrike(0), ActorArt.SwordStrike(1), ActorArt.SwordStrike(2)], 0.08f, loop: false);
 
     public static readonly Template SwordStrike = new("swordAtk", o =>
@@ -50,7 +49,7 @@ public static class ActorTemplates
             hp.Add(new Sprite { Picture = bar, SortingOrder = 15 });
 
             o.Add(new Enemy { enemyID = id, HPbar = hp, _swordAtk = SwordStrike });
-        }) { Reusable = true };
+        });
     }
 
     public static readonly Template RedPicked = PickedTemplate("pickedRed", 0, RedCounter);
@@ -70,7 +69,7 @@ public static class ActorTemplates
             burst.Add(new Sprite { Picture = frames[0], SortingOrder = 40 });
             burst.Add(new AnimationController()).AddState(state, isDefault: true);
             o.Add(new PickedCoin());
-        }) { Reusable = true };
+        });
     }
 
     public static readonly Template RedGem = GemTemplate("RedGem", 0, RedPicked);
@@ -88,7 +87,7 @@ public static class ActorTemplates
             o.Add(TriggerArea.Polygon(outline));
             o.Add(new AnimationController()).AddState(state, isDefault: true);
             o.Add(new Coin { _coinId = id, _pickedCoin = picked });
-        }) { Reusable = true };
+        });
     }
 
     static readonly AnimationState HeartState = new("beat", [ActorArt.HeartPickup(0), ActorArt.HeartPickup(1)], 0.3f);

@@ -38,8 +38,38 @@ public static class ChooseLevelScene
         // The caption's own start would pick the same words; the badges decide whether it shows.
         hint.Owner.Get<LocalizedText>()!.Enabled = false;
 
+        WayToPlay(e, canvas);
+
         e.Create("SelectLevelManager").Add(new SelectLevelManager { Title = heading });
         e.Create("LevelBadges").Add(new LevelBadges { survivalHint = hint });
         MenuKit.Navigation(e, back, first);
+    }
+
+    static readonly Vector2 WaySize = new(330, 92);
+
+    // Right of the grid: the ways to play, top to bottom, and the partner bot's buddy.
+    static void WayToPlay(Engine e, SceneObject canvas)
+    {
+        foreach (var t in PlayTexts.All()) Glyphs.Register(t);
+        var buttons = new WayToPlayButtons
+        {
+            onFace = MenuArt.Face("way_on", WaySize, Palette.GoldDark, 30),
+            offFace = MenuArt.Face("way_off", WaySize, Palette.InkSoft, 30),
+        };
+        UiKit.Caption(e, canvas, "WayToPlayTitle", new Vector2(690, 262), new Vector2(400, 70), PlayTexts.Heading, 46, Palette.Gold);
+        (string eng, string chi, string can)[] names = [PlayTexts.Solo, PlayTexts.Duo, PlayTexts.Partner];
+        string[] objects = ["PlaySoloBtn", "PlayDuoBtn", "PlayPartnerBtn"];
+        for (int i = 0; i < 3; i++)
+        {
+            var mode = (PlayMode)i;
+            var b = MenuKit.Button(e, canvas, objects[i], new Vector2(690, 160 - 115 * i), WaySize, buttons.offFace, () => buttons.Choose(mode), captioned: false);
+            UiKit.Caption(e, b.Owner, "Text", System.Numerics.Vector2.Zero, WaySize - new Vector2(40, 20), names[i], 48, Palette.Paper);
+            buttons.modeButtons[i] = b;
+        }
+        var partner = MenuKit.Button(e, canvas, "PartnerColourBtn", new Vector2(690, -195), WaySize, MenuArt.Face("way_partner", WaySize, Palette.Ink, 30),
+            buttons.SwapPartner, captioned: false);
+        buttons.partnerText = UiKit.Label(e, partner.Owner, "Text", Vector2.Zero, WaySize - new Vector2(40, 20), PlayTexts.BotPlaysRed.eng, 34, Palette.Paper);
+        buttons.partnerButton = partner;
+        e.Create("WayToPlay").Add(buttons);
     }
 }

@@ -3,7 +3,7 @@ using Tandem.Platform;
 
 namespace Tandem;
 
-/// <summary>The game scene's part of the run report: the run's state, the texts on screen, the sounds started.</summary>
+/// <summary>The game scene's part of the run report (while it is in front): the run's state, the texts on screen, the sounds started.</summary>
 static class GameReport
 {
     public static void Write(Engine engine, Utf8JsonWriter w)
@@ -28,14 +28,16 @@ static class GameReport
         w.WriteBoolean("gameOver", gm.gameOver);
         w.WriteBoolean("stageCleared", gm.stageCleared);
         w.WriteNumber("defeatedBoss", gm.defeatedBoss);
-        w.WriteBoolean("demo", Demo.Running);
+        w.WriteBoolean("demo", engine.Session.Demo.Running);
         w.WriteBoolean("assisted", gm.assisted);
         w.WriteStartObject("assist");
         w.WriteNumber("gameSpeed", Math.Round((double)gm.assist.GameSpeed, 2));
         w.WriteBoolean("noDamage", gm.assist.NoDamage);
         w.WriteBoolean("extraHeart", gm.assist.ExtraHeart);
         w.WriteEndObject();
-        w.WriteString("steering", SettingsFile.SteeringNames[(int)Settings.current.Steering]);
+        w.WriteString("steering", SettingsFile.SteeringNames[(int)engine.Session.Settings.Steering]);
+        var play = engine.Find(PlayControls.ObjectName)?.Get<PlayControls>();
+        w.WriteString("mode", PlayChoice.ModeName(play?.Mode ?? PlayMode.Solo));
         w.WriteString("instruction", Shown(engine.FindIncludingInactive("Instruction")?.Get<TextLabel>()));
         w.WriteString("clear", Shown(ui.ClearText));
         w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));
@@ -56,6 +58,7 @@ static class GameReport
             w.WriteNumber("id", player.playerID);
             w.WriteNumber("x", Math.Round(at.X, 4));
             w.WriteNumber("y", Math.Round(at.Y, 4));
+            w.WriteString("device", play?.DeviceCode(player.playerID == 0 ? 0 : 1) ?? "player");
             w.WriteEndObject();
         }
         w.WriteEndArray();

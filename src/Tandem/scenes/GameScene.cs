@@ -17,20 +17,7 @@ public static class GameScene
     public static readonly Template PlayerA = CharacterTemplate("A", 0);
     public static readonly Template PlayerB = CharacterTemplate("B", 1);
 
-    static bool reportRegistered;
-
-    /// <summary>Registers the scene, and once per program its part of the run report.</summary>
-    public static void Register(Engine engine)
-    {
-        engine.RegisterScene(Name, Build);
-        lock (RunReport.Sections)
-        {
-            if (reportRegistered) return;
-            reportRegistered = true;
-            RunReport.Sections.Add(GameReport.Write);
-            RunReport.Sections.Add(RecordsReport.Write);
-        }
-    }
+    public static void Register(Engine engine) => engine.RegisterScene(Name, Build);
 
     public static void Build(Engine e)
     {
@@ -40,7 +27,7 @@ public static class GameScene
         if (e.Advertising is NoAdvertising) e.Advertising = new LocalSponsorService(e);
 
         var sceneMan = SharedTemplates.AddSceneBasics(e);
-        if (Demo.Running) DemoBanner.AddTo(e);
+        if (e.Session.Demo.Running) DemoBanner.AddTo(e);
 
         // --- camera and joystick ---
         var camera = e.Create("Main Camera");
@@ -109,7 +96,12 @@ public static class GameScene
         });
         e.Create("AdsManager").Add(new AdsManager { gameId = "tandem-local", testMode = false });
         e.Create("GameManager").Add(gm);
-        e.Create("DesktopControls").Add(new DesktopControls { _joystick = joystick });
+        // The play controls ride on the desktop controls' object and build their panels only when a way
+        // to play needs them: a Solo scene holds the objects it always held.
+        foreach (var t in PlayTexts.All()) Glyphs.Register(t);
+        var controls = e.Create("DesktopControls");
+        controls.Add(new PlayControls());
+        controls.Add(new DesktopControls { _joystick = joystick });
         // After the desktop controls: Escape's pause toggle has had its turn when the panels read the keys.
         e.Create("PanelKeys").Add(keys);
     }
@@ -239,7 +231,7 @@ public static class GameScene
 
         // The diagnostic line: drawn only while the debug overlay is on.
         ui.testText = UiKit.Label(e, canvas, "TestText", new Vector2(0, -470), new Vector2(1300, 36), "", 22, new Color4(1, 1, 1, 0.7f));
-        ui.testText.Visible = ComfortOptions.DebugOverlay;
+        ui.testText.Visible = e.Session.Settings.DebugOverlay;
     }
 
     static void AssistMark(Engine e, GameManager gm, SceneObject parent, string name, Vector2 at, Vector2 size, (string eng, string chi, string can) text, float fontSize)

@@ -36,6 +36,6 @@ public static class HighScoreScene
     static TextLabel Column(Engine e, SceneObject canvas, string name, float left, float width, TextAlign align, Color4 colour)
     {
         var o = UiKit.Element(e, canvas, name, new Vector2(left + width / 2, ColumnTop - ColumnHeight / 2), new Vector2(width, ColumnHeight));
-        return o.Add(new TextLabel { Text = "", FontSize = TextSize, Color = colour, Alignment = align, Wrap = false, ShrinkToFit = false });
+        return o.Add(new TextLabel { Text = "", Font = Languages.EnglishFont, FontSize = TextSize, Color = colour, Alignment = align, Wrap = false, ShrinkToFit = false });
     }
 }

@@ -10,7 +10,7 @@ public sealed class LocalizedText : Behaviour
     public override void Start()
     {
         var label = Object.Get<TextLabel>();
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         // An unknown language keeps the scene's own text and font.
         if (label == null || !Languages.IsKnown(lang)) return;
         label.Text = Languages.Pick(lang, eng, chi, can);

@@ -32,7 +32,7 @@ static class MenuKit
         {
             // A caption beside a picture (the back arrow) keeps clear of it at any text size.
             var caption = UiKit.Element(e, button.Owner, "Text", captionOffset, size - new Vector2(40 + MathF.Abs(captionOffset.X) * 2 + (captionOffset.X != 0 ? 24 : 0), 24));
-            caption.Add(new TextLabel { FontSize = captionSize, Color = Palette.Paper });
+            caption.Add(new TextLabel { Font = Languages.EnglishFont, FontSize = captionSize, Color = Palette.Paper });
             caption.Add(new PictureCaption());
         }
         Ring(e, button, size);

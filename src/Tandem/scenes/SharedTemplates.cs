@@ -18,7 +18,10 @@ public static class SharedTemplates
         for (int k = 0; k < music.Length; k++)
             manager._music[k] = root.Add(new AudioSource { Clip = music[k], Loop = GameSounds.MusicLoops(k), Volume = GameSounds.MusicVolume(k) });
         for (int k = 0; k < effects.Length; k++)
-            manager._soundFX[k] = root.Add(new AudioSource { Clip = effects[k], Takes = GameSounds.EffectTakes(k), Volume = GameSounds.EffectVolume(k) });
+            manager._soundFX[k] = root.Add(new AudioSource
+            {
+                Clip = effects[k], Takes = GameSounds.EffectTakes(k), TakesRestartAfter = GameSounds.TakesRestartAfter(k), Volume = GameSounds.EffectVolume(k),
+            });
         root.Add(manager);
     });
 

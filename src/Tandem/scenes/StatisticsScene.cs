@@ -16,8 +16,8 @@ public static class StatisticsScene
     {
         var book = Records.Of(e)?.Book ?? new RecordBook();
         var (_, canvas, back) = RecordsKit.Screen(e, RecordsTexts.Statistics);
-        RecordsKit.Label(e, canvas, "StatLabels", new Vector2(-640, -70), new Vector2(560, 760), () => Columns(book).labels, 34, Palette.Paper, TextAlign.MiddleRight);
-        RecordsKit.Label(e, canvas, "StatValues", new Vector2(-180, -70), new Vector2(340, 760), () => Columns(book).values, 34, Palette.Gold, TextAlign.MiddleLeft);
+        RecordsKit.Label(e, canvas, "StatLabels", new Vector2(-640, -70), new Vector2(560, 760), lang => Columns(book, lang).labels, 34, Palette.Paper, TextAlign.MiddleRight);
+        RecordsKit.Label(e, canvas, "StatValues", new Vector2(-180, -70), new Vector2(340, 760), lang => Columns(book, lang).values, 34, Palette.Gold, TextAlign.MiddleLeft);
 
         var scores = new float[book.RecentRuns.Count];
         var gems = new float[book.RecentRuns.Count];
@@ -32,7 +32,7 @@ public static class StatisticsScene
         MenuKit.Navigation(e, back, back);
     }
 
-    public static (string labels, string values) Columns(RecordBook book)
+    public static (string labels, string values) Columns(RecordBook book, string? lang)
     {
         var s = book.Stats;
         var inv = CultureInfo.InvariantCulture;
@@ -51,7 +51,7 @@ public static class StatisticsScene
         var v = new StringBuilder();
         for (int i = 0; i < values.Length; i++)
         {
-            l.Append(RecordsTexts.Pick(RecordsTexts.StatLabels[i])).Append("\n\n");
+            l.Append(RecordsTexts.Pick(lang, RecordsTexts.StatLabels[i])).Append("\n\n");
             v.Append(values[i]).Append("\n\n");
         }
         return (l.ToString().TrimEnd(), v.ToString().TrimEnd());
@@ -60,11 +60,11 @@ public static class StatisticsScene
     /// <summary>A plot drawn with the game's own shapes: a line (or bars) over a frame, the best value marked.</summary>
     static void Plot(Engine e, SceneObject canvas, string name, Vector2 at, (string eng, string chi, string can) title, float[] data, bool line)
     {
-        RecordsKit.Label(e, canvas, name + "Title", at + new Vector2(0, PlotSize.Y / 2 + 36), new Vector2(PlotSize.X, 56), () => RecordsTexts.Pick(title), 36, Palette.Paper);
+        RecordsKit.Label(e, canvas, name + "Title", at + new Vector2(0, PlotSize.Y / 2 + 36), new Vector2(PlotSize.X, 56), lang => RecordsTexts.Pick(lang, title), 36, Palette.Paper);
         UiKit.Image(e, canvas, name, at, PlotSize, PlotPicture(name, data, line));
         if (data.Length == 0)
         {
-            RecordsKit.Label(e, canvas, name + "Empty", at, new Vector2(PlotSize.X, 60), () => RecordsTexts.Pick(RecordsTexts.NoRuns), 34, Palette.Paper);
+            RecordsKit.Label(e, canvas, name + "Empty", at, new Vector2(PlotSize.X, 60), lang => RecordsTexts.Pick(lang, RecordsTexts.NoRuns), 34, Palette.Paper);
             return;
         }
         int best = 0;
@@ -74,7 +74,7 @@ public static class StatisticsScene
         string value = data[best].ToString(line ? "0" : "0.0", CultureInfo.InvariantCulture);
         // Kept inside the plot, so a best at either end stays readable.
         mark.X = Math.Clamp(mark.X, at.X - PlotSize.X / 2 + 130, at.X + PlotSize.X / 2 - 130);
-        RecordsKit.Label(e, canvas, name + "Best", mark + new Vector2(0, 34), new Vector2(260, 44), () => RecordsTexts.Pick(RecordsTexts.Best) + " " + value, 28, Palette.Gold);
+        RecordsKit.Label(e, canvas, name + "Best", mark + new Vector2(0, 34), new Vector2(260, 44), lang => RecordsTexts.Pick(lang, RecordsTexts.Best) + " " + value, 28, Palette.Gold);
     }
 
     const float Pad = 24;

@@ -21,17 +21,20 @@ public static class TopRunsScene
         var next = RecordsKit.TextButton(e, canvas, "NextBoardBtn", new Vector2(380, 290), (">", ">", ">"), () => m.Step(1), small);
         m.boardName = UiKit.Label(e, canvas, "BoardName", new Vector2(0, 290), new Vector2(640, 90), "", 56, Palette.Gold);
         m.assisted = RecordsKit.TextButton(e, canvas, "AssistedBtn", new Vector2(650, 290), RecordsTexts.Assisted, m.ToggleAssisted, new Vector2(320, 100));
+        // Solo, Duo and Partner keep boards of their own.
+        foreach (var t in PlayTexts.All()) Glyphs.Register(t);
+        m.mode = RecordsKit.TextButton(e, canvas, "PlayModeBtn", new Vector2(-650, 290), PlayTexts.Solo, m.CycleMode, new Vector2(260, 100));
         m.columns = new TextLabel[ColumnX.Length];
         for (int c = 0; c < ColumnX.Length; c++)
         {
             float width = c + 1 < ColumnX.Length ? ColumnX[c + 1] - ColumnX[c] : 420;
             int column = c;
-            RecordsKit.Label(e, canvas, "Header" + c, new Vector2(ColumnX[c] + width / 2, 190), new Vector2(width, 60), () => RecordsTexts.Pick(RecordsTexts.Header[column]), 32,
+            RecordsKit.Label(e, canvas, "Header" + c, new Vector2(ColumnX[c] + width / 2, 190), new Vector2(width, 60), lang => RecordsTexts.Pick(lang, RecordsTexts.Header[column]), 32,
                 Palette.Paper.WithAlpha(0.7f), TextAlign.MiddleLeft);
             m.columns[c] = UiKit.Label(e, canvas, "Column" + c, new Vector2(ColumnX[c] + width / 2, -170), new Vector2(width, 620), "", 34,
                 c == 1 ? Palette.Gold : Palette.Paper, TextAlign.UpperLeft);
         }
-        m.empty = RecordsKit.Label(e, canvas, "Empty", new Vector2(0, -100), new Vector2(800, 80), () => RecordsTexts.Pick(RecordsTexts.NoRuns), 40, Palette.Paper);
+        m.empty = RecordsKit.Label(e, canvas, "Empty", new Vector2(0, -100), new Vector2(800, 80), lang => RecordsTexts.Pick(lang, RecordsTexts.NoRuns), 40, Palette.Paper);
         e.Create("TopRunsManager").Add(m);
         MenuKit.Navigation(e, back, next);
     }

@@ -20,15 +20,12 @@ public static class SettingsFile
 
     static readonly JsonDocumentOptions readOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 8 };
 
-    // A damaged file that could not be renamed: nothing is written over it.
-    static bool blocked;
-
     public static string FilePath => Path.Join(SaveLoad.DataDirectory, FileName);
 
     /// <summary>Reads the file into a new set; the defaults when there is none or it is damaged.</summary>
     public static Settings Load()
     {
-        blocked = false;
+        SaveLoad.SettingsInTheWay = false;
         string path = FilePath;
         if (!File.Exists(path)) return new Settings();
         string? problem;
@@ -50,13 +47,6 @@ public static class SettingsFile
         }
         SetAside(path, problem);
         return new Settings();
-    }
-
-    /// <summary>Loads the file into <see cref="Settings.current"/> and puts the comfort switches in force.</summary>
-    public static void LoadCurrent()
-    {
-        Settings.current = Load();
-        Settings.current.ApplyComfort();
     }
 
     public static bool TryParse(ReadOnlySpan<byte> json, [NotNullWhen(true)] out Settings? settings, [NotNullWhen(false)] out string? problem)
@@ -150,7 +140,8 @@ public static class SettingsFile
                 || !Switch(root, "display", "fullScreen", v => s.FullScreen = v, out problem)
                 || !Switch(root, "comfort", "screenShake", v => s.ScreenShake = v, out problem)
                 || !Switch(root, "comfort", "hitFlashes", v => s.HitFlashes = v, out problem)
-                || !Switch(root, "comfort", "debugOverlay", v => s.DebugOverlay = v, out problem))
+                || !Switch(root, "comfort", "debugOverlay", v => s.DebugOverlay = v, out problem)
+                || !Play(root, s, out problem))
                 return false;
             settings = s;
             problem = null;
@@ -188,6 +179,33 @@ public static class SettingsFile
         }
         problem = $"\"{group}.{name}\": {value.GetRawText()} is neither true nor false";
         return false;
+    }
+
+    // "play": { "mode": "solo" | "duo" | "partner", "partner": "red" | "blue" }
+    static bool Play(JsonElement root, Settings s, [NotNullWhen(false)] out string? problem)
+    {
+        problem = null;
+        if (!root.TryGetProperty("play", out var play)) return true;
+        if (play.ValueKind != JsonValueKind.Object) { problem = "\"play\" is not an object"; return false; }
+        if (play.TryGetProperty("mode", out var mode))
+        {
+            if (mode.ValueKind != JsonValueKind.String || !PlayChoice.TryParseMode(mode.GetString(), out var m))
+            {
+                problem = $"\"play.mode\": {mode.GetRawText()} is not \"solo\", \"duo\" or \"partner\"";
+                return false;
+            }
+            s.Mode = m;
+        }
+        if (play.TryGetProperty("partner", out var partner))
+        {
+            if (partner.ValueKind != JsonValueKind.String || !PlayChoice.TryParseColour(partner.GetString(), out int c))
+            {
+                problem = $"\"play.partner\": {partner.GetRawText()} is not \"red\" or \"blue\"";
+                return false;
+            }
+            s.Partner = c;
+        }
+        return true;
     }
 
     public static byte[] Encode(Settings s)
@@ -231,6 +249,10 @@ public static class SettingsFile
             w.WriteBoolean("hitFlashes", s.HitFlashes);
             w.WriteBoolean("debugOverlay", s.DebugOverlay);
             w.WriteEndObject();
+            w.WriteStartObject("play");
+            w.WriteString("mode", PlayChoice.ModeName(s.Mode));
+            w.WriteString("partner", PlayChoice.ColourName(s.Partner));
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         stream.WriteByte((byte)'\n');
@@ -240,7 +262,7 @@ public static class SettingsFile
     /// <summary>Writes the set atomically. On failure the old file stays, the player is told once, and false comes back.</summary>
     public static bool Save(Settings s)
     {
-        if (blocked) return false;
+        if (SaveLoad.SettingsInTheWay) return false;
         string path = FilePath, temp = path + ".tmp";
         byte[] bytes = Encode(s);
         try
@@ -262,14 +284,6 @@ public static class SettingsFile
         }
     }
 
-    /// <summary>Saves <see cref="Settings.current"/>, with the comfort switches as they are now.</summary>
-    public static bool SaveCurrent()
-    {
-        Settings.current.CaptureComfort();
-        Settings.current.ApplyComfort();
-        return Save(Settings.current);
-    }
-
     static void SetAside(string path, string problem)
     {
         string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -289,7 +303,7 @@ public static class SettingsFile
                 break;
             }
         }
-        blocked = true;
+        SaveLoad.SettingsInTheWay = true;
         SaveLoad.Notices.Add(SettingsNoticeTexts.DamagedNotSetAside($"{path}: {problem}"));
     }
 

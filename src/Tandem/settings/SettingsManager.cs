@@ -114,14 +114,14 @@ public sealed class SettingsManager : Behaviour
             return;
         }
 
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         int dx = 0, dy = 0;
         if (keys.Pressed(input, KeyAction.RedUp) || input.WasButtonPressed(GamepadButton.DPadUp)) dy = 1;
         else if (keys.Pressed(input, KeyAction.RedDown) || input.WasButtonPressed(GamepadButton.DPadDown)) dy = -1;
         else if (keys.Pressed(input, KeyAction.RedLeft) || input.WasButtonPressed(GamepadButton.DPadLeft)) dx = -1;
         else if (keys.Pressed(input, KeyAction.RedRight) || input.WasButtonPressed(GamepadButton.DPadRight)) dx = 1;
-        bool press = keys.ConfirmPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Confirm);
-        bool back = keys.BackPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Back);
+        bool press = keys.ConfirmPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Confirm);
+        bool back = keys.BackPressed(input) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back);
 
         if (ConfirmOpen)
         {
@@ -239,9 +239,9 @@ public sealed class SettingsManager : Behaviour
                 Refresh();
                 break;
             case SettingsRowKind.ResetPad:
-                Settings.current.PadButtons.Reset();
+                Engine.Session.Settings.PadButtons.Reset();
                 _soundManager?.StartSound(5);
-                SettingsFile.SaveCurrent();
+                SettingsFile.Save(Engine.Session.SettingsToStore());
                 Refresh();
                 break;
             case SettingsRowKind.Key:
@@ -251,9 +251,9 @@ public sealed class SettingsManager : Behaviour
                 Refresh();
                 break;
             case SettingsRowKind.ResetKeys:
-                Settings.current.Keys.Reset();
+                Engine.Session.Settings.Keys.Reset();
                 _soundManager?.StartSound(5);
-                SettingsFile.SaveCurrent();
+                SettingsFile.Save(Engine.Session.SettingsToStore());
                 Refresh();
                 break;
             case SettingsRowKind.ResetProgress:
@@ -291,7 +291,7 @@ public sealed class SettingsManager : Behaviour
     /// <summary>One step along a choice row; the speed stops at its ends, the others go round.</summary>
     public void Change(SettingsChoice which, int step)
     {
-        var s = Settings.current;
+        var s = Engine.Session.Settings;
         switch (which)
         {
             case SettingsChoice.GameSpeed:
@@ -302,6 +302,7 @@ public sealed class SettingsManager : Behaviour
                 break;
             case SettingsChoice.Colours:
                 s.Colours = (PaletteChoice)Wrap((int)s.Colours + step, 3);
+                Palette.Choice = s.Colours;
                 break;
             case SettingsChoice.TextSize:
                 int i = Array.IndexOf(Settings.TextScales, s.TextScale);
@@ -310,7 +311,7 @@ public sealed class SettingsManager : Behaviour
                 break;
         }
         _soundManager?.StartSound(5);
-        SettingsFile.SaveCurrent();
+        SettingsFile.Save(Engine.Session.SettingsToStore());
         AssistChanged();
         Refresh();
     }
@@ -331,7 +332,7 @@ public sealed class SettingsManager : Behaviour
         }
         else if (music) SaveLoad.current.musicVol = v;
         else SaveLoad.current.FxVol = v;
-        if (_soundManager != null) VolumeMemory.Choose(_soundManager, SaveLoad.current.musicVol, SaveLoad.current.FxVol);
+        if (_soundManager != null) Engine.Session.Volumes.Choose(SaveLoad.current.musicVol, SaveLoad.current.FxVol);
         // The button sound lets the player hear the new effects level.
         _soundManager?.StartSound(5);
         SaveLoad.Save();
@@ -352,16 +353,15 @@ public sealed class SettingsManager : Behaviour
 
     public void Flip(SettingsSwitch which)
     {
-        var s = Settings.current;
+        var s = Engine.Session.Settings;
         switch (which)
         {
             case SettingsSwitch.FullScreen:
-                Engine.FullScreen = !Engine.FullScreen;
-                s.FullScreen = Engine.FullScreen;
+                Engine.Session.FullScreen = !Engine.Session.FullScreen;
                 break;
-            case SettingsSwitch.ScreenShake: ComfortOptions.ScreenShake = !ComfortOptions.ScreenShake; break;
-            case SettingsSwitch.HitFlashes: ComfortOptions.HitFlashes = !ComfortOptions.HitFlashes; break;
-            case SettingsSwitch.DebugOverlay: ComfortOptions.DebugOverlay = !ComfortOptions.DebugOverlay; break;
+            case SettingsSwitch.ScreenShake: s.ScreenShake = !s.ScreenShake; break;
+            case SettingsSwitch.HitFlashes: s.HitFlashes = !s.HitFlashes; break;
+            case SettingsSwitch.DebugOverlay: s.DebugOverlay = !s.DebugOverlay; break;
             case SettingsSwitch.SwapSticks: s.SwapSticks = !s.SwapSticks; break;
             case SettingsSwitch.NoDamage: s.Assist = s.Assist with { NoDamage = !s.Assist.NoDamage }; break;
             case SettingsSwitch.ExtraHeart: s.Assist = s.Assist with { ExtraHeart = !s.Assist.ExtraHeart }; break;
@@ -369,13 +369,13 @@ public sealed class SettingsManager : Behaviour
         }
         AssistChanged();
         _soundManager?.StartSound(5);
-        SettingsFile.SaveCurrent();
+        SettingsFile.Save(Engine.Session.SettingsToStore());
         Refresh();
     }
 
     void Capture(Input input, KeyAction action)
     {
-        if (input.WasKeyPressed(Key.Escape) || Settings.current.PadButtons.Pressed(input, PadAction.Back))
+        if (input.WasKeyPressed(Key.Escape) || Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back))
         {
             capturing = null;
             Refresh();
@@ -386,10 +386,10 @@ public sealed class SettingsManager : Behaviour
             var key = allKeys[i];
             // F3 and F11 stay the overlay's and the window's.
             if (key is Key.F3 or Key.F11 || !input.WasKeyPressed(key)) continue;
-            Settings.current.Keys.Rebind(action, key);
+            Engine.Session.Settings.Keys.Rebind(action, key);
             capturing = null;
             _soundManager?.StartSound(5);
-            SettingsFile.SaveCurrent();
+            SettingsFile.Save(Engine.Session.SettingsToStore());
             Refresh();
             return;
         }
@@ -406,10 +406,10 @@ public sealed class SettingsManager : Behaviour
         foreach (var button in PadBindings.Bindable)
         {
             if (!input.WasButtonPressed(button)) continue;
-            Settings.current.PadButtons.Rebind(action, button);
+            Engine.Session.Settings.PadButtons.Rebind(action, button);
             capturingPad = null;
             _soundManager?.StartSound(5);
-            SettingsFile.SaveCurrent();
+            SettingsFile.Save(Engine.Session.SettingsToStore());
             Refresh();
             return;
         }
@@ -423,7 +423,7 @@ public sealed class SettingsManager : Behaviour
         if (!yes) { UpdateLook(); return; }
         var saveLoad = FindPart<SaveLoad>("SaveLoad") ?? Object.Add(new SaveLoad());
         saveLoad.ClearSave();
-        VolumeMemory.Forget();
+        Engine.Session.Volumes.Forget();
         _soundManager?.SetMusicVol(SaveLoad.current.musicVol);
         _soundManager?.SetFxVol(SaveLoad.current.FxVol);
         if (_sceneMan != null) _sceneMan.TransferToTitle();
@@ -433,13 +433,10 @@ public sealed class SettingsManager : Behaviour
     // F11, Alt+Enter and F3 change these behind the screen's back.
     void PollOutsideChanges()
     {
-        if (Engine.FullScreen != shownFullScreen || ComfortOptions.DebugOverlay != shownOverlay
+        if (Engine.Session.FullScreen != shownFullScreen || Engine.Session.Settings.DebugOverlay != shownOverlay
             || Input.LastDevice != shownDevice || !ReferenceEquals(Input.GamepadName, shownPadName)
             || Steps(SaveLoad.current.musicVol) != shownMusic || Steps(SaveLoad.current.FxVol) != shownFx)
-        {
-            Settings.current.FullScreen = Engine.FullScreen;
             Refresh();
-        }
     }
 
     static int Steps(float v) => Math.Clamp((int)MathF.Round(v * 10), 0, 10);
@@ -457,10 +454,10 @@ public sealed class SettingsManager : Behaviour
         string? lang = SaveLoad.current.lang;
         string code = Languages.IsKnown(lang) ? lang! : Languages.English;
         string font = Languages.FontFor(code) ?? Languages.EnglishFont;
-        shownFullScreen = Engine.FullScreen;
+        shownFullScreen = Engine.Session.FullScreen;
         shownDevice = Input.LastDevice;
         shownPadName = Input.GamepadName;
-        shownOverlay = ComfortOptions.DebugOverlay;
+        shownOverlay = Engine.Session.Settings.DebugOverlay;
         shownMusic = Steps(SaveLoad.current.musicVol);
         shownFx = Steps(SaveLoad.current.FxVol);
 
@@ -472,7 +469,7 @@ public sealed class SettingsManager : Behaviour
         else if (capturingPad != null) Set(footer, AssistTexts.CaptureButtonHint, code, font);
         else if (footer != null)
         {
-            footer.Text = ControlNames.SettingsHint(Input, code);
+            footer.Text = ControlNames.SettingsHint(Engine.Session.Settings, Input, code);
             footer.Font = font;
         }
         var family = PadGlyphs.Current(Input);
@@ -481,7 +478,7 @@ public sealed class SettingsManager : Behaviour
         Set(noText, SettingsTexts.No, code, font);
         if (backImage != null) backImage.Picture = MenuArt.BackButton(Languages.IsChinese(code));
 
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         for (int i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
@@ -504,18 +501,18 @@ public sealed class SettingsManager : Behaviour
                     if (row.Choice == SettingsChoice.GameSpeed || row.Choice == SettingsChoice.TextSize)
                     {
                         int percent = row.Choice == SettingsChoice.GameSpeed
-                            ? Settings.current.Assist.SpeedTenths * 10
-                            : (int)MathF.Round(Settings.current.TextScale * 100);
+                            ? Engine.Session.Settings.Assist.SpeedTenths * 10
+                            : (int)MathF.Round(Engine.Session.Settings.TextScale * 100);
                         row.Value.Text = percent.ToString(CultureInfo.InvariantCulture) + " %";
                         row.Value.Font = Languages.EnglishFont;
                     }
                     else Set(row.Value, row.Choice == SettingsChoice.Steering
-                        ? AssistTexts.SteeringName(Settings.current.Steering)
-                        : AssistTexts.PaletteName(Settings.current.Colours), code, font);
+                        ? AssistTexts.SteeringName(Engine.Session.Settings.Steering)
+                        : AssistTexts.PaletteName(Engine.Session.Settings.Colours), code, font);
                     break;
                 case SettingsRowKind.PadButton:
                     if (row.Value == null) break;
-                    var bound = Settings.current.PadButtons[row.PadAction];
+                    var bound = Engine.Session.Settings.PadButtons[row.PadAction];
                     if (capturingPad == row.PadAction) Set(row.Value, AssistTexts.PressButton, code, font);
                     else
                     {
@@ -549,16 +546,16 @@ public sealed class SettingsManager : Behaviour
         UpdateLook();
     }
 
-    static bool SwitchOn(SettingsSwitch which) => which switch
+    bool SwitchOn(SettingsSwitch which) => which switch
     {
-        SettingsSwitch.FullScreen => Engine.Current.FullScreen,
-        SettingsSwitch.ScreenShake => ComfortOptions.ScreenShake,
-        SettingsSwitch.HitFlashes => ComfortOptions.HitFlashes,
-        SettingsSwitch.DebugOverlay => ComfortOptions.DebugOverlay,
-        SettingsSwitch.NoDamage => Settings.current.Assist.NoDamage,
-        SettingsSwitch.ExtraHeart => Settings.current.Assist.ExtraHeart,
-        SettingsSwitch.ReducedMotion => Settings.current.ReducedMotion,
-        _ => Settings.current.SwapSticks,
+        SettingsSwitch.FullScreen => Engine.Session.FullScreen,
+        SettingsSwitch.ScreenShake => Engine.Session.Settings.ScreenShake,
+        SettingsSwitch.HitFlashes => Engine.Session.Settings.HitFlashes,
+        SettingsSwitch.DebugOverlay => Engine.Session.Settings.DebugOverlay,
+        SettingsSwitch.NoDamage => Engine.Session.Settings.Assist.NoDamage,
+        SettingsSwitch.ExtraHeart => Engine.Session.Settings.Assist.ExtraHeart,
+        SettingsSwitch.ReducedMotion => Engine.Session.Settings.ReducedMotion,
+        _ => Engine.Session.Settings.SwapSticks,
     };
 
     static void Set(TextLabel? label, (string eng, string chi, string can) text, string code, string font)

@@ -94,7 +94,7 @@ public sealed class SkillManager : Behaviour
     public void UpdateSkillCellLabel(SceneObject skillObj, string skillID, SaveLoad.Skills skill)
     {
         var g = SaveLoad.current;
-        string? lang = Languages.Shown(g.lang);
+        string? lang = Engine.Session.ShownLang;
         bool english = lang == Languages.English;
         bool atk = skill.type == "Atk";
 
@@ -117,7 +117,7 @@ public sealed class SkillManager : Behaviour
 
     public void UpdateDescr(SaveLoad.Skills skill, SceneObject skillObj, string skillID)
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         var label = skillObj.FindChild("Description")?.Get<TextLabel>();
         // A language the record has no text for shows nothing and adds no entry to the save.
         if (lang == null || skill.descr == null || !skill.descr.TryGetValue(lang, out var text) || text == null)
@@ -133,7 +133,7 @@ public sealed class SkillManager : Behaviour
 
     public void RollbackDescr(SaveLoad.Skills skill, SceneObject skillObj, string skillID)
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (lang == null || skill.descr == null || !skill.descr.TryGetValue(lang, out var text) || text == null) return;
         if (skill.freq > 0) text = text.Replace("[" + ValueText(skill.freq) + "]", ":freq");
         if (skill.damage > 0) text = text.Replace("[" + DamageText(skill, skillID) + "]", ":damage");
@@ -191,8 +191,8 @@ public sealed class SkillManager : Behaviour
             var levelUpBtn = skillObj.FindChild("LevelUpBtn");
             var button = levelUpBtn?.Get<Button>();
             if (button != null) button.Interactable = false;
-            Show(levelUpBtn?.FindChild("LevelUpLbl")?.Get<TextLabel>(), SkillShopTexts.Pick(Languages.Shown(g.lang), SkillShopTexts.MaxLevel),
-                !Languages.IsChinese(Languages.Shown(g.lang)));
+            Show(levelUpBtn?.FindChild("LevelUpLbl")?.Get<TextLabel>(), SkillShopTexts.Pick(Engine.Session.ShownLang, SkillShopTexts.MaxLevel),
+                !Languages.IsChinese(Engine.Session.ShownLang));
         }
         SaveLoad.Save();
     }
@@ -255,7 +255,7 @@ public sealed class SkillManager : Behaviour
 
     public void SetFont()
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (lang is "CHI" or "CAN") currentFont = Languages.ChineseFont;
         else if (lang == "ENG") currentFont = Languages.EnglishFont;
     }
@@ -285,7 +285,7 @@ public sealed class SkillManager : Behaviour
         button.Interactable = pressable;
         if (label == null) return;
         if (colour is { } c) label.Color = c;
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         bool chinese = Languages.IsChinese(lang);
         Show(label, chinese ? text.chi : text.eng, !chinese);
     }

@@ -170,7 +170,7 @@ public sealed class SkillObj : Behaviour
         // Both characters can touch it in the same step; one heart heals once.
         if (Object.IsDestroyed) return;
         _UIManager.UpdateHP((int)(SaveLoad.GetSkill("Heart")?.damage ?? 0));
-        _soundManager?.StartSound(7);
+        _soundManager?.StartSoundAt(7, Transform.Position.X);
         Destroy(Object);
     }
 }

@@ -9,44 +9,44 @@ namespace Tandem;
 /// </summary>
 public static class ControlNames
 {
-    public static string Key(KeyAction action) => Label(Settings.current.Keys[action]);
+    public static string Key(Settings s, KeyAction action) => Label(s.Keys[action]);
 
     static string Label(Key key) => key == Platform.Key.Escape ? "Esc" : KeyNames.Label(key);
 
-    public static string Pad(Input input, PadAction action, string? lang = null) =>
-        PadGlyphs.Name(PadGlyphs.Current(input), Settings.current.PadButtons[action], lang);
+    public static string Pad(Settings s, Input input, PadAction action, string? lang = null) =>
+        PadGlyphs.Name(PadGlyphs.Current(input), s.PadButtons[action], lang);
 
     /// <summary>The red buddy's four keys: "Arrow keys" in the language when they are the arrows, else up, left, down, right.</summary>
-    public static string RedKeys(string? lang)
+    public static string RedKeys(Settings s, string? lang)
     {
-        var k = Settings.current.Keys;
+        var k = s.Keys;
         if (k[KeyAction.RedUp] == Platform.Key.Up && k[KeyAction.RedDown] == Platform.Key.Down
             && k[KeyAction.RedLeft] == Platform.Key.Left && k[KeyAction.RedRight] == Platform.Key.Right)
             return Languages.Pick(lang, "Arrow keys", "方向鍵", "方向鍵");
-        return Four(KeyAction.RedUp, KeyAction.RedLeft, KeyAction.RedDown, KeyAction.RedRight);
+        return Four(s, KeyAction.RedUp, KeyAction.RedLeft, KeyAction.RedDown, KeyAction.RedRight);
     }
 
-    public static string BlueKeys() => Four(KeyAction.BlueUp, KeyAction.BlueLeft, KeyAction.BlueDown, KeyAction.BlueRight);
+    public static string BlueKeys(Settings s) => Four(s, KeyAction.BlueUp, KeyAction.BlueLeft, KeyAction.BlueDown, KeyAction.BlueRight);
 
-    static string Four(KeyAction a, KeyAction b, KeyAction c, KeyAction d) => Key(a) + " " + Key(b) + " " + Key(c) + " " + Key(d);
+    static string Four(Settings s, KeyAction a, KeyAction b, KeyAction c, KeyAction d) => Key(s, a) + " " + Key(s, b) + " " + Key(s, c) + " " + Key(s, d);
 
     /// <summary>The settings screen's bottom line for the device used last.</summary>
-    public static string SettingsHint(Input input, string? lang)
+    public static string SettingsHint(Settings s, Input input, string? lang)
     {
         if (input.LastDevice == InputDevice.Gamepad)
         {
-            string a = Pad(input, PadAction.Confirm, lang), b = Pad(input, PadAction.Back, lang);
+            string a = Pad(s, input, PadAction.Confirm, lang), b = Pad(s, input, PadAction.Back, lang);
             return Languages.Pick(lang,
                 $"D-pad chooses · Left and Right change · {a} selects · {b} goes back · shoulders turn the page",
                 $"方向鍵選擇 · 左右鍵調整 · {a} 確定 · {b} 返回 · 肩鍵換頁",
                 $"方向掣揀 · 左右掣調 · {a} 確定 · {b} 返轉頭 · 膊掣轉頁");
         }
-        var k = Settings.current.Keys;
+        var k = s.Keys;
         string tab = Languages.Pick(lang, " · Tab turns the page", " · Tab 換頁", " · Tab 轉頁");
         if (IsDefaultMenuKeys(k))
             return Languages.Pick(lang, SettingsTexts.Hint.eng, SettingsTexts.Hint.chi, SettingsTexts.Hint.can) + tab;
-        string ud = Key(KeyAction.RedUp) + " " + Key(KeyAction.RedDown), lr = Key(KeyAction.RedLeft) + " " + Key(KeyAction.RedRight);
-        string ok = Key(KeyAction.Confirm), back = Key(KeyAction.Pause);
+        string ud = Key(s, KeyAction.RedUp) + " " + Key(s, KeyAction.RedDown), lr = Key(s, KeyAction.RedLeft) + " " + Key(s, KeyAction.RedRight);
+        string ok = Key(s, KeyAction.Confirm), back = Key(s, KeyAction.Pause);
         return Languages.Pick(lang,
             $"{ud} choose · {lr} change · {ok} selects · {back} goes back",
             $"{ud} 選擇 · {lr} 調整 · {ok} 確定 · {back} 返回",
@@ -58,22 +58,22 @@ public static class ControlNames
         && k.IsDefault(KeyAction.RedRight) && k.IsDefault(KeyAction.Confirm) && k.IsDefault(KeyAction.Pause);
 
     /// <summary>The pause panel's line: what resumes and what presses the ringed button.</summary>
-    public static string PauseHint(Input input, string? lang)
+    public static string PauseHint(Settings s, Input input, string? lang)
     {
         bool pad = input.LastDevice == InputDevice.Gamepad;
-        string resume = pad ? Pad(input, PadAction.Pause, lang) : Key(KeyAction.Pause);
-        string choose = pad ? Pad(input, PadAction.Confirm, lang) : Key(KeyAction.Confirm);
+        string resume = pad ? Pad(s, input, PadAction.Pause, lang) : Key(s, KeyAction.Pause);
+        string choose = pad ? Pad(s, input, PadAction.Confirm, lang) : Key(s, KeyAction.Confirm);
         return Languages.Pick(lang, $"{resume}: resume · {choose}: choose", $"{resume}：繼續 · {choose}：選擇", $"{resume}：繼續 · {choose}：揀");
     }
 
     /// <summary>The tutorial box's line: what shows the next sentence.</summary>
-    public static string TutorialHint(Input input, string? lang)
+    public static string TutorialHint(Settings s, Input input, string? lang)
     {
         string next = input.LastDevice switch
         {
-            InputDevice.Gamepad => Pad(input, PadAction.Confirm, lang),
+            InputDevice.Gamepad => Pad(s, input, PadAction.Confirm, lang),
             InputDevice.Pointer => Languages.Pick(lang, "Click", "點擊", "撳一下"),
-            _ => Key(KeyAction.Confirm),
+            _ => Key(s, KeyAction.Confirm),
         };
         return Languages.Pick(lang, $"{next}: next", $"{next}：下一句", $"{next}：下一句");
     }

@@ -27,6 +27,8 @@ public sealed class ControlsLine : Behaviour
     string? shownPadName;
     SteeringScheme shownSteering;
     Settings? shownSettings;
+    PlayControls? play;
+    PlayMode shownMode;
 
     public static IEnumerable<string> AllTexts()
     {
@@ -38,33 +40,33 @@ public sealed class ControlsLine : Behaviour
     }
 
     /// <summary>The line for a device in a language, with the keys and pad buttons bound now; an unknown language reads English.</summary>
-    public static string TextFor(InputDevice device, string? lang, Input? input = null)
+    public static string TextFor(Settings s, InputDevice device, string? lang, Input? input = null)
     {
         if (!Languages.IsKnown(lang)) lang = Languages.English;
         bool chinese = lang != Languages.English;
-        var steering = Settings.current.Steering;
+        var steering = s.Steering;
         switch (device)
         {
             case InputDevice.Pointer:
                 return Languages.Pick(lang, Pointer[0], Pointer[1], Pointer[2]);
             case InputDevice.Gamepad:
             {
-                string pause = input != null ? ControlNames.Pad(input, PadAction.Pause) : PadGlyphs.Name(PadFamily.Generic, Settings.current.PadButtons[PadAction.Pause]);
+                string pause = input != null ? ControlNames.Pad(s, input, PadAction.Pause) : PadGlyphs.Name(PadFamily.Generic, s.PadButtons[PadAction.Pause]);
                 string line = chinese ? $"右搖桿：紅色   左搖桿：藍色   {pause}：暫停" : $"Right stick: red    Left stick: blue    {pause}: pause";
                 if (steering == SteeringScheme.Switch)
                 {
-                    string sw = input != null ? ControlNames.Pad(input, PadAction.Switch, lang) : PadGlyphs.Name(PadFamily.Generic, Settings.current.PadButtons[PadAction.Switch]);
+                    string sw = input != null ? ControlNames.Pad(s, input, PadAction.Switch, lang) : PadGlyphs.Name(PadFamily.Generic, s.PadButtons[PadAction.Switch]);
                     line += Languages.Pick(lang, $"    {sw}: switch buddy", $"   {sw}：切換角色", $"   {sw}：轉角色");
                 }
                 return line;
             }
             default:
             {
-                string red = ControlNames.RedKeys(lang), blue = ControlNames.BlueKeys(), pause = ControlNames.Key(KeyAction.Pause);
+                string red = ControlNames.RedKeys(s, lang), blue = ControlNames.BlueKeys(s), pause = ControlNames.Key(s, KeyAction.Pause);
                 string line = chinese ? $"{red}：紅色   {blue}：藍色   {pause}：暫停" : $"{red}: red    {blue}: blue    {pause}: pause";
                 if (steering == SteeringScheme.Switch)
                 {
-                    string sw = ControlNames.Key(KeyAction.Switch);
+                    string sw = ControlNames.Key(s, KeyAction.Switch);
                     line += Languages.Pick(lang, $"    {sw}: switch buddy", $"   {sw}：切換角色", $"   {sw}：轉角色");
                 }
                 return line;
@@ -72,7 +74,11 @@ public sealed class ControlsLine : Behaviour
         }
     }
 
-    public override void Start() => Refresh();
+    public override void Start()
+    {
+        play = FindPart<PlayControls>(PlayControls.ObjectName);
+        Refresh();
+    }
 
     public override void Update() => Refresh();
 
@@ -81,10 +87,11 @@ public sealed class ControlsLine : Behaviour
         if (label == null) return;
         var input = Input;
         var device = input.LastDevice;
-        string? lang = SaveLoad.ShownLang;
-        var s = Settings.current;
+        string? lang = Engine.Session.ShownLang;
+        var s = Engine.Session.Settings;
+        var mode = play?.Mode ?? PlayMode.Solo;
         if (device == shown && ReferenceEquals(lang, shownLang) && ReferenceEquals(s, shownSettings) && s.Keys.Version == shownKeys && s.PadButtons.Version == shownPad
-            && ReferenceEquals(input.GamepadName, shownPadName) && s.Steering == shownSteering)
+            && ReferenceEquals(input.GamepadName, shownPadName) && s.Steering == shownSteering && mode == shownMode)
             return;
         shown = device;
         shownLang = lang;
@@ -93,7 +100,9 @@ public sealed class ControlsLine : Behaviour
         shownPad = s.PadButtons.Version;
         shownPadName = input.GamepadName;
         shownSteering = s.Steering;
-        label.Text = TextFor(device, lang, input);
+        shownMode = mode;
+        // Duo and Partner say who steers what; Solo tells the controls of the device used last.
+        label.Text = play == null ? TextFor(s, device, lang, input) : PlayTexts.ControlsLine(mode, play.PartnerColour, lang) ?? TextFor(s, device, lang, input);
         label.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
         if (glyph != null)
         {

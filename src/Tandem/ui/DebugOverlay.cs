@@ -26,14 +26,17 @@ public sealed class DebugOverlay : Presenter
     int windowFrames;
     double windowCost, windowBusy;
 
-    public bool Showing => ComfortOptions.DebugOverlay;
+    GameSession? session;
+
+    public bool Showing => session?.Settings.DebugOverlay == true;
 
     /// <summary>The overlay's own line as last written ("60 FPS  |  16.67 ms  |  9.80 ms busy", headless "60 FPS  |  0.42 ms").</summary>
     public string Line => line.Text;
 
     public override void Tick(Engine engine, float realDelta)
     {
-        if (engine.Input.WasKeyPressed(Key.F3)) ComfortOptions.DebugOverlay = !ComfortOptions.DebugOverlay;
+        session = engine.Session;
+        if (engine.Input.WasKeyPressed(Key.F3)) session.Settings.DebugOverlay = !session.Settings.DebugOverlay;
 
         // Looked up again only after a scene change; most scenes have none.
         if (diagnosticScene != engine.ActiveScene || (diagnostic != null && diagnostic.Owner.IsRemoved))

@@ -34,7 +34,7 @@ public sealed class MessageBox : Behaviour
 
     public void SetFont()
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (lang is "CAN" or "CHI")
         {
             chiFont = Languages.ChineseFont;
@@ -82,7 +82,7 @@ public sealed class MessageBox : Behaviour
 
     public void InitializeMessages()
     {
-        var table = TutorialTexts.For(SaveLoad.ShownLang);
+        var table = TutorialTexts.For(Engine.Session.ShownLang);
         foreach (var key in TutorialTexts.Keys)
             Tutorial[key] = table != null && table.TryGetValue(key, out var list) ? new List<string>(list) : new List<string>();
     }

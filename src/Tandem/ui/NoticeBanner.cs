@@ -25,7 +25,7 @@ public sealed class NoticeBanner : Behaviour
             return;
         }
         if (!SaveLoad.Notices.TryTake(out var notice)) return;
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         text.Text = notice.Text(lang);
         text.Font = Languages.FontFor(lang) ?? Languages.EnglishFont;
         Glyphs.Register(text.Text);

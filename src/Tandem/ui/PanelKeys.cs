@@ -50,18 +50,21 @@ public sealed class PanelKeys : Behaviour
     /// <summary>How far the pause panel has slid in, 0 shut to 1 open.</summary>
     float MenuOpenness => Math.Clamp((_gameManager._menuRTrans.Transform.LocalPosition.X - closedMenuX) / 420f, 0, 1);
 
-    public static bool ConfirmPressed(Input input) =>
-        Settings.current.Keys.ConfirmPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Confirm);
+    bool ConfirmPressed(Input input) => ConfirmPressed(Engine.Session.Settings, input);
+
+    public static bool ConfirmPressed(Settings s, Input input) => s.Keys.ConfirmPressed(input) || s.PadButtons.Pressed(input, PadAction.Confirm);
 
     /// <summary>R or pad Y on the results: the same level again at once, past any prompt the results button would bring.</summary>
     public static bool RetryPressed(Input input) => input.WasKeyPressed(Key.R) || input.WasButtonPressed(GamepadButton.Y);
 
-    public static bool BackPressed(Input input) => Settings.current.Keys.BackPressed(input) || Settings.current.PadButtons.Pressed(input, PadAction.Back);
+    bool BackPressed(Input input) => BackPressed(Engine.Session.Settings, input);
+
+    public static bool BackPressed(Settings s, Input input) => s.Keys.BackPressed(input) || s.PadButtons.Pressed(input, PadAction.Back);
 
     /// <summary>-1 for left or up, +1 for right or down, 0 for none: the red buddy's keys or the d-pad.</summary>
-    static int Step(Input input)
+    int Step(Input input)
     {
-        var keys = Settings.current.Keys;
+        var keys = Engine.Session.Settings.Keys;
         if (keys.Pressed(input, KeyAction.RedLeft) || keys.Pressed(input, KeyAction.RedUp)
             || input.WasButtonPressed(GamepadButton.DPadLeft) || input.WasButtonPressed(GamepadButton.DPadUp)) return -1;
         if (keys.Pressed(input, KeyAction.RedRight) || keys.Pressed(input, KeyAction.RedDown)
@@ -104,7 +107,7 @@ public sealed class PanelKeys : Behaviour
                 break;
             case Panel.Pause:
                 // Escape resumes through the pause toggle; B does it here.
-                Choose(input, pauseButtons, Settings.current.PadButtons.Pressed(input, PadAction.Back) ? resumeButton : null);
+                Choose(input, pauseButtons, Engine.Session.Settings.PadButtons.Pressed(input, PadAction.Back) ? resumeButton : null);
                 break;
             case Panel.Screen:
                 ShowRing(null);

@@ -28,8 +28,8 @@ public sealed class PromptLine : Behaviour
     {
         if (label == null) return;
         var input = Input;
-        var s = Settings.current;
-        string? lang = SaveLoad.ShownLang;
+        var s = Engine.Session.Settings;
+        string? lang = Engine.Session.ShownLang;
         if (input.LastDevice == shown && ReferenceEquals(lang, shownLang) && ReferenceEquals(input.GamepadName, shownPadName)
             && ReferenceEquals(s, shownSettings) && s.Keys.Version == shownKeys && s.PadButtons.Version == shownPad)
             return;
@@ -39,7 +39,7 @@ public sealed class PromptLine : Behaviour
         shownSettings = s;
         shownKeys = s.Keys.Version;
         shownPad = s.PadButtons.Version;
-        label.Text = kind == Kind.Pause ? ControlNames.PauseHint(input, lang) : ControlNames.TutorialHint(input, lang);
+        label.Text = kind == Kind.Pause ? ControlNames.PauseHint(s, input, lang) : ControlNames.TutorialHint(s, input, lang);
         label.Font = Languages.IsChinese(lang) ? Languages.ChineseFont : Languages.EnglishFont;
         if (glyph != null)
         {

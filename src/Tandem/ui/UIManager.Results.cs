@@ -11,7 +11,7 @@ public sealed partial class UIManager
 {
     public void GenInstruction()
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         string title = Languages.Pick(lang, ResultTexts.InstructionTitleEng, ResultTexts.InstructionTitleChi);
         string text = ResultTexts.Instruction.TryGetValue(SaveLoad.current.CurrentLevel, out var t)
             ? Languages.Pick(lang, t.eng, t.chi, t.can)
@@ -24,7 +24,7 @@ public sealed partial class UIManager
 
     public void GenClearMessage(int redBonus, int blueBonus)
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         string text;
         if (!Languages.IsKnown(lang)) text = "";
         else
@@ -43,7 +43,7 @@ public sealed partial class UIManager
     public void GenClearMessageForAds(int redBonus, int blueBonus)
     {
         _gameOverBtn.SetActive(false);
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         string text = "";
         if (Languages.IsKnown(lang))
         {
@@ -62,7 +62,7 @@ public sealed partial class UIManager
 
     public void GenGameOverStat()
     {
-        StartRoutine(DisplayText(GameOverStatText(SaveLoad.ShownLang, _gameManager.gameTime, redScore, blueScore,
+        StartRoutine(DisplayText(GameOverStatText(Engine.Session.ShownLang, _gameManager.gameTime, redScore, blueScore,
             _gameManager.defeatedBoss, out string title), "GameOverStat", title));
     }
 
@@ -105,7 +105,7 @@ public sealed partial class UIManager
         currentMessageType = messageType;
         _gameManager.paused = true;
         Clock.Speed = 0;
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (Languages.IsKnown(lang))
         {
             if (ResultTexts.Prompt.TryGetValue(messageType, out var q))
@@ -146,6 +146,9 @@ public sealed partial class UIManager
                     SaveLoad.Save();
                     GameEvents.RunEnded(Engine, cleared: false);
                 }
+                break;
+            case PlayControls.JoinMessage:
+                FindPart<PlayControls>(PlayControls.ObjectName)?.AnswerJoin(inputBool);
                 break;
             case "SurvivalBonus":
                 MessageWindow.SetActive(false);

@@ -67,7 +67,7 @@ public sealed partial class UIManager : Behaviour
         // The instruction can be dismissed only once this hint shows.
         if (Clock.Time > _gameManager.instructionSpawnTime + 0.8f && !ContinueTextGO.ActiveSelf)
         {
-            if (SaveLoad.ShownLang != "ENG")
+            if (Engine.Session.ShownLang != "ENG")
             {
                 var hint = ContinueTextGO.GetInChildren<TextLabel>();
                 if (hint != null)
@@ -83,7 +83,7 @@ public sealed partial class UIManager : Behaviour
 
     public void SetFont()
     {
-        string? lang = SaveLoad.ShownLang;
+        string? lang = Engine.Session.ShownLang;
         if (lang is "CAN" or "CHI") currentFont = Languages.ChineseFont;
         else if (lang == "ENG") currentFont = Languages.EnglishFont;
         YesBtnText.Font = currentFont;
@@ -205,16 +205,13 @@ public sealed partial class UIManager : Behaviour
         GameEvents.RunEnded(Engine, cleared: false);
     }
 
-    // An assisted run's gems and time count towards the totals, but its score, time and bosses stay
-    // out of the records.
+    // An assisted, Duo or Partner run's gems and time count towards the totals, but its score, time
+    // and bosses stay out of the save's high scores.
     void AddToStatistics(int seconds) =>
-        SaveLoad.AddToHighScore(redScore, blueScore, _gameManager.assisted ? 0 : _gameManager.defeatedBoss, seconds);
+        SaveLoad.AddToHighScore(redScore, blueScore, RunScores.Scored(this) ? _gameManager.defeatedBoss : 0, seconds);
 
-    /// <summary>The run's score and time into the high scores (saved), unless it was assisted.</summary>
-    public void UpdateRecords(int seconds)
-    {
-        if (!_gameManager.assisted) _saveLoad.UpdateScore(score, seconds);
-    }
+    /// <summary>The run's score and time into the high scores (saved), for a Solo run without assists.</summary>
+    public void UpdateRecords(int seconds) => RunScores.Keep(this, score, seconds);
 
     public void UpdateHPBar(float v) => HPbar.Value = v;
 

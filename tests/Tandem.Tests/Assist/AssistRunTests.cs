@@ -6,6 +6,8 @@ using Tandem.Tests.Options;
 
 namespace Tandem.Tests.Assist;
 
+// One case changes the palette, which is the whole program's (the art is drawn in it), so these run apart.
+[Collection("SaveState")]
 public sealed class AssistRunTests : SettingsTestBase
 {
     static JsonObject Report(GameWorld w)
@@ -18,8 +20,8 @@ public sealed class AssistRunTests : SettingsTestBase
     [Fact]
     public void Half_speed_halves_the_game_time_for_the_same_frames_and_a_pause_keeps_it()
     {
-        Tandem.Settings.current.Assist = new AssistOptions(GameSpeed: 0.5f);
-        using var w = new GameWorld();
+        Live.Assist = new AssistOptions(GameSpeed: 0.5f);
+        using var w = new GameWorld(settings: Live);
         w.StartRun();
         w.StopSpawning();
         float t0 = w.GM.gameTime;
@@ -48,8 +50,8 @@ public sealed class AssistRunTests : SettingsTestBase
     [Fact]
     public void The_speed_ends_with_the_game_scene()
     {
-        Tandem.Settings.current.Assist = new AssistOptions(GameSpeed: 0.7f);
-        using var w = new GameWorld();
+        Live.Assist = new AssistOptions(GameSpeed: 0.7f);
+        using var w = new GameWorld(settings: Live);
         w.StartRun();
         Assert.Equal(0.7f, w.Engine.Clock.SpeedFactor, 4);
         w.Engine.LoadSceneNow(TitleScene.Name);
@@ -62,8 +64,8 @@ public sealed class AssistRunTests : SettingsTestBase
     [InlineData(false)]
     public void No_damage_holds_the_hearts_through_a_minute_of_survival_with_no_steering(bool noDamage)
     {
-        Tandem.Settings.current.Assist = new AssistOptions(NoDamage: noDamage);
-        using var w = new GameWorld(level: 9999);
+        Live.Assist = new AssistOptions(NoDamage: noDamage);
+        using var w = new GameWorld(settings: Live, level: 9999);
         w.StartRun();
         int hits = 0;
         for (int i = 0; i < 60 * 60 && !w.GM.gameOver && !w.UI.MessageWindow.ActiveSelf; i++)
@@ -84,8 +86,8 @@ public sealed class AssistRunTests : SettingsTestBase
     [Fact]
     public void An_extra_heart_starts_the_run_with_four()
     {
-        Tandem.Settings.current.Assist = new AssistOptions(ExtraHeart: true);
-        using var w = new GameWorld();
+        Live.Assist = new AssistOptions(ExtraHeart: true);
+        using var w = new GameWorld(settings: Live);
         w.StartRun();
         Assert.Equal(4, w.UI.HP);
         Assert.True(w.Shown("Heart3"));
@@ -99,8 +101,8 @@ public sealed class AssistRunTests : SettingsTestBase
     [InlineData(true)]
     public void An_assisted_run_keeps_its_gems_but_stays_out_of_the_high_scores(bool assisted)
     {
-        if (assisted) Tandem.Settings.current.Assist = new AssistOptions(NoDamage: false, ExtraHeart: true);
-        using var w = new GameWorld(level: 9999, record: g => g.Tutorial.Add(9));
+        if (assisted) Live.Assist = new AssistOptions(NoDamage: false, ExtraHeart: true);
+        using var w = new GameWorld(settings: Live, level: 9999, record: g => g.Tutorial.Add(9));
         w.StartRun();
         w.StopSpawning();
         w.Frames(200);
@@ -128,8 +130,8 @@ public sealed class AssistRunTests : SettingsTestBase
     [InlineData(true, "solo/2/assisted")]
     public void The_records_put_an_assisted_run_on_its_own_board(bool assisted, string board)
     {
-        if (assisted) Tandem.Settings.current.Assist = new AssistOptions(GameSpeed: 0.8f);
-        using var w = new GameWorld(level: 2);
+        if (assisted) Live.Assist = new AssistOptions(GameSpeed: 0.8f);
+        using var w = new GameWorld(settings: Live, level: 2);
         var records = Tandem.Records.Attach(w.Engine, w.Folder);
         w.StartRun();
         w.StopSpawning();
@@ -143,8 +145,8 @@ public sealed class AssistRunTests : SettingsTestBase
     [Fact]
     public void An_assisted_clear_still_opens_the_next_level()
     {
-        Tandem.Settings.current.Assist = new AssistOptions(GameSpeed: 0.5f);
-        using var w = new GameWorld(level: 1);
+        Live.Assist = new AssistOptions(GameSpeed: 0.5f);
+        using var w = new GameWorld(settings: Live, level: 1);
         w.StartRun();
         w.StopSpawning();
         w.UI.score = 300;
@@ -159,7 +161,7 @@ public sealed class AssistRunTests : SettingsTestBase
     [Fact]
     public void The_overlays_assist_page_slows_the_paused_run_at_once_and_marks_it()
     {
-        using var w = new GameWorld();
+        using var w = new GameWorld(settings: Live);
         w.StartRun();
         w.StopSpawning();
         w.Press(Key.Escape);
@@ -183,14 +185,14 @@ public sealed class AssistRunTests : SettingsTestBase
     [Fact]
     public void Turning_an_assist_on_in_the_middle_marks_the_run_and_the_next_run_starts_unmarked()
     {
-        using var w = new GameWorld();
+        using var w = new GameWorld(settings: Live);
         w.StartRun();
         Assert.False(w.GM.assisted);
         Assert.False(w.Shown("AssistMark"));
-        Tandem.Settings.current.Assist = new AssistOptions(NoDamage: true);
+        Live.Assist = new AssistOptions(NoDamage: true);
         w.GM.ApplyAssist();
         Assert.True(w.GM.assisted);
-        Tandem.Settings.current.Assist = AssistOptions.None;
+        Live.Assist = AssistOptions.None;
         w.GM.ApplyAssist();
         Assert.True(w.GM.assisted);
         w.GM.RestartGame();
@@ -202,23 +204,29 @@ public sealed class AssistRunTests : SettingsTestBase
     [Fact]
     public void Settings_that_are_not_assists_leave_a_solo_run_as_it_was()
     {
-        var (plain, plainSave) = BotRun();
-        var s = Tandem.Settings.current;
+        var (plain, plainSave) = BotRun(new Tandem.Settings());
+        var s = Live;
         s.Colours = PaletteChoice.Colourblind;
         s.ReducedMotion = true;
         s.TextScale = 1.5f;
         s.Keys.Rebind(KeyAction.Switch, Key.Q);
         s.PadButtons.Rebind(PadAction.Confirm, GamepadButton.X);
-        s.ApplyComfort();
-        var (dressed, dressedSave) = BotRun();
+        (string, byte[]) dressedRun;
+        try
+        {
+            Palette.Choice = s.Colours;
+            dressedRun = BotRun(s);
+        }
+        finally { Palette.Choice = PaletteChoice.Default; }
+        var (dressed, dressedSave) = dressedRun;
         Assert.Equal(plain, dressed);
         Assert.Equal(plainSave, dressedSave);
         Assert.Contains("\"assisted\":false", plain);
     }
 
-    static (string report, byte[] save) BotRun()
+    static (string report, byte[] save) BotRun(Tandem.Settings settings)
     {
-        using var w = new GameWorld(level: 2, seed: 5);
+        using var w = new GameWorld(settings: settings, level: 2, seed: 5);
         var bot = new Bot(5);
         w.Host.BeforeFrame = bot.BeforeFrame;
         w.Host.Run(60 * 40, _ => { });

@@ -100,7 +100,7 @@ public sealed class AssistSettingsTests : SettingsTestBase
     MenuWorld Open()
     {
         SaveLoad.current.selectedLanguage = true;
-        return new MenuWorld(Folder, SettingsScene.Name);
+        return new MenuWorld(Folder, SettingsScene.Name, settings: Live);
     }
 
     static SettingsManager Screen(MenuWorld w) => w.Part<SettingsManager>(SettingsScene.OverlayName);
@@ -124,15 +124,15 @@ public sealed class AssistSettingsTests : SettingsTestBase
         w.Press(left);
         Assert.Equal("GameSpeedRow", Screen(w).Focused?.Name);
         for (int i = 0; i < 7; i++) w.Press(left);
-        Assert.Equal(0.5f, Tandem.Settings.current.Assist.GameSpeed);
+        Assert.Equal(0.5f, Live.Assist.GameSpeed);
         w.Press(right);
-        Assert.Equal(0.6f, Tandem.Settings.current.Assist.GameSpeed, 4);
+        Assert.Equal(0.6f, Live.Assist.GameSpeed, 4);
         Assert.Equal("60 %", w.Object("GameSpeedRow").FindChild("Value")!.Get<TextLabel>()!.Text);
 
         w.Press(down);
         Assert.Equal("NoDamageRow", Screen(w).Focused?.Name);
         w.Press(press);
-        Assert.True(Tandem.Settings.current.Assist.NoDamage);
+        Assert.True(Live.Assist.NoDamage);
 
         using var doc = JsonDocument.Parse(File.ReadAllText(SettingsPath));
         Assert.Equal(0.6, doc.RootElement.GetProperty("assist").GetProperty("gameSpeed").GetDouble(), 3);
@@ -149,15 +149,15 @@ public sealed class AssistSettingsTests : SettingsTestBase
         Assert.Equal(PadAction.Confirm, screen.CapturingPad);
         w.Press("pad:B");
         Assert.Null(screen.CapturingPad);
-        Assert.Equal(GamepadButton.B, Tandem.Settings.current.PadButtons[PadAction.Confirm]);
-        Assert.Equal(GamepadButton.A, Tandem.Settings.current.PadButtons[PadAction.Back]);
+        Assert.Equal(GamepadButton.B, Live.PadButtons[PadAction.Confirm]);
+        Assert.Equal(GamepadButton.A, Live.PadButtons[PadAction.Back]);
         Assert.Contains("\"confirm\": \"B\"", File.ReadAllText(SettingsPath));
 
         // The new confirm button presses, the old one goes back.
         screen.Activate(screen.Row("PadRow_switch")!);
         w.Press("Escape");
         Assert.Null(screen.CapturingPad);
-        Assert.Equal(GamepadButton.LeftShoulder, Tandem.Settings.current.PadButtons[PadAction.Switch]);
+        Assert.Equal(GamepadButton.LeftShoulder, Live.PadButtons[PadAction.Switch]);
     }
 
     [Fact]

@@ -4,6 +4,8 @@ using Tandem.Tests.Options;
 
 namespace Tandem.Tests.Assist;
 
+// The palette is the whole program's (the art is drawn in it): a test that changes it runs apart.
+[Collection("SaveState")]
 public sealed class MotionAndColourTests : SettingsTestBase
 {
     [Theory]
@@ -11,10 +13,9 @@ public sealed class MotionAndColourTests : SettingsTestBase
     [InlineData(true)]
     public void Reduced_motion_keeps_the_title_still(bool reduced)
     {
-        Tandem.Settings.current.ReducedMotion = reduced;
-        Tandem.Settings.current.ApplyComfort();
+        Live.ReducedMotion = reduced;
         SaveLoad.current.selectedLanguage = true;
-        var w = new MenuWorld(Folder, TitleScene.Name);
+        var w = new MenuWorld(Folder, TitleScene.Name, settings: Live);
         var logo = w.Object("TitleRedGem");
         var before = logo.Transform.Position;
         w.Frames(40);
@@ -24,12 +25,13 @@ public sealed class MotionAndColourTests : SettingsTestBase
     [Fact]
     public void Reduced_motion_drops_the_confetti_of_a_clear_but_still_hears_it()
     {
-        var fx = new EffectsLayer();
-        ComfortOptions.ReducedMotion = true;
+        var engine = new Engine(BuildKind.Headless);
+        var fx = EffectsLayer.Attach(engine);
+        engine.Session.Settings.ReducedMotion = true;
         fx.StageCleared();
         Assert.Equal(1, fx.ClearsSeen);
         Assert.Equal(0, fx.LiveParticles);
-        ComfortOptions.ReducedMotion = false;
+        engine.Session.Settings.ReducedMotion = false;
         fx.StageCleared();
         Assert.True(fx.LiveParticles >= 100);
     }

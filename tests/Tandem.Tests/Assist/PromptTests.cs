@@ -11,13 +11,13 @@ public sealed class PromptTests : SettingsTestBase
     [InlineData("CHI", "I J K L：紅色   W A S D：藍色   P：暫停")]
     public void A_rebound_key_shows_in_the_controls_line(string lang, string line)
     {
-        var keys = Tandem.Settings.current.Keys;
+        var keys = Live.Keys;
         keys.Rebind(KeyAction.RedUp, Key.I);
         keys.Rebind(KeyAction.RedLeft, Key.J);
         keys.Rebind(KeyAction.RedDown, Key.K);
         keys.Rebind(KeyAction.RedRight, Key.L);
         keys.Rebind(KeyAction.Pause, Key.P);
-        using var w = new GameWorld(level: 1, record: g => g.lang = lang);
+        using var w = new GameWorld(settings: Live, level: 1, record: g => g.lang = lang);
         w.Frames(2);
         Assert.Equal(line, w.Text("InstructionControls"));
     }
@@ -25,11 +25,11 @@ public sealed class PromptTests : SettingsTestBase
     [Fact]
     public void The_controls_line_follows_a_rebind_while_it_is_up_and_names_the_switch_under_switch_steering()
     {
-        using var w = new GameWorld(level: 1);
+        using var w = new GameWorld(settings: Live, level: 1);
         w.Frames(2);
         Assert.Equal("Arrow keys: red    W A S D: blue    Esc: pause", w.Text("InstructionControls"));
-        Tandem.Settings.current.Keys.Rebind(KeyAction.BlueUp, Key.Digit8);
-        Tandem.Settings.current.Steering = SteeringScheme.Switch;
+        Live.Keys.Rebind(KeyAction.BlueUp, Key.Digit8);
+        Live.Steering = SteeringScheme.Switch;
         w.Frames(1);
         Assert.Equal("Arrow keys: red    8 A S D: blue    Esc: pause    LeftShift: switch buddy", w.Text("InstructionControls"));
     }
@@ -56,7 +56,7 @@ public sealed class PromptTests : SettingsTestBase
     [Fact]
     public void The_pad_line_names_the_pads_own_buttons_and_the_pause_panel_shows_its_glyph()
     {
-        using var w = new GameWorld(level: 1);
+        using var w = new GameWorld(settings: Live, level: 1);
         w.Host.Script = InputScript.Parse($"{w.Engine.Clock.FrameCount + 1} pad connected Sony DualSense Wireless Controller\n+1 push A");
         w.Frames(6);
         Assert.Equal("Right stick: red    Left stick: blue    Options: pause", w.Text("InstructionControls"));
@@ -84,13 +84,13 @@ public sealed class PromptTests : SettingsTestBase
     public void The_settings_hint_names_the_bound_keys_or_the_pads_buttons()
     {
         var input = new Input();
-        Assert.StartsWith(SettingsTexts.Hint.eng, ControlNames.SettingsHint(input, "ENG"));
-        Tandem.Settings.current.Keys.Rebind(KeyAction.Confirm, Key.Space);
-        Assert.StartsWith("Up Down choose · Left Right change · Space selects · Esc goes back", ControlNames.SettingsHint(input, "ENG"));
-        input.GamepadName = "Nintendo Switch Pro Controller";
+        Assert.StartsWith(SettingsTexts.Hint.eng, ControlNames.SettingsHint(Live, input, "ENG"));
+        Live.Keys.Rebind(KeyAction.Confirm, Key.Space);
+        Assert.StartsWith("Up Down choose · Left Right change · Space selects · Esc goes back", ControlNames.SettingsHint(Live, input, "ENG"));
+        input.SetPadConnected(0, true, "Nintendo Switch Pro Controller");
         input.SetButton(GamepadButton.A, true);
         typeof(Input).GetMethod("BeginFrame", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(input, null);
-        Assert.Contains("B selects · A goes back", ControlNames.SettingsHint(input, "ENG"));
-        Assert.Contains("B：下一句", ControlNames.TutorialHint(input, "CHI"));
+        Assert.Contains("B selects · A goes back", ControlNames.SettingsHint(Live, input, "ENG"));
+        Assert.Contains("B：下一句", ControlNames.TutorialHint(Live, input, "CHI"));
     }
 }

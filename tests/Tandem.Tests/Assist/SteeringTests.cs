@@ -9,10 +9,10 @@ public sealed class SteeringTests : SettingsTestBase
 {
     static Vector3 At(Player p) => p.Owner.Transform.Position;
 
-    static GameWorld Run(SteeringScheme scheme)
+    GameWorld Run(SteeringScheme scheme)
     {
-        Tandem.Settings.current.Steering = scheme;
-        var w = new GameWorld();
+        Live.Steering = scheme;
+        var w = new GameWorld(settings: Live);
         w.StartRun();
         w.StopSpawning();
         return w;

@@ -32,9 +32,9 @@ public class GameSoundsTests
     }
 
     [Theory]
-    [InlineData(true, 0, 40.0, 60.0)]
+    [InlineData(true, 0, 85.0, 100.0)]
     [InlineData(true, 1, 2.5, 3.5)]
-    [InlineData(true, 2, 30.0, 40.0)]
+    [InlineData(true, 2, 60.0, 70.0)]
     [InlineData(true, 3, 4.0, 5.0)]
     [InlineData(false, 0, 0.05, 0.4)]
     [InlineData(false, 1, 0.1, 0.8)]
@@ -66,16 +66,89 @@ public class GameSoundsTests
     [InlineData(2)]
     public void A_loop_joins_its_end_to_its_start_without_a_click(int n)
     {
-        var s = GameSounds.Music()[n].Samples;
-        // Typical step between neighbours inside the tune, to compare the seam with.
-        double typical = 0;
-        for (int i = 1; i < s.Length; i++) typical += Math.Abs(s[i] - s[i - 1]);
-        typical /= s.Length - 1;
+        var clip = GameSounds.Music()[n];
+        var s = clip.Samples;
+        int ch = clip.Channels;
+        for (int c = 0; c < ch; c++)
+        {
+            // Typical step between neighbours inside the tune, to compare the seam with.
+            double typical = 0;
+            for (int i = ch + c; i < s.Length; i += ch) typical += Math.Abs(s[i] - s[i - ch]);
+            typical /= clip.Frames - 1;
 
-        // The seam is just one more neighbour step, and a quiet one: the tunes leave their last step light.
-        Assert.True(Math.Abs(s[^1] - s[0]) <= typical / 2, $"seam jump {Math.Abs(s[^1] - s[0])}, typical {typical}");
-        Assert.True(Math.Abs(s[0]) < 0.02, $"first play starts at {s[0]}");
+            // The seam is just one more neighbour step, and a quiet one. (The first play's first frame carries
+            // the tail of the end: the device ramps a loop in.)
+            float last = s[s.Length - ch + c], first = s[c];
+            Assert.True(Math.Abs(last - first) <= typical / 2, $"side {c}: seam jump {Math.Abs(last - first)}, typical {typical}");
+        }
     }
+
+    [Fact]
+    public void A_tunes_length_is_known_before_it_is_made_and_matches_it()
+    {
+        var built = GameSounds.BuildMusic();
+        var live = GameSounds.Music();
+        for (int n = 0; n < live.Length; n++) Assert.Equal(built[n].Frames, live[n].Frames);
+    }
+
+    [Fact]
+    public void The_music_is_stereo_with_some_width_that_folds_to_mono()
+    {
+        foreach (var clip in GameSounds.Music())
+        {
+            Assert.Equal(2, clip.Channels);
+            double lr = 0, ll = 0, rr = 0;
+            for (int i = 0; i < clip.Samples.Length; i += 2)
+            {
+                lr += clip.Samples[i] * (double)clip.Samples[i + 1];
+                ll += clip.Samples[i] * (double)clip.Samples[i];
+                rr += clip.Samples[i + 1] * (double)clip.Samples[i + 1];
+            }
+            // The sides differ, but mostly agree: nothing cancels when they are added.
+            Assert.InRange(lr / Math.Sqrt(ll * rr), 0.6, 0.99);
+        }
+    }
+
+    [Fact]
+    public void Every_clip_and_take_is_centred_on_zero()
+    {
+        var clips = GameSounds.Music().Concat(Enumerable.Range(0, 9).SelectMany(GameSounds.EffectTakes));
+        foreach (var clip in clips)
+            for (int c = 0; c < clip.Channels; c++)
+            {
+                double sum = 0;
+                for (int i = c; i < clip.Samples.Length; i += clip.Channels) sum += clip.Samples[i];
+                Assert.True(Math.Abs(sum / clip.Frames) <= 0.002, $"{clip.Name}: {sum / clip.Frames}");
+            }
+    }
+
+    [Fact]
+    public void Frequent_effects_have_takes_and_the_gem_climbs_the_scale_and_starts_low_after_a_pause()
+    {
+        Assert.Equal(3, GameSounds.EffectTakes(0).Length);
+        Assert.Equal(3, GameSounds.EffectTakes(2).Length);
+        Assert.Equal(4, GameSounds.EffectTakes(4).Length);
+        var gems = GameSounds.EffectTakes(1);
+        Assert.True(gems.Length >= 9, "gems come 8 a second: more takes than that, or one repeats within a second");
+        Assert.InRange(GameSounds.TakesRestartAfter(1), 0.2f, 1f);
+        Assert.Equal(0f, GameSounds.TakesRestartAfter(0));
+        // Zero crossings rise take by take.
+        static int Crossings(float[] s) { int n = 0; for (int i = 1; i < s.Length; i++) if (s[i - 1] < 0 != s[i] < 0) n++; return n; }
+        for (int k = 1; k < gems.Length; k++) Assert.True(Crossings(gems[k].Samples) > Crossings(gems[k - 1].Samples), $"take {k}");
+        foreach (int n in new[] { 2, 4 })
+        {
+            var takes = GameSounds.EffectTakes(n);
+            for (int k = 1; k < takes.Length; k++) Assert.False(takes[k].Samples.AsSpan().SequenceEqual(takes[0].Samples), $"effect {n} take {k}");
+        }
+    }
+
+    [Theory]
+    [InlineData(60, 0, 60)]
+    [InlineData(64, 2, 67)]
+    [InlineData(71, -3, 65)]
+    [InlineData(72, -1, 71)]
+    public void A_step_along_the_scale_stays_on_it(int midi, int steps, int expected) =>
+        Assert.Equal(expected, GameSounds.ScaleStep(midi, steps));
 
     [Fact]
     public void One_shot_clips_start_and_end_at_silence()
@@ -127,10 +200,13 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void The_loops_have_room_to_breathe_before_they_repeat()
+    public void The_loops_are_long_and_no_bar_copies_an_earlier_one()
     {
-        Assert.True(GameSounds.LevelBars >= 32);
-        Assert.True(GameSounds.BossBars >= 24);
-        Assert.True(GameSounds.Music()[2].Length >= 30f);
+        Assert.True(GameSounds.LevelBars >= 64);
+        Assert.True(GameSounds.BossBars >= 48);
+        Assert.Equal(GameSounds.LevelBars * GameSounds.LevelBarFrames * 2, GameSounds.Music()[0].Samples.Length);
+        Assert.Equal(GameSounds.BossBars * GameSounds.BossBarFrames * 2, GameSounds.Music()[2].Samples.Length);
+        Assert.Empty(GameSounds.CopiedBars(boss: false));
+        Assert.Empty(GameSounds.CopiedBars(boss: true));
     }
 }

@@ -1,9 +1,9 @@
+using Tandem.Tests.Persistence;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Bosses;
 
-[Collection("SaveState")]
-public class BossBotTests
+public class BossBotTests : SaveStateTestBase
 {
     // Level 6 is the Golem (spikes, pulls, confusion), level 8 the Falcon (fireballs, gusts). Seed 2
     // once lost to the Golem.

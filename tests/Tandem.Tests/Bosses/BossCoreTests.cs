@@ -1,11 +1,11 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Bosses;
 
-[Collection("SaveState")]
-public class BossCoreTests
+public class BossCoreTests : SaveStateTestBase
 {
     // boss, config level, current level → boss level, HP, speed
     [Theory]

@@ -1,11 +1,11 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Bosses;
 
-[Collection("SaveState")]
-public class BossSpawnTests
+public class BossSpawnTests : SaveStateTestBase
 {
     [Fact]
     public void On_level_3_the_Squid_enters_once_the_level_time_passes_1_s_with_its_music_bar_and_floor()

@@ -1,3 +1,4 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
@@ -5,8 +6,7 @@ using Tandem.Tests.Skills;
 
 namespace Tandem.Tests.Bosses;
 
-[Collection("SaveState")]
-public class GolemFalconTests
+public class GolemFalconTests : SaveStateTestBase
 {
     const float Frame = 1f / 60;
 

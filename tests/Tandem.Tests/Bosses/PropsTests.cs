@@ -1,11 +1,11 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Bosses;
 
-[Collection("SaveState")]
-public class PropsTests
+public class PropsTests : SaveStateTestBase
 {
     [Fact]
     public void The_Falcon_floor_switches_only_its_button_picture()

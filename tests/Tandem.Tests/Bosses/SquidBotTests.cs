@@ -1,10 +1,10 @@
+using Tandem.Tests.Persistence;
 using System.Text.Json;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Bosses;
 
-[Collection("SaveState")]
-public class SquidBotTests
+public class SquidBotTests : SaveStateTestBase
 {
     // Seed 1 once stalled on the Squid at the centre: the lasers have to cross it there.
     [Theory]

@@ -1,11 +1,11 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Bosses;
 
-[Collection("SaveState")]
-public class SquidTests
+public class SquidTests : SaveStateTestBase
 {
     static void StopDashes(Boss squid) => squid._dashCD = 1e9f;
 

@@ -1,3 +1,4 @@
+using Tandem.Tests.Persistence;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tandem.Platform;
@@ -5,17 +6,12 @@ using Tandem.Platform;
 namespace Tandem.Tests.Game;
 
 /// <summary>The effects layer and the debug overlay: seen around the game, never part of its result.</summary>
-[Collection("SaveState")]
-public class AroundTheGameTests
+public class AroundTheGameTests : SaveStateTestBase
 {
     // The bot plays the level; the report is written after the given frame.
-    static (string report, EffectsLayer? fx) Play(int level, int seed, int frames, bool effects) =>
-        Play(level, seed, frames, effects, reuse: true, out _);
-
-    static (string report, EffectsLayer? fx) Play(int level, int seed, int frames, bool effects, bool reuse, out long reused)
+    static (string report, EffectsLayer? fx) Play(int level, int seed, int frames, bool effects)
     {
         using var w = new GameWorld(level: level, tutorialsSeen: false, seed: seed);
-        w.Engine.ReuseCopies = reuse;
         var fx = effects ? EffectsLayer.Attach(w.Engine) : null;
         var bot = new Bot(seed);
         w.Host.BeforeFrame = bot.BeforeFrame;
@@ -26,23 +22,7 @@ public class AroundTheGameTests
         var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         // Timings are the machine's, not the game's.
         json.Remove("frameCostMicroseconds");
-        reused = w.Engine.CopiesReused;
         return (json.ToJsonString(), fx);
-    }
-
-    // Gems on level 2, kills on 5, chasers on 7, and survival with its bosses and lost runs.
-    [Theory]
-    [InlineData(2, 3, 60 * 60)]
-    [InlineData(5, 7, 60 * 120)]
-    [InlineData(7, 15, 60 * 60)]
-    [InlineData(9999, 2, 60 * 900)]
-    public void The_same_seed_and_input_give_the_same_report_whether_gone_enemies_and_gems_come_back_or_are_built_anew(int level, int seed, int frames)
-    {
-        var (built, _) = Play(level, seed, frames, effects: false, reuse: false, out long none);
-        var (reusedRun, _) = Play(level, seed, frames, effects: false, reuse: true, out long reused);
-        Assert.Equal(0, none);
-        Assert.True(reused >= 20, $"only {reused} copies came back");
-        Assert.Equal(built, reusedRun);
     }
 
     [Theory]
@@ -67,11 +47,10 @@ public class AroundTheGameTests
     [InlineData(false, false)]
     public void A_hit_shakes_and_flashes_only_while_those_switches_are_on(bool shake, bool flashes)
     {
-        try
         {
-            ComfortOptions.ScreenShake = shake;
-            ComfortOptions.HitFlashes = flashes;
             var e = new Engine(BuildKind.Headless, 1);
+            e.Session.Settings.ScreenShake = shake;
+            e.Session.Settings.HitFlashes = flashes;
             e.RegisterScene("Blank", _ => { });
             e.LoadSceneNow("Blank");
             var fx = EffectsLayer.Attach(e);
@@ -88,7 +67,6 @@ public class AroundTheGameTests
             Assert.Equal(0, fx.Flash);
             Assert.Equal(0, fx.LiveParticles);
         }
-        finally { ComfortOptions.Reset(); }
     }
 
     static JsonElement GameSection(string report) => JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("game");
@@ -101,7 +79,6 @@ public class AroundTheGameTests
         var folder = Directory.CreateTempSubdirectory("tandem-overlay-").FullName;
         try
         {
-            ComfortOptions.Reset();
             string script = Path.Join(folder, "f3.txt");
             File.WriteAllText(script, "60 press Enter\n100 press F3\n");
             string start = Path.Join(folder, "start.txt");
@@ -118,11 +95,10 @@ public class AroundTheGameTests
             Assert.Contains("Spawned Boss:0", shown);
             // Drawing order: the HUD under the instruction screen.
             Assert.True(hidden.IndexOf("HP: 3") < hidden.IndexOf("Score: 0Red: 0Blue: 0"));
-            Assert.True(ComfortOptions.DebugOverlay);
+            Assert.True(SettingsFile.Load().DebugOverlay, "F3 is kept in the settings");
         }
         finally
         {
-            ComfortOptions.Reset();
             SaveLoad.current = live;
             SaveLoad.DataDirectory = directory;
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }

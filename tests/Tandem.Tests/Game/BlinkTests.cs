@@ -1,3 +1,4 @@
+using Tandem.Tests.Persistence;
 using System.Collections;
 using Tandem.Platform;
 using Tandem.Tests.Skills;
@@ -5,8 +6,7 @@ using Tandem.Tests.Skills;
 namespace Tandem.Tests.Game;
 
 /// <summary>The one blink of hurt characters, confusion marks and warming-up enemies.</summary>
-[Collection("SaveState")]
-public class BlinkTests
+public class BlinkTests : SaveStateTestBase
 {
     sealed class Blinker : Behaviour
     {

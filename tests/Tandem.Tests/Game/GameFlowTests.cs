@@ -1,9 +1,9 @@
+using Tandem.Tests.Persistence;
 using Tandem.Platform;
 
 namespace Tandem.Tests.Game;
 
-[Collection("SaveState")]
-public class GameFlowTests
+public class GameFlowTests : SaveStateTestBase
 {
     const float PauseX = 75, PauseY = 1010;   // the gear, top left
 

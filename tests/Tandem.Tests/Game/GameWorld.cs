@@ -13,7 +13,7 @@ sealed class GameWorld : IDisposable
     readonly SaveLoad.Game previousRecord = SaveLoad.current;
     readonly TextWriter? previousEcho = SaveLoad.Notices.Echo;
 
-    public GameWorld(int level = 1, bool tutorialsSeen = true, Action<SaveLoad.Game>? record = null, bool adsTestMode = true, int seed = 1)
+    public GameWorld(int level = 1, bool tutorialsSeen = true, Action<SaveLoad.Game>? record = null, bool adsTestMode = true, int seed = 1, Tandem.Settings? settings = null, PlayChoice? play = null)
     {
         Folder = Directory.CreateTempSubdirectory("tandem-game-").FullName;
         SaveLoad.DataDirectory = Folder;
@@ -25,6 +25,8 @@ sealed class GameWorld : IDisposable
         SaveLoad.Save();
 
         Engine = new Engine(BuildKind.Headless, seed) { Strict = true };
+        if (settings != null) Engine.Session.Settings = settings;
+        if (play != null) Engine.Session.Play = play;
         Scenes.RegisterAll(Engine);
         Engine.LoadSceneNow(GameScene.Name);
         Ads.testMode = adsTestMode;

@@ -1,9 +1,9 @@
+using Tandem.Tests.Persistence;
 using System.Globalization;
 
 namespace Tandem.Tests.Game;
 
-[Collection("SaveState")]
-public class HudTests
+public class HudTests : SaveStateTestBase
 {
     [Theory]
     // gems in an unbroken chain → points of the last one, the multiplier shown

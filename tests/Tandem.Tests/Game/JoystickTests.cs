@@ -1,9 +1,9 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 
 namespace Tandem.Tests.Game;
 
-[Collection("SaveState")]
-public class JoystickTests
+public class JoystickTests : SaveStateTestBase
 {
     const float Step = 5f / 60f;   // full speed for one frame
 
@@ -114,14 +114,9 @@ public class JoystickTests
         w.Stick.playerAclass = null;         // as if red had gone while the finger still steers
         w.Input.SetFinger(3, true, new Vector2(1600, 500));
         int before = w.Engine.ExceptionCount;
-        var err = Console.Error;
-        Console.SetError(TextWriter.Null);
-        try
-        {
-            if (strict) Assert.Throws<Tandem.Platform.BehaviourException>(() => w.Frames(1));
-            else w.Frames(3);
-        }
-        finally { Console.SetError(err); }
+        w.Engine.Log = TextWriter.Null;
+        if (strict) Assert.Throws<Tandem.Platform.BehaviourException>(() => w.Frames(1));
+        else w.Frames(3);
         Assert.Equal(strict ? 1 : 3, w.Engine.ExceptionCount - before);
         Assert.Contains("NullReferenceException", w.Engine.ExceptionMessages[^1]);
         // The spawner rewrites the line later in a frame that goes on; a strict frame stops at the failure.
@@ -129,8 +124,7 @@ public class JoystickTests
     }
 }
 
-[Collection("SaveState")]
-public class GamepadTests
+public class GamepadTests : SaveStateTestBase
 {
     [Theory]
     // right stick steers red, left stick blue; past the dead zone always at full speed

@@ -1,10 +1,10 @@
+using Tandem.Tests.Persistence;
 using Tandem.Platform;
 
 namespace Tandem.Tests.Game;
 
 /// <summary>The first clear of level 1 from the instruction to the level choice with one key or one pad button.</summary>
-[Collection("SaveState")]
-public class KeyboardPathTests
+public class KeyboardPathTests : SaveStateTestBase
 {
     public static TheoryData<string, bool> Presses => new()
     {

@@ -1,3 +1,4 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Skills;
@@ -5,8 +6,7 @@ using Tandem.Tests.Skills;
 namespace Tandem.Tests.Game;
 
 /// <summary>Every hazard hurts the character it touches the same way: one HP, and a glide to the mirror point of the hitter.</summary>
-[Collection("SaveState")]
-public class KnockbackTests
+public class KnockbackTests : SaveStateTestBase
 {
     // Both characters out of the way while the hazard starts, so only the contact under test hurts.
     static void Clear(GameWorld w)

@@ -1,10 +1,10 @@
+using Tandem.Tests.Persistence;
 using Tandem.Platform;
 
 namespace Tandem.Tests.Game;
 
 /// <summary>The game screen's panels answer the keys and the pad, with the ring on a sensible default.</summary>
-[Collection("SaveState")]
-public class PanelKeysTests
+public class PanelKeysTests : SaveStateTestBase
 {
     static string? Ringed(GameWorld w) =>
         w.Engine.Objects.Where(o => o.Name == MenuNavigation.RingName && o.ActiveInHierarchy).Select(o => o.Parent!.Name).SingleOrDefault();

@@ -1,9 +1,9 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 
 namespace Tandem.Tests.Game;
 
-[Collection("SaveState")]
-public class PlayerTests
+public class PlayerTests : SaveStateTestBase
 {
     [Theory]
     // start x, hitter offset x → where the knock-back glide ends

@@ -7,21 +7,13 @@ namespace Tandem.Tests.Menus;
 /// Without any font that has Chinese, a Chinese choice would leave the title's buttons blank: the
 /// screens show English instead, and the stored choice is kept for a system that has the font.
 /// </summary>
-public sealed class ChineseFallbackTests : SaveStateTestBase, IDisposable
+public sealed class ChineseFallbackTests : SaveStateTestBase
 {
-    public ChineseFallbackTests() => Languages.ChineseShows = true;
-
-    public new void Dispose()
-    {
-        Languages.ChineseShows = true;
-        base.Dispose();
-    }
-
-    static MenuWorld TitleWith(string folder, string lang)
+    static MenuWorld TitleWith(string folder, string lang, bool chineseShows = true)
     {
         File.WriteAllBytes(Path.Combine(folder, SaveLoad.SaveFileName),
             SaveFileWriter.Encode(new SaveLoad.Game { lang = lang, selectedLanguage = true }));
-        return new MenuWorld(folder);
+        return new MenuWorld(folder, chineseShows: chineseShows);
     }
 
     static void AssertEnglishTitle(MenuWorld w)
@@ -39,7 +31,7 @@ public sealed class ChineseFallbackTests : SaveStateTestBase, IDisposable
         var w = TitleWith(Folder, lang);
         Assert.True(w.Shown("StartChiBtn"));
 
-        Languages.ChineseShows = false;
+        w.Engine.Session.ChineseShows = false;
         SaveLoad.RefreshShownLanguage(w.Engine);
         w.Frames(2);
 
@@ -51,8 +43,7 @@ public sealed class ChineseFallbackTests : SaveStateTestBase, IDisposable
     [Fact]
     public void Picking_Chinese_without_a_Chinese_font_stores_it_and_still_shows_English()
     {
-        Languages.ChineseShows = false;
-        var w = TitleWith(Folder, Languages.English);
+        var w = TitleWith(Folder, Languages.English, chineseShows: false);
         w.Part<SaveLoad>("SaveLoad").SwitchLang(Languages.Chinese);
         w.Frames(2);
         AssertEnglishTitle(w);
@@ -67,8 +58,7 @@ public sealed class ChineseFallbackTests : SaveStateTestBase, IDisposable
     [InlineData(null, false, null)]
     public void The_shown_language_differs_from_the_stored_one_only_for_Chinese_without_the_font(string? stored, bool chineseShows, string? shown)
     {
-        Languages.ChineseShows = chineseShows;
-        Assert.Equal(shown, Languages.Shown(stored));
+        Assert.Equal(shown, Languages.Shown(stored, chineseShows));
     }
 
     [Fact]

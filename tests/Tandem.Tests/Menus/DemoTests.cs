@@ -42,7 +42,7 @@ public sealed class DemoTests : SaveStateTestBase, IDisposable
         Assert.Equal(TitleScene.Name, w.Scene);
         w.Frames(2 * Second);
         Assert.Equal(GameScene.Name, w.Scene);
-        Assert.True(Demo.Running);
+        Assert.True(w.Engine.Session.Demo.Running);
         Assert.InRange(SaveLoad.current.CurrentLevel, 1, 5);
         Assert.True(w.Shown("DemoTitle"));
         Assert.Equal("Demo", w.Part<TextLabel>("DemoTitle").Text);
@@ -53,13 +53,13 @@ public sealed class DemoTests : SaveStateTestBase, IDisposable
         var box = w.Part<MessageBox>("MessageBoxManager");
         var gm = w.Part<GameManager>("GameManager");
         bool waited = false;
-        Demo_runs_until(w, () => !Demo.Running, 125 * Second, () =>
+        Demo_runs_until(w, () => !w.Engine.Session.Demo.Running, 125 * Second, () =>
         {
             if (w.Scene != GameScene.Name) return;
             waited |= box.isTutorial || ui.MessageWindow.ActiveSelf || w.Engine.Advertising.IsShowing || gm.paused;
         });
         Assert.False(waited, "a tutorial, prompt, pause or sponsor clip showed in the demo");
-        Assert.False(Demo.Running);
+        Assert.False(w.Engine.Session.Demo.Running);
         w.Frames(2);
         Assert.Equal(TitleScene.Name, w.Scene);
         Assert.Equal(before, SaveBytes());
@@ -80,16 +80,16 @@ public sealed class DemoTests : SaveStateTestBase, IDisposable
         var before = SaveBytes();
         var record = SaveLoad.current;
         w.Frames(31 * Second);
-        Assert.True(Demo.Running);
+        Assert.True(w.Engine.Session.Demo.Running);
         w.Frames(10 * Second);
-        Assert.True(Demo.Running);
+        Assert.True(w.Engine.Session.Demo.Running);
 
         w.Host.Script = InputScript.Parse($"{w.Engine.Clock.FrameCount + 1} {input}");
         w.Frames(3);
         w.Host.Script = null;
         if (input.StartsWith("stick", StringComparison.Ordinal)) w.Engine.Input.SetStick(Stick.Left, default);
 
-        Assert.False(Demo.Running);
+        Assert.False(w.Engine.Session.Demo.Running);
         Assert.Equal(TitleScene.Name, w.Scene);
         Assert.Same(record, SaveLoad.current);
         Assert.Equal(before, SaveBytes());
@@ -137,8 +137,8 @@ public sealed class DemoTests : SaveStateTestBase, IDisposable
 
     public new void Dispose()
     {
-        if (world != null && Demo.Running) Demo.End(world.Engine);
-        Demo.Release();
+        if (world != null && world.Engine.Session.Demo.Running) world.Engine.Session.Demo.End(world.Engine);
+        world?.Engine.Session.Demo.Release();
         base.Dispose();
     }
 }

@@ -72,7 +72,7 @@ public sealed class HighScoreTests : SaveStateTestBase
     public void Bosses_print_in_the_float_default_form(float bosses, string shown)
     {
         SaveLoad.current.SurMostBossDefeated = bosses;
-        var (_, values) = HighScoreManager.Columns(SaveLoad.current);
+        var (_, values) = HighScoreManager.Columns(SaveLoad.current, SaveLoad.current.lang);
         Assert.Equal(shown, values.Split("\n\n\n")[2]);
     }
 

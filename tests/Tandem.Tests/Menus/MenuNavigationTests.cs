@@ -21,13 +21,13 @@ public sealed class MenuNavigationTests : SaveStateTestBase
 
         // The first key shows the focus where it starts; the next ones move it.
         var path = new List<string?>();
-        foreach (var key in new[] { "Right", "Right", "Right", "Right", "Down", "Up", "Left" })
+        foreach (var key in new[] { "Right", "Right", "Right", "Right", "Down", "Up", "Left", "Left", "Down", "Up", "Left" })
         {
             w.Press(key);
             path.Add(FocusOf(w));
         }
-        // Level 3 has nothing open to its right; below it levels 4 to 9 are locked, so down goes to survival.
-        Assert.Equal(["Level1Btn", "Level2Btn", "Level3Btn", "Level3Btn", "SurvivalBtn", "Level2Btn", "Level1Btn"], path);
+        // Right of level 3 stand the ways to play; below level 2 levels 5 and 8 are locked, so down goes to survival.
+        Assert.Equal(["Level1Btn", "Level2Btn", "Level3Btn", "PlaySoloBtn", "PlayDuoBtn", "PlaySoloBtn", "Level3Btn", "Level2Btn", "SurvivalBtn", "Level2Btn", "Level1Btn"], path);
         Assert.Equal(["Level1Btn"], Rings(w));
 
         w.Press("Up");

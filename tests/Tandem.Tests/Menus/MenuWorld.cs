@@ -16,9 +16,11 @@ sealed class MenuWorld
     /// <summary>CurrentLevel as stored in the save file at the moment "Game" was built; null until then.</summary>
     public int? LevelInFileAtGameLoad { get; private set; }
 
-    public MenuWorld(string dataFolder, string firstScene = TitleScene.Name, bool realGame = false)
+    public MenuWorld(string dataFolder, string firstScene = TitleScene.Name, bool realGame = false, Tandem.Settings? settings = null, bool chineseShows = true)
     {
         Engine = new Engine(BuildKind.Headless, 1) { Strict = true };
+        if (settings != null) Engine.Session.Settings = settings;
+        Engine.Session.ChineseShows = chineseShows;
         SaveLoad.DataDirectory = dataFolder;
         Engine.RegisterScene(TitleScene.Name, TitleScene.Build);
         Engine.RegisterScene(ChooseLevelScene.Name, ChooseLevelScene.Build);

@@ -3,8 +3,6 @@ using Tandem.Platform;
 
 namespace Tandem.Tests.Menus;
 
-// Shares the reduced-motion switch with the settings tests.
-[Collection("SaveState")]
 public sealed class TitleMotionTests
 {
     // The move an element makes in one frame, read off the frames before and after it. The clock

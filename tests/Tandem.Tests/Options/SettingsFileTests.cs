@@ -69,14 +69,13 @@ public sealed class SettingsFileTests : SettingsTestBase
     [InlineData("{ \"keys\": [\"I\"] }")]
     public void A_damaged_file_is_kept_aside_intact_the_player_is_told_once_and_the_defaults_apply(string content)
     {
-        ComfortOptions.ScreenShake = false;
         File.WriteAllText(SettingsPath, content);
         byte[] bytes = File.ReadAllBytes(SettingsPath);
 
-        SettingsFile.LoadCurrent();
+        var loaded = SettingsFile.Load();
 
-        Assert.Equal(SettingsFile.ToJson(new Tandem.Settings()), SettingsFile.ToJson(Tandem.Settings.current));
-        Assert.True(ComfortOptions.ScreenShake);
+        Assert.Equal(SettingsFile.ToJson(new Tandem.Settings()), SettingsFile.ToJson(loaded));
+        Assert.True(loaded.ScreenShake);
         Assert.False(File.Exists(SettingsPath));
         var aside = Assert.Single(SetAsideFiles(SettingsFile.FileName));
         Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(Folder, aside)));
@@ -86,7 +85,7 @@ public sealed class SettingsFileTests : SettingsTestBase
         Assert.Contains(aside, notice.Can);
 
         // The next save writes a fresh file and leaves the damaged one where it was.
-        Assert.True(SettingsFile.SaveCurrent());
+        Assert.True(SettingsFile.Save(loaded));
         Assert.True(SettingsFile.TryParse(File.ReadAllBytes(SettingsPath), out _, out _));
         Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(Folder, aside)));
     }
@@ -101,12 +100,15 @@ public sealed class SettingsFileTests : SettingsTestBase
     }
 
     [Fact]
-    public void The_comfort_switches_in_force_are_what_is_saved()
+    public void The_switches_in_force_and_the_window_are_what_is_saved()
     {
-        // F3 flips the overlay switch directly; the file follows it at the next save.
-        ComfortOptions.DebugOverlay = true;
-        Assert.True(SettingsFile.SaveCurrent());
-        Assert.True(SettingsFile.Load().DebugOverlay);
+        // F3 flips the overlay switch and F11 the window; the file follows both at the next save.
+        var engine = new Engine(BuildKind.Headless);
+        engine.Session.Settings.DebugOverlay = true;
+        engine.Host.FullScreen = true;
+        Assert.True(SettingsFile.Save(engine.Session.SettingsToStore()));
+        var back = SettingsFile.Load();
+        Assert.True(back.DebugOverlay && back.FullScreen);
     }
 
     [Fact]

@@ -157,9 +157,10 @@ public sealed class SettingsInGameTests : SettingsTestBase
     [Fact]
     public void Rebound_keys_steer_the_buddies_and_the_report_tells_where_they_stand()
     {
-        Tandem.Settings.current.Keys.Rebind(KeyAction.RedLeft, Key.L);
-        Tandem.Settings.current.Keys.Rebind(KeyAction.BlueUp, Key.Digit8);
-        using var w = new GameWorld();
+        var settings = new Tandem.Settings();
+        settings.Keys.Rebind(KeyAction.RedLeft, Key.L);
+        settings.Keys.Rebind(KeyAction.BlueUp, Key.Digit8);
+        using var w = new GameWorld(settings: settings);
         w.StartRun();
         w.StopSpawning();
         var a0 = w.A.Owner.Transform.Position;
@@ -195,8 +196,7 @@ public sealed class SettingsInGameTests : SettingsTestBase
     [InlineData(true, 0)]
     public void The_left_stick_steers_blue_unless_the_sticks_are_swapped(bool swap, int moved)
     {
-        Tandem.Settings.current.SwapSticks = swap;
-        using var w = new GameWorld();
+        using var w = new GameWorld(settings: new Tandem.Settings { SwapSticks = swap });
         w.StartRun();
         w.StopSpawning();
         var start = new[] { w.A.Owner.Transform.Position.X, w.B.Owner.Transform.Position.X };
@@ -212,9 +212,10 @@ public sealed class SettingsInGameTests : SettingsTestBase
     [Fact]
     public void The_pause_and_confirm_keys_follow_the_bindings()
     {
-        Tandem.Settings.current.Keys.Rebind(KeyAction.Pause, Key.P);
-        Tandem.Settings.current.Keys.Rebind(KeyAction.Confirm, Key.K);
-        using var w = new GameWorld();
+        var settings = new Tandem.Settings();
+        settings.Keys.Rebind(KeyAction.Pause, Key.P);
+        settings.Keys.Rebind(KeyAction.Confirm, Key.K);
+        using var w = new GameWorld(settings: settings);
         w.Until(() => w.UI.ContinueTextGO.ActiveInHierarchy, 300, "the continue hint");
         w.Press(Key.Enter);
         Assert.True(w.GM._instructionBtn.ActiveSelf);

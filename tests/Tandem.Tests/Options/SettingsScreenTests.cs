@@ -14,11 +14,13 @@ public sealed class SettingsScreenTests : SettingsTestBase
         return w.Object(path[..slash]).FindPath(path[(slash + 1)..])!.Get<TextLabel>()!;
     }
 
-    MenuWorld Open()
+    MenuWorld Open(Tandem.Settings? settings = null)
     {
         SaveLoad.current.selectedLanguage = true;
-        return new MenuWorld(Folder, SettingsScene.Name);
+        return new MenuWorld(Folder, SettingsScene.Name, settings: settings);
     }
+
+    static Tandem.Settings LiveOf(MenuWorld w) => w.Engine.Session.Settings;
 
     [Theory]
     [InlineData("Up", "Down", "Left", "Right", "Enter")]
@@ -44,7 +46,7 @@ public sealed class SettingsScreenTests : SettingsTestBase
         w.Press(down);
         Assert.Equal("FullScreenRow", FocusOf(w));
         w.Press(press);
-        Assert.True(w.Engine.FullScreen);
+        Assert.True(w.Engine.Host.FullScreen);
         Assert.True(SettingsFile.Load().FullScreen);
 
         // Off a volume, Left and Right cross to the nearest row of the other column.
@@ -97,20 +99,20 @@ public sealed class SettingsScreenTests : SettingsTestBase
         Assert.Equal(KeyAction.RedUp, screen.Capturing);
         w.Press("I");
         Assert.Null(screen.Capturing);
-        Assert.Equal(Key.I, Tandem.Settings.current.Keys[KeyAction.RedUp]);
+        Assert.Equal(Key.I, LiveOf(w).Keys[KeyAction.RedUp]);
         Assert.Contains("\"redUp\": \"I\"", File.ReadAllText(SettingsPath));
         Assert.Equal("I", Label(w, "KeyRow_redUp/Value").Text);
 
         // W is blue's: the two trade keys.
         w.Press(press);
         w.Press("W");
-        Assert.Equal(Key.W, Tandem.Settings.current.Keys[KeyAction.RedUp]);
-        Assert.Equal(Key.I, Tandem.Settings.current.Keys[KeyAction.BlueUp]);
+        Assert.Equal(Key.W, LiveOf(w).Keys[KeyAction.RedUp]);
+        Assert.Equal(Key.I, LiveOf(w).Keys[KeyAction.BlueUp]);
 
         w.Press(press);
         w.Press(cancel);
         Assert.Null(screen.Capturing);
-        Assert.Equal(Key.W, Tandem.Settings.current.Keys[KeyAction.RedUp]);
+        Assert.Equal(Key.W, LiveOf(w).Keys[KeyAction.RedUp]);
         Assert.Equal(SettingsScene.Name, w.Scene);
 
         // The moved key now steers the focus: W is up.
@@ -123,12 +125,13 @@ public sealed class SettingsScreenTests : SettingsTestBase
     [Fact]
     public void Reset_keys_restores_the_defaults_and_stores_them()
     {
-        Tandem.Settings.current.Keys.Rebind(KeyAction.RedUp, Key.I);
-        Tandem.Settings.current.Keys.Rebind(KeyAction.Confirm, Key.Space);
-        var w = Open();
+        var settings = new Tandem.Settings();
+        settings.Keys.Rebind(KeyAction.RedUp, Key.I);
+        settings.Keys.Rebind(KeyAction.Confirm, Key.Space);
+        var w = Open(settings);
         w.Tap("ResetKeysRow");
-        Assert.Equal(Key.Up, Tandem.Settings.current.Keys[KeyAction.RedUp]);
-        Assert.Equal(Key.Enter, Tandem.Settings.current.Keys[KeyAction.Confirm]);
+        Assert.Equal(Key.Up, LiveOf(w).Keys[KeyAction.RedUp]);
+        Assert.Equal(Key.Enter, LiveOf(w).Keys[KeyAction.Confirm]);
         var stored = SettingsFile.Load();
         Assert.Equal(Key.Up, stored.Keys[KeyAction.RedUp]);
     }
@@ -141,12 +144,12 @@ public sealed class SettingsScreenTests : SettingsTestBase
         SaveLoad.current.lang = Languages.Cantonese;
         SaveLoad.current.selectedLanguage = true;
         SaveLoad.Save();
-        Tandem.Settings.current.Keys.Rebind(KeyAction.RedUp, Key.I);
-        Tandem.Settings.current.SwapSticks = true;
-        SettingsFile.SaveCurrent();
+        var settings = new Tandem.Settings { SwapSticks = true };
+        settings.Keys.Rebind(KeyAction.RedUp, Key.I);
+        SettingsFile.Save(settings);
         byte[] settingsBefore = File.ReadAllBytes(SettingsPath);
 
-        var w = new MenuWorld(Folder, SettingsScene.Name);
+        var w = new MenuWorld(Folder, SettingsScene.Name, settings: settings);
         var screen = Screen(w);
         w.Tap("ResetProgressRow");
         Assert.True(screen.ConfirmOpen);
@@ -166,7 +169,7 @@ public sealed class SettingsScreenTests : SettingsTestBase
         Assert.Equal(new SaveLoad.Game().RedGold, saved.RedGold);
         Assert.Equal(TitleScene.Name, w.Scene);
         Assert.Equal(settingsBefore, File.ReadAllBytes(SettingsPath));
-        Assert.Equal(Key.I, Tandem.Settings.current.Keys[KeyAction.RedUp]);
+        Assert.Equal(Key.I, LiveOf(w).Keys[KeyAction.RedUp]);
     }
 
     [Fact]
@@ -193,12 +196,12 @@ public sealed class SettingsScreenTests : SettingsTestBase
         Assert.Equal(GameSounds.EffectVolume(5) * 0.7f, w.Sound._soundFX[5].Volume, 4);
 
         w.Tap("ScreenShakeRow");
-        Assert.False(ComfortOptions.ScreenShake);
+        Assert.False(LiveOf(w).ScreenShake);
         Assert.False(SettingsFile.Load().ScreenShake);
         w.Tap("SwapSticksRow");
         Assert.True(SettingsFile.Load().SwapSticks);
         w.Tap("DebugOverlayRow");
-        Assert.True(ComfortOptions.DebugOverlay);
+        Assert.True(LiveOf(w).DebugOverlay);
 
         w.Tap("LangChoice_CHI");
         Assert.Equal(Languages.Chinese, MenuWorld.ReadSaveFile(Folder).lang);
@@ -214,8 +217,8 @@ public sealed class SettingsScreenTests : SettingsTestBase
     {
         var w = Open();
         // F3 and F11 flip these without the screen.
-        ComfortOptions.DebugOverlay = true;
-        w.Engine.FullScreen = true;
+        LiveOf(w).DebugOverlay = true;
+        w.Engine.Host.FullScreen = true;
         w.Frames(1);
         Assert.Equal("On", Label(w, "DebugOverlayRow/Value").Text);
         Assert.Equal("On", Label(w, "FullScreenRow/Value").Text);

@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 namespace Tandem.Tests.Persistence;
 
 /// <summary>Loading a save file that is damaged, partial, empty or foreign.</summary>
-[Collection("SaveState")]
 public sealed partial class DamagedSaveTests : SaveStateTestBase
 {
     static readonly SaveLoad.Game InBackup = Records.Other(111);

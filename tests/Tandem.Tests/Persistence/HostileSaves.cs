@@ -1,3 +1,5 @@
+using Tandem.Platform;
+
 namespace Tandem.Tests.Persistence;
 
 /// <summary>Small save files built to make a careless reader run out of memory (the save bench uses them too).</summary>

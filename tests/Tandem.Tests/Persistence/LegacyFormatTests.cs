@@ -1,7 +1,6 @@
 namespace Tandem.Tests.Persistence;
 
 /// <summary>The save file against the legacy .NET binary serializer, in both directions and byte for byte.</summary>
-[Collection("SaveState")]
 public sealed class LegacyFormatTests : SaveStateTestBase
 {
     public static TheoryData<string> RecordNames => new() { "first run", "full", "edge" };

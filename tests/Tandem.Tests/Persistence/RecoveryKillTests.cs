@@ -5,7 +5,6 @@ namespace Tandem.Tests.Persistence;
 /// damaged file, killed at any of its steps, leaves either a readable save file or the untouched
 /// backup, so the next start finds the progress again.
 /// </summary>
-[Collection("SaveState")]
 public sealed class RecoveryKillTests : SaveStateTestBase
 {
     static readonly SaveLoad.Game InBackup = Records.Other(333);

@@ -3,7 +3,6 @@ using Tandem.Platform;
 namespace Tandem.Tests.Persistence;
 
 /// <summary>The live record: first run, saving and loading, and the operations that change it.</summary>
-[Collection("SaveState")]
 public sealed class SaveRecordTests : SaveStateTestBase
 {
     [Fact]
@@ -175,7 +174,7 @@ public sealed class SaveRecordTests : SaveStateTestBase
     {
         if (!OperatingSystem.IsLinux())
             return; // the Windows and macOS folders come straight from the system
-        Assert.Equal(expected, SaveStorage.ForXdg(home, xdg));
+        Assert.Equal(expected, SaveStorage.ForXdg(home, xdg, "Tandem"));
     }
 
     [Fact]
@@ -183,28 +182,8 @@ public sealed class SaveRecordTests : SaveStateTestBase
     {
         if (!OperatingSystem.IsLinux())
             return;
-        Assert.Equal(Path.Join(AppContext.BaseDirectory, "data"), SaveStorage.ForXdg("", null));
-        Assert.Equal(Path.Join(AppContext.BaseDirectory, "data"), SaveStorage.ForXdg("", "relative"));
+        Assert.Equal(Path.Join(AppContext.BaseDirectory, "data"), SaveStorage.ForXdg("", null, "Tandem"));
+        Assert.Equal(Path.Join(AppContext.BaseDirectory, "data"), SaveStorage.ForXdg("", "relative", "Tandem"));
     }
 
-    [Fact]
-    public void The_default_data_folder_reads_XDG_DATA_HOME()
-    {
-        if (!OperatingSystem.IsLinux())
-            return;
-        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/data");
-            Assert.Equal("/srv/data/Tandem", SaveStorage.DefaultDirectory());
-
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(Path.Combine(home, ".local", "share", "Tandem"), SaveStorage.DefaultDirectory());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
-    }
 }

@@ -1,28 +1,17 @@
 namespace Tandem.Tests.Persistence;
 
 /// <summary>
-/// Gives each test its own empty data folder and a new live record, and puts the previous ones
-/// back afterwards. Notices are captured instead of going to the console. A test class that
-/// derives from it also names the "SaveState" collection itself, so it never runs alongside another.
+/// Gives each test a save state of its own (<see cref="SaveLoad.Isolate"/>): an empty data folder,
+/// a new live record and its own notices, captured instead of going to the console. Tests of
+/// different classes then run side by side.
 /// </summary>
-[Collection("SaveState")]
 public abstract class SaveStateTestBase : IDisposable
 {
-    readonly string previousDirectory;
-    readonly SaveLoad.Game previousRecord;
-    readonly TextWriter? previousEcho;
-
     protected SaveStateTestBase()
     {
-        previousDirectory = SaveLoad.DataDirectory;
-        previousRecord = SaveLoad.current;
-        previousEcho = SaveLoad.Notices.Echo;
         Folder = Directory.CreateTempSubdirectory("tandem-save-").FullName;
-        SaveLoad.DataDirectory = Folder;
-        SaveLoad.current = new SaveLoad.Game();
-        SaveLoad.Notices.Clear();
+        SaveLoad.Isolate(Folder);
         SaveLoad.Notices.Echo = Echoed;
-        SaveLoad.ForgetFilesInTheWay();
     }
 
     protected string Folder { get; }
@@ -49,11 +38,6 @@ public abstract class SaveStateTestBase : IDisposable
 
     public void Dispose()
     {
-        SaveLoad.DataDirectory = previousDirectory;
-        SaveLoad.current = previousRecord;
-        SaveLoad.Notices.Clear();
-        SaveLoad.Notices.Echo = previousEcho;
-        SaveLoad.ForgetFilesInTheWay();
         SaveLoad.FaultAt = null;
         DeleteTree(Folder);
         GC.SuppressFinalize(this);

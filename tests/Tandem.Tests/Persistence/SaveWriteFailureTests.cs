@@ -4,7 +4,6 @@ namespace Tandem.Tests.Persistence;
 /// Saving into a folder that refuses the write. The tests run as root, where taking write
 /// permissions away stops nothing, so each way of failing is made real another way.
 /// </summary>
-[Collection("SaveState")]
 public sealed class SaveWriteFailureTests : SaveStateTestBase
 {
     public static TheoryData<string> Obstacles => new()

@@ -5,7 +5,6 @@ namespace Tandem.Tests.Persistence;
 /// validated), collections that are null come back empty, null map entries are dropped, and the
 /// safe accessors answer without throwing. Such a record saves and loads again unchanged.
 /// </summary>
-[Collection("SaveState")]
 public sealed class UnusableValueTests : SaveStateTestBase
 {
     static readonly Dictionary<string, (Action<object> Change, Action<SaveLoad.Game> Check)> Cases = new()

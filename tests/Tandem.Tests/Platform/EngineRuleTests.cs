@@ -172,4 +172,32 @@ public class EngineRuleTests
         Assert.Contains(log, l => l.EndsWith(" Target enter Made", StringComparison.Ordinal));
         Assert.Contains(log, l => l.EndsWith(" Made enter Target", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_removed_copy_stays_removed_and_a_late_Destroy_of_it_leaves_later_copies_alone()
+    {
+        var w = new TestWorld();
+        var template = new Template("Gem", o => o.Add(new TriggerArea()));
+        var first = w.Engine.Instantiate(template, Vector3.Zero);
+        int firstId = first.Id;
+        w.Frames(1);
+        w.Engine.Destroy(first);
+        w.Frames(1);
+
+        var later = new List<SceneObject>();
+        for (int i = 0; i < 5; i++)
+        {
+            later.Add(w.Engine.Instantiate(template, new Vector3(i, 0, 0)));
+            w.Frames(1);
+        }
+        Assert.False(Engine.Exists(first));
+        Assert.Equal(firstId, first.Id);
+        Assert.DoesNotContain(first, later);
+
+        // Someone who kept the old reference destroys it again: nothing else goes.
+        w.Engine.Destroy(first);
+        w.Frames(2);
+        Assert.All(later, o => Assert.True(Engine.Exists(o)));
+        Assert.Equal(5, w.Engine.Objects.Count(o => o.Name == "Gem(Clone)"));
+    }
 }

@@ -3,8 +3,6 @@ using Tandem.Platform;
 
 namespace Tandem.Tests.Platform;
 
-// One case swaps the console's error writer, so the class runs apart from tests that do the same.
-[Collection("SaveState")]
 public class RoutineTests
 {
     static IEnumerator Seconds(List<float> marks, Clock clock, float wait)
@@ -167,23 +165,18 @@ public class RoutineTests
         w.Engine.Strict = strict;
         var p = w.Engine.Create("P").Add(new Probe());
         w.Frames(1);
-        var err = Console.Error;
-        Console.SetError(TextWriter.Null);
-        try
+        w.Engine.Log = TextWriter.Null;
+        if (strict)
         {
-            if (strict)
-            {
-                var e = Assert.Throws<BehaviourException>(() => { p.Run(Starter(p, waitFirst)); w.Frames(2); });
-                Assert.IsType<InvalidOperationException>(e.InnerException);
-            }
-            else
-            {
-                p.Run(Starter(p, waitFirst));
-                w.Frames(3);
-                Assert.Equal(1, p.Count("starter went on"));
-            }
+            var e = Assert.Throws<BehaviourException>(() => { p.Run(Starter(p, waitFirst)); w.Frames(2); });
+            Assert.IsType<InvalidOperationException>(e.InnerException);
         }
-        finally { Console.SetError(err); }
+        else
+        {
+            p.Run(Starter(p, waitFirst));
+            w.Frames(3);
+            Assert.Equal(1, p.Count("starter went on"));
+        }
         Assert.Equal(1, w.Engine.ExceptionCount);
         Assert.Single(w.Engine.ExceptionMessages);
         Assert.Contains("inner boom", w.Engine.ExceptionMessages[0]);

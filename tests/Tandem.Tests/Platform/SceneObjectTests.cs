@@ -3,8 +3,6 @@ using Tandem.Platform;
 
 namespace Tandem.Tests.Platform;
 
-// Some cases swap the console's error writer, so the class runs apart from tests that do the same.
-[Collection("SaveState")]
 public class SceneObjectTests
 {
     sealed class Spawner : Behaviour
@@ -179,22 +177,19 @@ public class SceneObjectTests
         e.Create("Bad").Add(new Thrower());
         var good = e.Create("Good").Add(new Probe());
         var host = new HeadlessHost(e);
-        var err = Console.Error;
-        Console.SetError(TextWriter.Null);
-        try { host.Run(3); } finally { Console.SetError(err); }
+        e.Log = TextWriter.Null;
+        host.Run(3);
         Assert.Equal(3, good.Updates);
         Assert.Equal(3, e.ExceptionCount);
         Assert.Contains("boom", e.ExceptionMessages[0]);
 
         // A behaviour that fails every frame is counted every time but shown only a few times.
-        Console.SetError(TextWriter.Null);
-        try { host.Run(5); } finally { Console.SetError(err); }
+        host.Run(5);
         Assert.Equal(8, e.ExceptionCount);
         Assert.Equal(Engine.ReportsPerBehaviour, e.ExceptionMessages.Count);
         Assert.Equal(8, good.Updates);
 
         e.Strict = true;
-        Console.SetError(TextWriter.Null);
-        try { Assert.Throws<BehaviourException>(() => host.Step()); } finally { Console.SetError(err); }
+        Assert.Throws<BehaviourException>(() => host.Step());
     }
 }

@@ -1,25 +1,10 @@
 using System.Text;
+using Tandem.Tests.Persistence;
 
 namespace Tandem.Tests.Records;
 
-[Collection("SaveState")]
-public class RecordsFileTests : IDisposable
+public class RecordsFileTests : SaveStateTestBase
 {
-    readonly string folder = Directory.CreateTempSubdirectory("tandem-records-").FullName;
-    readonly TextWriter? echo = SaveLoad.Notices.Echo;
-
-    public RecordsFileTests()
-    {
-        SaveLoad.Notices.Clear();
-        SaveLoad.Notices.Echo = TextWriter.Null;
-    }
-
-    public void Dispose()
-    {
-        SaveLoad.Notices.Echo = echo;
-        SaveLoad.Notices.Clear();
-        Directory.Delete(folder, recursive: true);
-    }
 
     [Fact]
     public void A_book_written_and_read_back_is_the_same_book()
@@ -29,16 +14,16 @@ public class RecordsFileTests : IDisposable
         book.Add(new RunEntry { Level = 9999, Score = 40, Assisted = true, Date = "2026-12-25" });
         book.Add(new RunEntry { Level = 9999, Score = 88, Daily = "2026-12-25", Date = "2026-12-25" });
         book.Achievements["clear6"] = "2026-12-24";
-        Assert.True(RecordsFile.Save(folder, book));
+        Assert.True(RecordsFile.Save(Folder, book));
 
-        var back = RecordsFile.Load(folder, out bool writable);
+        var back = RecordsFile.Load(Folder, out bool writable);
         Assert.True(writable);
         Assert.Equal(RecordsFile.ToJson(book), RecordsFile.ToJson(back));
         Assert.Equal(321, back.Board("solo", 6, false)[0].Score);
         Assert.Equal([0, 1, 0], back.Stats.Bosses);
         Assert.Equal(1, back.Stats.Clears[5]);
         Assert.Equal(0, SaveLoad.Notices.Count);
-        Assert.False(File.Exists(RecordsFile.PathIn(folder) + ".tmp"));
+        Assert.False(File.Exists(RecordsFile.PathIn(Folder) + ".tmp"));
     }
 
     public static TheoryData<string, byte[]> Damaged => new()
@@ -59,13 +44,13 @@ public class RecordsFileTests : IDisposable
     [MemberData(nameof(Damaged))]
     public void A_damaged_file_is_set_aside_untouched_with_one_notice_and_new_records_start(string name, byte[] bytes)
     {
-        string path = RecordsFile.PathIn(folder);
+        string path = RecordsFile.PathIn(Folder);
         File.WriteAllBytes(path, bytes);
-        var book = RecordsFile.Load(folder, out bool writable);
+        var book = RecordsFile.Load(Folder, out bool writable);
         Assert.True(writable, name);
         Assert.Equal(0, book.Stats.Runs);
         Assert.False(File.Exists(path));
-        var aside = Assert.Single(Directory.GetFiles(folder, RecordsFile.FileName + ".damaged-*"));
+        var aside = Assert.Single(Directory.GetFiles(Folder, RecordsFile.FileName + ".damaged-*"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.Equal(1, SaveLoad.Notices.Count);
     }
@@ -73,8 +58,8 @@ public class RecordsFileTests : IDisposable
     [Fact]
     public void A_byte_order_mark_is_skipped()
     {
-        File.WriteAllBytes(RecordsFile.PathIn(folder), [0xEF, 0xBB, 0xBF, .. """{"version":1,"achievements":{"clear1":"2026-12-25"}}"""u8]);
-        var book = RecordsFile.Load(folder, out _);
+        File.WriteAllBytes(RecordsFile.PathIn(Folder), [0xEF, 0xBB, 0xBF, .. """{"version":1,"achievements":{"clear1":"2026-12-25"}}"""u8]);
+        var book = RecordsFile.Load(Folder, out _);
         Assert.Equal("2026-12-25", book.Achievements["clear1"]);
         Assert.Equal(0, SaveLoad.Notices.Count);
     }
@@ -84,13 +69,13 @@ public class RecordsFileTests : IDisposable
     {
         var book = new RecordBook();
         book.Add(new RunEntry { Level = 1, Score = 5 });
-        Assert.True(RecordsFile.Save(folder, book));
-        string before = File.ReadAllText(RecordsFile.PathIn(folder));
-        // The temporary file's place is taken by a folder: the write fails.
-        Directory.CreateDirectory(RecordsFile.PathIn(folder) + ".tmp");
+        Assert.True(RecordsFile.Save(Folder, book));
+        string before = File.ReadAllText(RecordsFile.PathIn(Folder));
+        // The temporary file's place is taken by a Folder: the write fails.
+        Directory.CreateDirectory(RecordsFile.PathIn(Folder) + ".tmp");
         book.Add(new RunEntry { Level = 1, Score = 9 });
-        Assert.False(RecordsFile.Save(folder, book));
-        Assert.Equal(before, File.ReadAllText(RecordsFile.PathIn(folder)));
+        Assert.False(RecordsFile.Save(Folder, book));
+        Assert.Equal(before, File.ReadAllText(RecordsFile.PathIn(Folder)));
         Assert.Equal(1, SaveLoad.Notices.Count);
     }
 }

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Tandem.Tests.Game;
+using Tandem.Tests.Persistence;
 
 namespace Tandem.Tests.Records;
 
-[Collection("SaveState")]
-public class RecordsInPlayTests
+public class RecordsInPlayTests : SaveStateTestBase
 {
     [Fact]
     public void A_lost_run_makes_an_entry_with_its_hits_and_best_multiplier_and_writes_the_file()

@@ -46,7 +46,7 @@ public sealed class RecordsScreensTests : SaveStateTestBase
     {
         var book = new RecordBook();
         for (int i = 0; i < 30; i++) book.Add(new RunEntry { Level = 1 + i % 9, Score = i == 12 ? 999 : 10 * i, Red = 5, Blue = 5, Seconds = 60 });
-        var (labels, values) = StatisticsScene.Columns(book);
+        var (labels, values) = StatisticsScene.Columns(book, Languages.English);
         Assert.StartsWith("Runs played", labels);
         Assert.StartsWith("30\n\n30:00", values);
         Assert.Equal(300, book.Stats.RedGems + book.Stats.BlueGems);

@@ -2,23 +2,14 @@ using Tandem.Platform.RaylibHost;
 
 namespace Tandem.Tests.Release;
 
-/// <summary>
-/// The font search looks in the game's own fonts folder before the system's. Changes the locator's
-/// folders, so these tests run one at a time.
-/// </summary>
-[Collection("SaveState")]
+/// <summary>The font search looks in the game's own fonts folder before the system's.</summary>
 public sealed class FontFolderTests : IDisposable
 {
-    readonly IReadOnlyList<string> folders = FontLocator.OwnFolders;
-    readonly bool system = FontLocator.SearchSystem;
     readonly string dir = Directory.CreateTempSubdirectory("tandem-fonts-").FullName;
+    static FontWish English => GameFonts.Set.Text;
+    static FontWish Chinese => GameFonts.Set.Wide;
 
-    public void Dispose()
-    {
-        FontLocator.OwnFolders = folders;
-        FontLocator.SearchSystem = system;
-        Directory.Delete(dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(dir, recursive: true);
 
     static string SystemFont(string name)
     {
@@ -31,25 +22,23 @@ public sealed class FontFolderTests : IDisposable
     [Fact]
     public void The_fonts_in_the_games_own_folder_come_first()
     {
-        File.Copy(SystemFont(FontLocator.EnglishFile), Path.Combine(dir, FontLocator.EnglishFile));
-        File.Copy(SystemFont(FontLocator.ChineseFile), Path.Combine(dir, FontLocator.ChineseFile));
-        FontLocator.OwnFolders = [Path.Combine(dir, "missing"), dir];
-        Assert.Equal(Path.Combine(dir, FontLocator.EnglishFile), FontLocator.FindEnglish()?.Path);
-        Assert.Equal(Path.Combine(dir, FontLocator.ChineseFile), FontLocator.FindChinese()?.Path);
+        File.Copy(SystemFont(GameFonts.EnglishFile), Path.Combine(dir, GameFonts.EnglishFile));
+        File.Copy(SystemFont(GameFonts.ChineseFile), Path.Combine(dir, GameFonts.ChineseFile));
+        string[] folders = [Path.Combine(dir, "missing"), dir];
+        Assert.Equal(Path.Combine(dir, GameFonts.EnglishFile), FontLocator.Find(English, folders)?.Path);
+        Assert.Equal(Path.Combine(dir, GameFonts.ChineseFile), FontLocator.Find(Chinese, folders)?.Path);
     }
 
     [Fact]
     public void A_damaged_or_wrong_file_in_the_own_folder_is_passed_over()
     {
-        File.WriteAllText(Path.Combine(dir, FontLocator.EnglishFile), "not a font");
+        File.WriteAllText(Path.Combine(dir, GameFonts.EnglishFile), "not a font");
         // A face without Chinese in the Chinese font's place does not count either.
-        File.Copy(SystemFont(FontLocator.EnglishFile), Path.Combine(dir, FontLocator.ChineseFile));
-        FontLocator.OwnFolders = [dir];
-        FontLocator.SearchSystem = false;
-        Assert.Null(FontLocator.FindEnglish());
-        Assert.Null(FontLocator.FindChinese());
-        FontLocator.SearchSystem = true;
-        Assert.NotNull(FontLocator.FindEnglish());
-        Assert.NotEqual(Path.Combine(dir, FontLocator.EnglishFile), FontLocator.FindEnglish()!.Path);
+        File.Copy(SystemFont(GameFonts.EnglishFile), Path.Combine(dir, GameFonts.ChineseFile));
+        string[] folders = [dir];
+        Assert.Null(FontLocator.Find(English, folders, searchSystem: false));
+        Assert.Null(FontLocator.Find(Chinese, folders, searchSystem: false));
+        Assert.NotNull(FontLocator.Find(English, folders));
+        Assert.NotEqual(Path.Combine(dir, GameFonts.EnglishFile), FontLocator.Find(English, folders)!.Path);
     }
 }

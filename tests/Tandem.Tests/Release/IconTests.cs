@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
 using Tandem.Platform;
+using Tandem.Platform.RaylibHost;
 using Tandem.Tests.Support;
 
 namespace Tandem.Tests.Release;

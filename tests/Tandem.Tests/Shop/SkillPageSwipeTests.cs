@@ -61,7 +61,7 @@ public sealed class SkillPageSwipeTests : SaveStateTestBase
     }
 
     // The tab follows the finger, so a drag let go in the right part lands on the tab: still only the swipe
-    // decides (a slow drag goes back out, a quick one in), where the tab's press used to slide it in.
+    // decides (a slow drag goes back out, a quick one in); the tab's press under the finger slides nothing.
     [Theory]
     [InlineData(30, false)]
     [InlineData(11, true)]

@@ -1,11 +1,11 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Skills;
 
-[Collection("SaveState")]
-public class SkillObjectTests
+public class SkillObjectTests : SaveStateTestBase
 {
     [Theory]
     // level, attack, defence, objects the characters carry

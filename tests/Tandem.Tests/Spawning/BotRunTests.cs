@@ -1,11 +1,11 @@
+using Tandem.Tests.Persistence;
 using System.Text.Json;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Spawning;
 
-[Collection("SaveState")]
-public class BotRunTests
+public class BotRunTests : SaveStateTestBase
 {
     // level, seed, first-clear bonus each colour
     [Theory]

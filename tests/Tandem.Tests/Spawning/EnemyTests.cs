@@ -1,11 +1,11 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Spawning;
 
-[Collection("SaveState")]
-public class EnemyTests
+public class EnemyTests : SaveStateTestBase
 {
     [Theory]
     // start point → heading range, degrees

@@ -1,11 +1,11 @@
+using Tandem.Tests.Persistence;
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Spawning;
 
-[Collection("SaveState")]
-public class GemTests
+public class GemTests : SaveStateTestBase
 {
     [Fact]
     public void A_blue_gem_ignores_red_and_then_goes_to_blue_with_points_the_sound_and_a_burst_on_the_counter()

@@ -1,10 +1,10 @@
+using Tandem.Tests.Persistence;
 using Tandem.Platform;
 using Tandem.Tests.Game;
 
 namespace Tandem.Tests.Spawning;
 
-[Collection("SaveState")]
-public class SpawnerTests
+public class SpawnerTests : SaveStateTestBase
 {
     [Fact]
     public void Level_1_brings_enemies_on_the_border_and_never_a_gem()

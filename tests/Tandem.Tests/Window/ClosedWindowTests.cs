@@ -32,14 +32,18 @@ public class ClosedWindowTests
             try
             {
                 var window = WindowOf(p);
-                Thread.Sleep(1500);
+                string id = window.ToString(CultureInfo.InvariantCulture);
+                var (x, y, width, height) = GameWindow.Geometry(id);
+                // The level is running once its HUD is drawn: less than half the window is black.
+                GameWindow.WaitUntil(() => XScreen.Grab(x, y, width, height) is { } shown
+                    && GameWindow.CountNear(shown, 0, 0, width, height, (0, 0, 0), 12) < width * height / 2, "the level drawn");
                 var saved = File.ReadAllBytes(Path.Combine(data, "game.save"));
-                // A switch kept only as the game ends: F3's debug overlay.
-                GameWindow.Xdotool("windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture));
+                // A switch kept only as the game ends: F3's debug overlay, seen once its green line shows.
+                GameWindow.Xdotool("windowfocus", "--sync", id);
                 GameWindow.Xdotool("key", "F3");
-                Thread.Sleep(500);
+                GameWindow.WaitUntil(() => XScreen.Grab(x + 200, y + 4, 200, 32) is { } corner && GreenPixels(corner) > 100, "the debug overlay");
                 // Cut off: the server closes the game's connection, as xkill does.
-                if (how == "cut off") GameWindow.Xdotool("windowkill", window.ToString(CultureInfo.InvariantCulture));
+                if (how == "cut off") GameWindow.Xdotool("windowkill", id);
                 else X.Close(window, destroy: how == "destroyed");
                 Assert.True(p.WaitForExit(20_000), $"{how}: the game went on after its window was {how}");
                 var stderr = await err;
@@ -55,6 +59,15 @@ public class ClosedWindowTests
             finally { if (!p.HasExited) p.Kill(true); }
         }
         finally { Directory.Delete(data, true); }
+    }
+
+    // The overlay's line is light green; nothing else the level draws in its corner is.
+    static int GreenPixels((byte[] rgba, int width, int height) img)
+    {
+        int n = 0;
+        for (int i = 0; i < img.rgba.Length; i += 4)
+            if (img.rgba[i + 1] > 150 && img.rgba[i + 1] - img.rgba[i] > 40) n++;
+        return n;
     }
 
     /// <summary>The game's window, once it is mapped.</summary>

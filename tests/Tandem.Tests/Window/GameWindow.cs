@@ -20,6 +20,29 @@ static class GameWindow
         return text;
     }
 
+    /// <summary>Where a window sits on the screen and how big it is, as xdotool reports it.</summary>
+    public static (int x, int y, int width, int height) Geometry(string window)
+    {
+        var values = new Dictionary<string, int>();
+        foreach (var line in Xdotool("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = line.Split('=', 2);
+            if (parts.Length == 2 && int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out int v)) values[parts[0]] = v;
+        }
+        return (values.GetValueOrDefault("X"), values.GetValueOrDefault("Y"), values.GetValueOrDefault("WIDTH"), values.GetValueOrDefault("HEIGHT"));
+    }
+
+    /// <summary>Polls until the condition holds; fails, saying what was awaited, after the timeout (20 s by default).</summary>
+    public static void WaitUntil(Func<bool> condition, string what, int timeoutMs = 20_000)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.ElapsedMilliseconds < timeoutMs, $"waited {timeoutMs} ms for {what}");
+            Thread.Sleep(50);
+        }
+    }
+
     /// <summary>Runs the game with the arguments; returns its exit code and what it printed on stderr.</summary>
     public static (int code, string stderr) Run(params string[] args) => RunWith(null, args);
 

@@ -61,7 +61,7 @@ public partial class PartialRedrawWindowTests
         host.Run(10);
 
         var window = new DrawBenchWindow(640, 360, "Tandem partial redraw");
-        var fonts = new FontLibrary();
+        var fonts = new FontLibrary(GameFonts.Set);
         var renderer = new SceneRenderer(fonts, window.BackBuffer) { CheckPartial = true };
         var capture = new FrameCapture();
         try

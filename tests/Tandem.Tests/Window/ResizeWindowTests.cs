@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Tandem.Tests.Window;
 
@@ -88,51 +87,17 @@ public class ResizeWindowTests
             var window = GameWindow.Xdotool("search", "--sync", "--name", "^Tandem$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             // The pointer goes to a corner with nothing under it, so no button lights up under it.
             GameWindow.Xdotool("mousemove", "1919", "1079");
-            Thread.Sleep(800);
+            // Grown once the menu is up, then grabbed once the grown picture reaches both corners of the screen.
+            var (x0, y0, w0, h0) = GameWindow.Geometry(window);
+            GameWindow.WaitUntil(() => XScreen.Grab(x0, y0, w0, h0) is { } shown
+                && GameWindow.CountNear(shown, 0, 0, 8, 8, MenuBackground, 12) == 64, "the level choice drawn in the window");
             GameWindow.Xdotool("windowsize", window, w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(1200);
-            screen = XScreen.Grab(1920, 1080);
+            GameWindow.WaitUntil(() => (screen = XScreen.Grab(0, 0, 1920, 1080)) is not { } grown
+                || (GameWindow.CountNear(grown, 0, 0, 8, 8, MenuBackground, 12) == 64
+                    && GameWindow.CountNear(grown, 1912, 1072, 1920, 1080, MenuBackground, 12) == 64), "the grown window drawn whole");
         }
         if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the game did not finish within a minute"); }
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err.Result}");
         return (GameWindow.ReadPng(png), screen);
-    }
-
-    /// <summary>Reads the X screen's pixels, when the screen is at least the size asked for.</summary>
-    static class XScreen
-    {
-        [DllImport("libX11.so.6")] static extern nint XOpenDisplay(nint name);
-        [DllImport("libX11.so.6")] static extern int XCloseDisplay(nint display);
-        [DllImport("libX11.so.6")] static extern nint XDefaultRootWindow(nint display);
-        [DllImport("libX11.so.6")] static extern int XDefaultScreen(nint display);
-        [DllImport("libX11.so.6")] static extern int XDisplayWidth(nint display, int screen);
-        [DllImport("libX11.so.6")] static extern int XDisplayHeight(nint display, int screen);
-        [DllImport("libX11.so.6")] static extern nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, nuint planes, int format);
-        [DllImport("libX11.so.6")] static extern nuint XGetPixel(nint image, int x, int y);
-        [DllImport("libX11.so.6")] static extern int XDestroyImage(nint image);
-
-        public static (byte[] rgba, int width, int height)? Grab(int width, int height)
-        {
-            var display = XOpenDisplay(0);
-            if (display == 0) return null;
-            try
-            {
-                int s = XDefaultScreen(display);
-                if (XDisplayWidth(display, s) < width || XDisplayHeight(display, s) < height) return null;
-                var image = XGetImage(display, XDefaultRootWindow(display), 0, 0, (uint)width, (uint)height, nuint.MaxValue, 2);
-                if (image == 0) return null;
-                var rgba = new byte[width * height * 4];
-                for (int y = 0; y < height; y++)
-                    for (int x = 0; x < width; x++)
-                    {
-                        ulong v = XGetPixel(image, x, y);
-                        int i = (y * width + x) * 4;
-                        rgba[i] = (byte)(v >> 16); rgba[i + 1] = (byte)(v >> 8); rgba[i + 2] = (byte)v; rgba[i + 3] = 255;
-                    }
-                XDestroyImage(image);
-                return (rgba, width, height);
-            }
-            finally { XCloseDisplay(display); }
-        }
     }
 }

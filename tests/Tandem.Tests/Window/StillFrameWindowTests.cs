@@ -23,7 +23,7 @@ public class StillFrameWindowTests
         host.Run(30);
 
         var window = new DrawBenchWindow(640, 360, "Tandem still frames");
-        var fonts = new FontLibrary();
+        var fonts = new FontLibrary(GameFonts.Set);
         var renderer = new SceneRenderer(fonts, window.BackBuffer);
         try
         {

@@ -70,17 +70,15 @@ public class TextSizeWindowTests
     {
         var previousDir = SaveLoad.DataDirectory;
         var previousRecord = SaveLoad.current;
-        var previousSettings = Tandem.Settings.current;
         var folder = Directory.CreateTempSubdirectory("tandem-textsize-").FullName;
         var problems = new List<string>();
         try
         {
             SaveLoad.DataDirectory = folder;
-            Tandem.Settings.current = new Tandem.Settings { TextScale = 1.5f };
             foreach (var (w, h) in (ReadOnlySpan<(int, int)>)[(1280, 720), (1920, 1080)])
             {
                 var window = new DrawBenchWindow(w, h, "Tandem text size");
-                var fonts = new FontLibrary();
+                var fonts = new FontLibrary(GameFonts.Set);
                 // Every label drawn every frame, none from a cached layer.
                 var renderer = new SceneRenderer(fonts) { CacheStaticLayers = false };
                 try
@@ -101,7 +99,6 @@ public class TextSizeWindowTests
         {
             SaveLoad.DataDirectory = previousDir;
             SaveLoad.current = previousRecord;
-            Tandem.Settings.current = previousSettings;
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -114,6 +111,7 @@ public class TextSizeWindowTests
         SaveLoad.current = record;
         SaveLoad.Save();
         var engine = new Engine(BuildKind.Headless, 3);
+        engine.Session.Settings = new Tandem.Settings { TextScale = 1.5f };
         engine.TextScale = 1.5f;
         Scenes.RegisterAll(engine);
         engine.LoadSceneNow(screen.Scene);

@@ -1,10 +1,10 @@
-namespace Tandem;
+namespace Tandem.Platform;
 
 /// <summary>
 /// The name and member list of one class record. Objects written with the same shape instance
 /// share one full record and refer to it afterwards, as the legacy serializer does.
 /// </summary>
-sealed class NrbfClassShape
+public sealed class NrbfClassShape
 {
     public NrbfClassShape(string name, bool isSystem, params (string Name, NrbfMemberKind Kind, string? TypeName)[] members)
     {

@@ -1,13 +1,13 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Tandem;
+namespace Tandem.Platform;
 
 /// <summary>
 /// Writes [MS-NRBF] records into a growing buffer. It knows the record layouts only; which
 /// records follow one another, and their ids, is the caller's business.
 /// </summary>
-sealed class NrbfWriter
+public sealed class NrbfWriter
 {
     const byte SerializedStreamHeader = 0;
     const byte ClassWithIdRecord = 1;
@@ -63,7 +63,7 @@ sealed class NrbfWriter
         String(name);
     }
 
-    /// <summary>A class record with its full member list. The library id is written for game classes and used by members of game classes.</summary>
+    /// <summary>A class record with its full member list. The library id is written for the program's own classes and used by their members of its classes.</summary>
     public void ClassWithMembersAndTypes(int objectId, NrbfClassShape shape, int libraryId)
     {
         Byte(shape.IsSystem ? SystemClassWithMembersAndTypesRecord : ClassWithMembersAndTypesRecord);

@@ -1,11 +1,11 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Tandem;
+namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
 /// Writes the icon files a release carries: a PNG, a Windows .ico and a macOS .icns, both holding PNG
-/// images of several sizes.
+/// images of several sizes, drawn by the program at each size.
 /// </summary>
 public static class IconFiles
 {
@@ -14,8 +14,8 @@ public static class IconFiles
     static readonly (string type, int size)[] IcnsSizes =
         [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512)];
 
-    /// <summary>Writes FILE (PNG) with FILE's .ico and .icns beside it; returns the exit code.</summary>
-    public static int Write(string pngPath)
+    /// <summary>Writes FILE (PNG) with FILE's .ico and .icns beside it, each size drawn by <paramref name="draw"/>; returns the exit code.</summary>
+    public static int Write(string pngPath, Func<int, byte[]> draw, string programName)
     {
         try
         {
@@ -23,7 +23,7 @@ public static class IconFiles
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var cache = new Dictionary<int, byte[]>();
-            byte[] Png(int size) => cache.TryGetValue(size, out var b) ? b : cache[size] = IconArt.Png(size);
+            byte[] Png(int size) => cache.TryGetValue(size, out var b) ? b : cache[size] = draw(size);
             File.WriteAllBytes(full, Png(PngSize));
             File.WriteAllBytes(Path.ChangeExtension(full, ".ico"), Ico(Png));
             File.WriteAllBytes(Path.ChangeExtension(full, ".icns"), Icns(Png));
@@ -31,7 +31,7 @@ public static class IconFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"tandem: cannot write the icon \"{pngPath}\": {e.Message}");
+            Console.Error.WriteLine($"{programName}: cannot write the icon \"{pngPath}\": {e.Message}");
             return 1;
         }
     }

@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace Tandem;
+namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
-/// The Windows release is a windowed program, so a double-click opens no console. Started from a
+/// A Windows release built as a windowed program opens no console on a double-click. Started from a
 /// console, it borrows that one, so --help, --version and messages still show there.
 /// </summary>
-static class WindowsConsole
+public static class WindowsConsole
 {
     const uint AttachParentProcess = 0xFFFFFFFF;
     const int StdOutput = -11, StdError = -12;
