@@ -2,7 +2,7 @@ namespace Tandem.Bench;
 
 /// <summary>
 /// Runs the benchmarks named on the command line (frame, dense, soak, save, startup, draw, fuzz, audio,
-/// settings, effects, allocations), or the usual ones.
+/// settings, effects, allocations, replay), or the usual ones.
 /// "audio --wav DIR" also writes the rendered clips and mixes, with their spectrograms, to DIR. "bosses [LEVEL SEED]..." plays the boss levels.
 /// </summary>
 public static class BenchMain
@@ -27,6 +27,7 @@ public static class BenchMain
                 case "settings": SettingsBench.Run(Console.Out); break;
                 case "effects": EffectsBench.Run(Console.Out); break;
                 case "allocations": AllocationsBench.Run(Console.Out); break;
+                case "replay": ReplayBench.Run(Console.Out); break;
                 case "audio":
                     string? wav = null;
                     if (i + 1 < which.Length && which[i + 1] == "--wav")
@@ -37,7 +38,7 @@ public static class BenchMain
                     }
                     AudioBench.Run(Console.Out, wav);
                     break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw, draw1080, fuzz, audio, effects, bosses, settings, allocations)"); return 2;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw, draw1080, fuzz, audio, effects, bosses, settings, allocations, replay)"); return 2;
             }
         }
         return 0;

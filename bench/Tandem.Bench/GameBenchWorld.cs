@@ -9,7 +9,7 @@ sealed class GameBenchWorld : IDisposable
     readonly SaveLoad.Game previousRecord = SaveLoad.current;
     readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tandem-bench-");
 
-    public GameBenchWorld(int level, int seed)
+    public GameBenchWorld(int level, int seed, Action<Engine>? beforeLoad = null)
     {
         SaveLoad.DataDirectory = folder.FullName;
         SaveLoad.Notices.Echo = TextWriter.Null;
@@ -18,6 +18,7 @@ sealed class GameBenchWorld : IDisposable
         SaveLoad.Save();
         Engine = new Engine(BuildKind.Headless, seed);
         Scenes.RegisterAll(Engine);
+        beforeLoad?.Invoke(Engine);
         Engine.LoadSceneNow(GameScene.Name);
         Host = new HeadlessHost(Engine);
     }

@@ -142,6 +142,8 @@ public static class DesktopHost
         // The pacer waits out the frames, not raylib: a frame that shows nothing new is not drawn at all.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer { TargetFps = scripted ? 0 : targetFps };
+        // Measured times in whole steps: what a replay records of each frame stays small and exact.
+        var steps = new FrameTimeSteps();
         bool focused = Raylib.IsWindowFocused();
 
         var previousAudio = engine.Audio;
@@ -178,12 +180,13 @@ public static class DesktopHost
                 // The game sees the size it is drawn at; the window shows that scaled up.
                 var scale = renderer.ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 int w = scale.RenderWidth, h = scale.RenderHeight;
-                float dt = pacer.FrameTime;
+                float dt = steps.Next(pacer.FrameTime);
                 if (options.Script != null)
                 {
-                    // A replayed script owns the input, in fixed frames, so it plays as it does headless.
+                    // A replayed script owns the input, in fixed frames, so it plays as it does headless; its
+                    // frames are the shown ones (a replay being watched runs the clock to its own beat).
                     engine.Input.SetScreenSize(w, h);
-                    options.Script.Apply(engine.Clock.FrameCount + 1, engine.Input, new Vector2(w / 1920f, h / 1080f));
+                    options.Script.Apply(frame, engine.Input, new Vector2(w / 1920f, h / 1080f));
                     dt = 1f / 60f;
                 }
                 else
@@ -196,7 +199,8 @@ public static class DesktopHost
 
                 bool last = frame >= limit;
                 long start = Stopwatch.GetTimestamp();
-                engine.Frame(dt);
+                if (options.RunFrame != null) options.RunFrame(engine, dt);
+                else engine.Frame(dt);
                 // A scripted run towards a screenshot draws only its last frames: nobody watches the rest.
                 if (scripted && options.ScreenshotPath != null && frame < limit - 5)
                 {

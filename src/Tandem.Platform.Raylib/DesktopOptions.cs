@@ -21,6 +21,11 @@ public sealed class DesktopOptions
     public InputScript? Script { get; set; }
     /// <summary>Called after the input is read and before each frame (a bot adds its input here).</summary>
     public Action<Engine>? BeforeFrame { get; set; }
+    /// <summary>
+    /// Runs the engine for one shown frame in place of <c>engine.Frame(dt)</c>, after the input is read:
+    /// a replay being watched feeds its own frames and input, any number of them.
+    /// </summary>
+    public Action<Engine, float>? RunFrame { get; set; }
     /// <summary>Open the window hidden.</summary>
     public bool Hidden { get; set; }
     public int Width { get; set; } = 1280;

@@ -50,6 +50,23 @@ public sealed class Clock
     /// <summary>Scaled seconds since the program started, unrounded: timed waits measure on this.</summary>
     public double ExactTime => time;
 
+    public ClockState Capture() =>
+        new(time, RealTime, FrameCount, fixedAccumulator, speed, speedFactor, TargetFrameRate, DeltaTime, UnscaledDeltaTime);
+
+    public void Restore(ClockState s)
+    {
+        time = s.Time;
+        Time = (float)time;
+        RealTime = s.RealTime;
+        FrameCount = s.FrameCount;
+        fixedAccumulator = s.FixedAccumulator;
+        Speed = s.Speed;
+        SpeedFactor = s.SpeedFactor;
+        TargetFrameRate = s.TargetFrameRate;
+        DeltaTime = s.DeltaTime;
+        UnscaledDeltaTime = s.UnscaledDeltaTime;
+    }
+
     internal void Advance(float realDelta)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;

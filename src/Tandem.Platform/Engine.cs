@@ -93,6 +93,8 @@ public sealed class Engine
     public List<string> ExceptionMessages { get; } = new();
 
     public string ActiveScene { get; private set; } = "";
+    /// <summary>The id the active scene's build began with: its objects' ids follow from it.</summary>
+    public int SceneFirstId { get; private set; } = 1;
     public bool QuitRequested { get; private set; }
     /// <summary>Raised after a scene has been built, before its first frame.</summary>
     public event Action<string>? SceneLoaded;
@@ -101,6 +103,18 @@ public sealed class Engine
     /// <summary>The id of the newest object made, whether it is still there or not (0 before the first).</summary>
     public int LastObjectId => nextObjectId - 1;
     public int BehaviourCount => behaviours.Count;
+
+    /// <summary>
+    /// Makes the next object's id follow this one (a replay starts where its recording started), or the
+    /// newest object kept across scene loads if that is newer. Call it just before loading a scene.
+    /// </summary>
+    public void ContinueIdsAfter(int lastId)
+    {
+        int last = lastId;
+        for (int i = 0; i < objects.Count; i++)
+            if (!objects[i].IsRemoved && !objects[i].IsDestroyed && IsKept(objects[i])) last = Math.Max(last, objects[i].Id);
+        nextObjectId = last + 1;
+    }
 
     internal int NextObjectId() => nextObjectId++;
 
@@ -127,6 +141,7 @@ public sealed class Engine
         RemoveDestroyed();
         timedRemovals.Clear();
         ActiveScene = name;
+        SceneFirstId = nextObjectId;
         build(this);
         SceneLoaded?.Invoke(name);
     }

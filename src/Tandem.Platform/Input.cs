@@ -102,6 +102,27 @@ public sealed class Input
         if (down) fingers[id].Position = position;
     }
 
+    /// <summary>Where the host last put a finger (pixels, y up), down or not.</summary>
+    public Vector2 FingerPosition(int id) => (uint)id < MaxFingers ? fingers[id].Position : default;
+
+    /// <summary>
+    /// Takes what is held now as held since the frame before: the next frame sees no new presses or
+    /// touches (a screen taking over must not act on the key that brought it).
+    /// </summary>
+    public void Settle()
+    {
+        Array.Copy(keys, keysBefore, keys.Length);
+        Array.Copy(buttons, buttonsBefore, buttons.Length);
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            fingers[i].WasDown = fingers[i].Down;
+            fingers[i].LastPosition = fingers[i].Position;
+            fingers[i].Cancel = false;
+        }
+        HasFocus = focusPending;
+        touchCount = 0;
+    }
+
     /// <summary>Whether the host (or a bot) holds a finger down for the coming frame.</summary>
     public bool IsFingerDown(int id) => (uint)id < MaxFingers && fingers[id].Down;
 
@@ -183,6 +204,137 @@ public sealed class Input
     {
         Array.Copy(keys, keysBefore, keys.Length);
         Array.Copy(buttons, buttonsBefore, buttons.Length);
+    }
+
+    // --- the raw state as numbers (replays) ---
+    //
+    // Everything a host reports, laid out as 32-bit slots (bit sets, floats as their bits, whole numbers),
+    // so a recorder can store what changed from frame to frame without knowing any device. A new device
+    // adds slots at the end and a new Layout.
+
+    static readonly int KeyWords = (Enum.GetValues<Key>().Length + 31) / 32;
+    static readonly int ButtonWords = (MaxPads * ButtonCount + 31) / 32;
+    static readonly int StickAt = KeyWords + ButtonWords;
+    static readonly int FingerAt = StickAt + MaxPads * 4;
+    static readonly int MiscAt = FingerAt + MaxFingers * 3;
+
+    /// <summary>How many slots <see cref="CaptureRaw"/> fills.</summary>
+    public static readonly int RawSlotCount = MiscAt + 7;
+
+    /// <summary>Names the slot layout: a recording made under another layout cannot be fed back.</summary>
+    public static readonly string RawLayout =
+        $"keys{Enum.GetValues<Key>().Length}.pads{MaxPads}x{ButtonCount}.sticks.fingers{MaxFingers}.focus.padsConnected.hover.screen";
+
+    /// <summary>Whether a slot holds a float's bits (the others hold bits or whole numbers).</summary>
+    public static bool IsFloatSlot(int slot) =>
+        (slot >= StickAt && slot < FingerAt) || (slot >= FingerAt && slot < MiscAt && (slot - FingerAt) % 3 != 0)
+        || slot == MiscAt + 3 || slot == MiscAt + 4;
+
+    /// <summary>The state the host and any bot reported for the coming frame.</summary>
+    public void CaptureRaw(Span<int> slots)
+    {
+        slots[..RawSlotCount].Clear();
+        Pack(keys, slots, 0);
+        Pack(buttons, slots, KeyWords);
+        int connected = 0;
+        for (int p = 0; p < MaxPads; p++)
+        {
+            slots[StickAt + p * 4] = Bits(leftSticks[p].X);
+            slots[StickAt + p * 4 + 1] = Bits(leftSticks[p].Y);
+            slots[StickAt + p * 4 + 2] = Bits(rightSticks[p].X);
+            slots[StickAt + p * 4 + 3] = Bits(rightSticks[p].Y);
+            if (padConnected[p]) connected |= 1 << p;
+        }
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            slots[FingerAt + i * 3] = fingers[i].Down ? 1 : 0;
+            slots[FingerAt + i * 3 + 1] = Bits(fingers[i].Position.X);
+            slots[FingerAt + i * 3 + 2] = Bits(fingers[i].Position.Y);
+        }
+        slots[MiscAt] = focusPending ? 1 : 0;
+        slots[MiscAt + 1] = connected;
+        slots[MiscAt + 2] = hoverPending.HasValue ? 1 : 0;
+        slots[MiscAt + 3] = Bits(hoverPending?.X ?? 0);
+        slots[MiscAt + 4] = Bits(hoverPending?.Y ?? 0);
+        slots[MiscAt + 5] = ScreenWidth;
+        slots[MiscAt + 6] = ScreenHeight;
+    }
+
+    /// <summary>Reports a captured state as the host would have: the frame then reads it as it was read then.</summary>
+    public void RestoreRaw(ReadOnlySpan<int> slots)
+    {
+        Unpack(slots, 0, keys);
+        Unpack(slots, KeyWords, buttons);
+        for (int p = 0; p < MaxPads; p++)
+        {
+            leftSticks[p] = new Vector2(Float(slots[StickAt + p * 4]), Float(slots[StickAt + p * 4 + 1]));
+            rightSticks[p] = new Vector2(Float(slots[StickAt + p * 4 + 2]), Float(slots[StickAt + p * 4 + 3]));
+            padConnected[p] = (slots[MiscAt + 1] & (1 << p)) != 0;
+        }
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            fingers[i].Down = slots[FingerAt + i * 3] != 0;
+            fingers[i].Position = new Vector2(Float(slots[FingerAt + i * 3 + 1]), Float(slots[FingerAt + i * 3 + 2]));
+        }
+        focusPending = slots[MiscAt] != 0;
+        hoverPending = slots[MiscAt + 2] != 0 ? new Vector2(Float(slots[MiscAt + 3]), Float(slots[MiscAt + 4])) : null;
+        SetScreenSize(slots[MiscAt + 5], slots[MiscAt + 6]);
+    }
+
+    /// <summary>How many slots <see cref="CaptureHistory"/> fills.</summary>
+    public static readonly int HistorySlotCount = KeyWords + ButtonWords + MaxFingers * 4 + 4;
+
+    /// <summary>What the input kept from the frames before (held keys, fingers, focus, the last device).</summary>
+    public void CaptureHistory(Span<int> slots)
+    {
+        slots[..HistorySlotCount].Clear();
+        Pack(keysBefore, slots, 0);
+        Pack(buttonsBefore, slots, KeyWords);
+        int at = KeyWords + ButtonWords;
+        for (int i = 0; i < MaxFingers; i++, at += 4)
+        {
+            slots[at] = (fingers[i].WasDown ? 1 : 0) | (fingers[i].Cancel ? 2 : 0);
+            slots[at + 1] = Bits(fingers[i].LastPosition.X);
+            slots[at + 2] = Bits(fingers[i].LastPosition.Y);
+        }
+        slots[at] = (HasFocus ? 1 : 0) | (FocusLost ? 2 : 0) | (HoverPosition.HasValue ? 4 : 0);
+        slots[at + 1] = Bits(HoverPosition?.X ?? 0);
+        slots[at + 2] = Bits(HoverPosition?.Y ?? 0);
+        slots[at + 3] = (int)LastDevice;
+    }
+
+    /// <summary>Puts back what <see cref="CaptureHistory"/> took. Values out of range are clamped, never trusted.</summary>
+    public void RestoreHistory(ReadOnlySpan<int> slots)
+    {
+        Unpack(slots, 0, keysBefore);
+        Unpack(slots, KeyWords, buttonsBefore);
+        int at = KeyWords + ButtonWords;
+        for (int i = 0; i < MaxFingers; i++, at += 4)
+        {
+            fingers[i].WasDown = (slots[at] & 1) != 0;
+            fingers[i].Cancel = (slots[at] & 2) != 0;
+            fingers[i].LastPosition = new Vector2(Float(slots[at + 1]), Float(slots[at + 2]));
+        }
+        HasFocus = (slots[at] & 1) != 0;
+        FocusLost = (slots[at] & 2) != 0;
+        HoverPosition = (slots[at] & 4) != 0 ? new Vector2(Float(slots[at + 1]), Float(slots[at + 2])) : null;
+        LastDevice = (InputDevice)Math.Clamp(slots[at + 3], 0, (int)InputDevice.Pointer);
+        // This frame's touches are made anew from the fingers when the next frame begins.
+        touchCount = 0;
+    }
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+    static float Float(int bits) => BitConverter.Int32BitsToSingle(bits);
+
+    static void Pack(bool[] flags, Span<int> slots, int at)
+    {
+        for (int i = 0; i < flags.Length; i++)
+            if (flags[i]) slots[at + (i >> 5)] |= 1 << (i & 31);
+    }
+
+    static void Unpack(ReadOnlySpan<int> slots, int at, bool[] flags)
+    {
+        for (int i = 0; i < flags.Length; i++) flags[i] = (slots[at + (i >> 5)] & (1 << (i & 31))) != 0;
     }
 
     // --- game side ---

@@ -17,6 +17,10 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public bool Bot { get; private set; }
     public bool BotSteerOnly { get; private set; }
+    /// <summary>Watch this replay in the window, or play it headless and write the report.</summary>
+    public string? ReplayFile { get; private set; }
+    /// <summary>Play this replay headless, checking it: "verified: score N, frames F", or exit 1 at the first second that differs.</summary>
+    public string? VerifyReplay { get; private set; }
     /// <summary>The way to play for this process, over the one in the settings.</summary>
     public PlayMode? Mode { get; private set; }
     /// <summary>The buddy the partner bot steers in Partner: 0 red, 1 blue.</summary>
@@ -47,6 +51,8 @@ public sealed class CommandLine
           --partner COLOUR   the buddy the partner bot steers: red or blue (default: red)
           --screenshot FILE  in a window: save the last frame as PNG, then exit
           --report FILE      at exit, write a JSON report of the run
+          --replay FILE      watch a replay in the window, or play it headless (writes the report)
+          --verify-replay FILE  play a replay headless and check it; exit 0 if it plays as recorded
           --version          print the version and exit
           --make-icon FILE   draw the game's icon as FILE (.png), with FILE's .ico and .icns beside it
           --help             show this text
@@ -98,6 +104,8 @@ public sealed class CommandLine
                     c.Level = n;
                     break;
                 }
+                case "--replay": c.ReplayFile = PathValue(); break;
+                case "--verify-replay": c.VerifyReplay = PathValue(); c.Headless = true; break;
                 case "--daily":
                 {
                     var v = Value();
@@ -132,6 +140,10 @@ public sealed class CommandLine
         if (c.Bot && c.Mode == PlayMode.Duo) throw new ArgumentException("--bot plays alone, or stands in for the player with --mode partner; Duo needs two players");
         if (c.Partner != null && c.Mode is not (null or PlayMode.Partner)) throw new ArgumentException("--partner goes with --mode partner");
         if (c.Daily != null && (c.Scene != null || c.Level != null)) throw new ArgumentException("--daily plays survival; leave out --scene and --level");
+        if (c.ReplayFile != null && c.VerifyReplay != null) throw new ArgumentException("give --replay or --verify-replay, not both");
+        // In a window an input script may work the watch's controls; headless it would have nothing to do.
+        if ((c.ReplayFile ?? c.VerifyReplay) != null && ((c.InputFile != null && c.Headless) || c.Bot || c.Scene != null || c.Level != null || c.SeedGiven || c.Daily != null))
+            throw new ArgumentException("a replay brings its own input, level and seed: leave out --input, --bot, --scene, --level, --seed and --daily");
         return c;
     }
 }

@@ -31,10 +31,30 @@ public static class Program
             }
         }
 
+        Replay? replay = null;
+        string? replayPath = options.VerifyReplay ?? options.ReplayFile;
+        string? replayProblem = null;
+        if (replayPath != null)
+        {
+            try
+            {
+                replay = ReplayFile.Load(replayPath);
+                if (ReplayPlayer.Problem(replay) is { } why) throw new ReplayFormatException(why);
+            }
+            catch (ReplayFormatException e)
+            {
+                replay = null;
+                replayProblem = $"cannot play the replay \"{replayPath}\": {e.Message}";
+                Console.Error.WriteLine($"tandem: {replayProblem}");
+                // Headless there is nothing to show; the window opens on the title and says so there.
+                if (options.Headless) return 2;
+            }
+        }
+
         // The window's icon is drawn on the CPU while the engine and the window start.
         var icon = options.Headless ? null : Task.Run(() => IconArt.Render(WindowIconSize));
         var build = options.Headless ? BuildKind.Headless : DesktopHost.CurrentBuildKind();
-        int seed = options.SeedGiven ? options.Seed : options.Headless ? 1 : Environment.TickCount;
+        int seed = replay?.Header.Seed ?? (options.SeedGiven ? options.Seed : options.Headless ? 1 : Environment.TickCount);
         string? dataDir = null;
         if (options.DataDir != null && !TryFullPath(options.DataDir, "--data-dir", out dataDir)) return 2;
         if (options.ReportFile != null)
@@ -85,6 +105,9 @@ public static class Program
 
         var records = Records.Attach(engine);
         records.DailyDay = options.Daily;
+        if (replay != null && options.Headless) return PlayHeadless(engine, replay, options, new RunReport());
+        if (replayProblem != null) SaveLoad.Notices.Add(ReplayTexts.CannotPlay(replayProblem));
+
         engine.Presenters.Add(new DebugOverlay());
         engine.Presenters.Add(new RecordsPresenter());
         // Effects are only ever seen in a window; headless runs stay as lean as they were.
@@ -100,12 +123,28 @@ public static class Program
 
         var report = new RunReport();
         int code;
+        // Every run of the game scene is kept in replays/; demos and watched replays are not.
+        var library = new ReplayLibrary();
+        var recorder = new ReplayRecorder(engine, library);
+        beforeFrame += recorder.BeforeFrame;
+        var watch = options.Headless ? null : ReplayWatch.Attach(engine, recorder, library);
+        finishing = () =>
+        {
+            watch?.Abandon();
+            recorder.Finish();
+            library.Flush();
+        };
+        if (watch != null && replay != null) watch.Request(replay, scene);
         engine.LoadSceneNow(scene);
         if (options.Headless)
         {
             var host = new HeadlessHost(engine, script);
             host.BeforeFrame = beforeFrame;
-            host.Run(options.Frames ?? 600, report.Add);
+            host.Run(options.Frames ?? 600, us =>
+            {
+                report.Add(us);
+                recorder.AfterFrame();
+            });
             code = 0;
         }
         else
@@ -122,6 +161,7 @@ public static class Program
                 Script = script,
                 GamepadMappings = padMappings,
                 BeforeFrame = beforeFrame,
+                RunFrame = watch!.RunFrame,
                 Icon = () => (icon!.GetAwaiter().GetResult(), WindowIconSize),
                 FontsFound = (e, chinese) =>
                 {
@@ -141,6 +181,7 @@ public static class Program
                         GameSounds.StartMusicBuild();
                     }
                     report.Add(us);
+                    recorder.AfterFrame();
                 },
             });
         }
@@ -151,20 +192,64 @@ public static class Program
     /// <summary>What the game keeps as it ends: the switches flipped outside the settings screen, and the report.</summary>
     static int Finish(Engine engine, CommandLine options, RunReport report, string settingsAtStart, int code)
     {
+        // The run in progress is kept too, whole, before the game ends.
+        finishing?.Invoke();
+        finishing = null;
+
         // F11, Alt+Enter and F3 change switches outside the settings screen; keep what the player left.
         var settings = engine.Session.SettingsToStore();
         if (SettingsFile.ToJson(settings) != settingsAtStart) SettingsFile.Save(settings);
 
-        if (options.ReportFile != null)
-        {
-            try { report.Write(engine, options.ReportFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"tandem: cannot write the report \"{options.ReportFile}\": {e.Message}");
-                return code == 0 ? 1 : code;
-            }
-        }
+        if (options.ReportFile != null && !WriteReport(engine, report, options.ReportFile)) return code == 0 ? 1 : code;
         return code;
+    }
+
+    static Action? finishing;
+
+    /// <summary>Plays a replay headless through the game's frame loop: --replay writes the report, --verify-replay checks it.</summary>
+    static int PlayHeadless(Engine engine, Replay replay, CommandLine options, RunReport report)
+    {
+        int code = 0;
+        using var player = new ReplayPlayer(engine, replay);
+        while (!player.Finished)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            player.Step();
+            double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            engine.FrameCostMicroseconds = us;
+            report.Add(us);
+        }
+        int score = engine.Find("Canvas")?.Get<UIManager>()?.score ?? 0;
+        if (player.DriftSecond is int second)
+        {
+            Console.Error.WriteLine($"tandem: differs at second {second}: {player.DriftMessage(second)}");
+            code = 1;
+        }
+        else if (score != replay.Header.Score)
+        {
+            int last = Math.Max(1, player.Frame / ReplayRecorder.ChecksumFrames);
+            Console.Error.WriteLine($"tandem: differs at second {last}: {player.DriftMessage(last)}; it ends with score {score}, not {replay.Header.Score}");
+            code = 1;
+        }
+        else if (options.VerifyReplay != null)
+            Console.WriteLine($"verified: score {score}, frames {player.Frame}");
+        // The report shows the replayed run and its record; the player's settings and save are not touched.
+        if (options.ReportFile != null && !WriteReport(engine, report, options.ReportFile) && code == 0) code = 1;
+        return code;
+    }
+
+    static bool WriteReport(Engine engine, RunReport report, string path)
+    {
+        try
+        {
+            report.Write(engine, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tandem: cannot write the report \"{path}\": {e.Message}");
+            return false;
+        }
     }
 
     const int WindowIconSize = 64;

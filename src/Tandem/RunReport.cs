@@ -69,6 +69,7 @@ public sealed class RunReport
         }
         GameReport.Write(engine, w);
         RecordsReport.Write(engine, w);
+        ReplayWatch.WriteReport(engine, w);
         w.WriteEndObject();
     }
 }

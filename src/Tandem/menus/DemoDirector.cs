@@ -4,7 +4,8 @@ using Tandem.Platform;
 namespace Tandem;
 
 /// <summary>
-/// Watches the title for 30 s without input and then runs the demo: before each frame it looks for
+/// Watches the title for 30 s without input and then runs the demo (the player's best replay when there
+/// is one, watched in the window's replay watch; otherwise the bot): before each frame it looks for
 /// the player's input (anything the demo's bot did not press itself), ends the demo on it, on the end
 /// of the run, after two minutes, or if the window loses focus, and otherwise lets the bot play.
 /// The host calls <see cref="BeforeFrame"/> between frames, before every frame and ahead of any other
@@ -55,6 +56,12 @@ public sealed class DemoDirector
                 engine.Session.Demo.Release();
             }
             if (entered || Touched(input, ignoreBot: false) || !input.HasFocus || LanguagePanelOpen(engine)) idleSince = now;
+            else if (now - idleSince >= Demo.IdleSeconds && ReplayWatch.Of(engine)?.RequestBest() == true)
+            {
+                // The player's own best run is the demo when there is one; the title comes back after it.
+                runs++;
+                idleSince = now;
+            }
             else if (now - idleSince >= Demo.IdleSeconds && engine.HasScene(GameScene.Name) && engine.Session.Demo.Begin(engine, draw))
             {
                 runs++;

@@ -64,7 +64,8 @@ public sealed class Records : IGameEventListener
 
     public void RunStarted()
     {
-        Tracking = !engine.Session.Demo.Running;
+        // Demos and replays being played back leave the records alone.
+        Tracking = !engine.Session.Demo.Running && !ReplayPlayer.IsPlaying(engine);
         ui = engine.Find("Canvas")?.Get<UIManager>();
         gm = engine.Find("GameManager")?.Get<GameManager>();
         hits = 0;

@@ -38,6 +38,9 @@ static class GameReport
         w.WriteString("steering", SettingsFile.SteeringNames[(int)engine.Session.Settings.Steering]);
         var play = engine.Find(PlayControls.ObjectName)?.Get<PlayControls>();
         w.WriteString("mode", PlayChoice.ModeName(play?.Mode ?? PlayMode.Solo));
+        // A replay played back writes no save: what its run left in the save record is told here.
+        var g = SaveLoad.current;
+        if (ReplayPlayer.IsPlaying(engine)) Record(w, g);
         w.WriteString("instruction", Shown(engine.FindIncludingInactive("Instruction")?.Get<TextLabel>()));
         w.WriteString("clear", Shown(ui.ClearText));
         w.WriteString("statistics", Shown(engine.FindIncludingInactive("GameOverStat")?.Get<TextLabel>()));
@@ -71,6 +74,22 @@ static class GameReport
         w.WriteStartArray("effectsStarted");
         foreach (int fx in effects) w.WriteNumberValue(fx);
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static void Record(Utf8JsonWriter w, SaveLoad.Game g)
+    {
+        w.WriteStartObject("record");
+        w.WriteNumber("RedGold", g.RedGold);
+        w.WriteNumber("BlueGold", g.BlueGold);
+        w.WriteNumber("HighScore", g.HighScore);
+        w.WriteNumber("BestTime", g.BestTime);
+        w.WriteNumber("HighestLevel", g.HighestLevel);
+        w.WriteNumber("BestMult", g.BestMult);
+        w.WriteNumber("SurMostBossDefeated", g.SurMostBossDefeated);
+        w.WriteNumber("cumulativeRed", g.cumulativeRed);
+        w.WriteNumber("cumulativeBlue", g.cumulativeBlue);
+        w.WriteNumber("cumlativeGameTime", g.cumlativeGameTime);
         w.WriteEndObject();
     }
 

@@ -313,6 +313,7 @@ public static class GameScene
         AssistMark(e, gm, screen, "GameOverAssistMark", new Vector2(360, 385), new Vector2(300, 50), AssistTexts.ResultMark, 32);
         var hint = UiKit.Label(e, screen, "GameOverContinue", new Vector2(0, -310), new Vector2(960, 70), "(Tap to continue)", 38, Muted);
         ui.ContinueTextGOForGameOver = hint.Owner;
+        WatchAgainButton.AddTo(e, screen);
         screen.SetActive(false);
         return screen;
     }

@@ -26,6 +26,7 @@ public static class HighScoreScene
         var bestTime = UiKit.Label(e, canvas, "BestTime", new Vector2(0, -500), new Vector2(600, 60), "", 30, Palette.Paper);
 
         e.Create("HighScoreManager").Add(new HighScoreManager { HighScore = values, HighScoreLbl = labels, BestTime = bestTime, Title = title });
+        BestRunsRow.AddTo(e, canvas, Name);
         var top = RecordsKit.TextButton(e, canvas, "TopRunsBtn", new Vector2(560, 250), RecordsTexts.TopRuns, () => sceneMan.TransferTo(TopRunsScene.Name));
         RecordsKit.TextButton(e, canvas, "StatisticsBtn", new Vector2(560, 90), RecordsTexts.Statistics, () => sceneMan.TransferTo(StatisticsScene.Name));
         RecordsKit.TextButton(e, canvas, "AchievementsBtn", new Vector2(560, -70), RecordsTexts.Achievements, () => sceneMan.TransferTo(AchievementsScene.Name));

@@ -13,7 +13,8 @@ sealed class GameWorld : IDisposable
     readonly SaveLoad.Game previousRecord = SaveLoad.current;
     readonly TextWriter? previousEcho = SaveLoad.Notices.Echo;
 
-    public GameWorld(int level = 1, bool tutorialsSeen = true, Action<SaveLoad.Game>? record = null, bool adsTestMode = true, int seed = 1, Tandem.Settings? settings = null, PlayChoice? play = null)
+    public GameWorld(int level = 1, bool tutorialsSeen = true, Action<SaveLoad.Game>? record = null, bool adsTestMode = true, int seed = 1, Tandem.Settings? settings = null, PlayChoice? play = null,
+        Action<Engine>? beforeLoad = null)
     {
         Folder = Directory.CreateTempSubdirectory("tandem-game-").FullName;
         SaveLoad.DataDirectory = Folder;
@@ -28,6 +29,7 @@ sealed class GameWorld : IDisposable
         if (settings != null) Engine.Session.Settings = settings;
         if (play != null) Engine.Session.Play = play;
         Scenes.RegisterAll(Engine);
+        beforeLoad?.Invoke(Engine);
         Engine.LoadSceneNow(GameScene.Name);
         Ads.testMode = adsTestMode;
         Host = new HeadlessHost(Engine);
