@@ -124,7 +124,7 @@ sealed class FrameList : IPainter
         item.PixelsPerUnit = scale * paintUnitPixels;
         item.Tint = label.Color;
         NoteLabel(ref item, label);
-        item.Bounds = labels.BoundsCentred(label, at, item.PixelsPerUnit, frame);
+        item.Bounds = labels.BoundsCentred(label, item.Tint, at, item.PixelsPerUnit, frame);
         item.Cost = 4 * label.Text.Length;
     }
 
@@ -383,7 +383,7 @@ sealed class FrameList : IPainter
         item.PixelsPerUnit = Viewport.PixelsPerCanvasUnit;
         NoteLabel(ref item, label);
         item.Cost = 4 * label.Text.Length;
-        item.Bounds = labels.Bounds(label, size, scale, item.Matrix, item.Rotation, item.PixelsPerUnit, frame);
+        item.Bounds = labels.Bounds(label, item.Tint, size, scale, item.Matrix, item.Rotation, item.PixelsPerUnit, frame);
     }
 
     void NoteLabel(ref DrawItem item, TextLabel label)

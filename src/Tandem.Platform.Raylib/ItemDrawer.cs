@@ -111,12 +111,12 @@ sealed class ItemDrawer
                 return ShapeDrawer.BoundsOf(item.Picture!, item.Matrix);
             case DrawKind.EffectText:
             {
-                labels.DrawCentred(item.Label!, new Vector2(item.Matrix.M31, item.Matrix.M32), item.PixelsPerUnit, Frame);
+                labels.DrawCentred(item.Label!, item.Tint, new Vector2(item.Matrix.M31, item.Matrix.M32), item.PixelsPerUnit, Frame);
                 var b = item.Bounds;
                 return (new Vector2(b.X, b.Y), new Vector2(b.X + b.W, b.Y + b.H));
             }
             default:
-                return labels.Draw(item.Label!, item.Size, item.Scale, item.Matrix, item.Rotation, item.PixelsPerUnit, Frame);
+                return labels.Draw(item.Label!, item.Tint, item.Size, item.Scale, item.Matrix, item.Rotation, item.PixelsPerUnit, Frame);
         }
     }
 

@@ -22,14 +22,16 @@ sealed class LabelDrawer
     /// <summary>
     /// Draws the label's glyphs. <paramref name="toScreen"/> maps label units (y down from the rectangle's
     /// top-left, before the element's scale) to the screen. Returns the screen box the glyphs cover.
+    /// The colour is the one listed with the item, not the label's now: a presenter may fade a label
+    /// only for the length of its call and put the colour back.
     /// </summary>
-    public (Vector2 min, Vector2 max) Draw(TextLabel label, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
+    public (Vector2 min, Vector2 max) Draw(TextLabel label, Color4 tint, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
     {
         var layout = LayoutOf(label, size, frame);
         var none = (Vector2.Zero, Vector2.Zero);
         if (layout.Quads.Count == 0) return none;
 
-        var color = ShapeDrawer.ToColor(label.Color);
+        var color = ShapeDrawer.ToColor(tint);
         if (color.A == 0) return none;
         bool upright = rotation == 0;
         var primary = layout.Primary!.Font.Texture;
@@ -73,9 +75,9 @@ sealed class LabelDrawer
     }
 
     /// <summary>The screen pixels <see cref="Draw"/> may touch with the same arguments, found from the layout alone.</summary>
-    public PixelBox Bounds(TextLabel label, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
+    public PixelBox Bounds(TextLabel label, Color4 tint, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
     {
-        if (ShapeDrawer.ToColor(label.Color).A == 0) return default;
+        if (ShapeDrawer.ToColor(tint).A == 0) return default;
         var layout = LayoutOf(label, size, frame);
         var quads = layout.Quads;
         if (quads.Count == 0) return default;
@@ -96,9 +98,9 @@ sealed class LabelDrawer
     }
 
     /// <summary>The screen pixels <see cref="DrawCentred"/> may touch with the same arguments.</summary>
-    public PixelBox BoundsCentred(TextLabel label, Vector2 at, float pixelsPerUnit, long frame)
+    public PixelBox BoundsCentred(TextLabel label, Color4 tint, Vector2 at, float pixelsPerUnit, long frame)
     {
-        if (ShapeDrawer.ToColor(label.Color).A == 0) return default;
+        if (ShapeDrawer.ToColor(tint).A == 0) return default;
         var layout = LayoutOf(label, Vector2.Zero, frame);
         var quads = layout.Quads;
         if (quads.Count == 0) return default;
@@ -116,9 +118,9 @@ sealed class LabelDrawer
     }
 
     /// <summary>A label's text unwrapped, its layout placed at a screen point, <paramref name="pixelsPerUnit"/> screen pixels to a label unit.</summary>
-    public void DrawCentred(TextLabel label, Vector2 at, float pixelsPerUnit, long frame)
+    public void DrawCentred(TextLabel label, Color4 tint, Vector2 at, float pixelsPerUnit, long frame)
     {
-        var color = ShapeDrawer.ToColor(label.Color);
+        var color = ShapeDrawer.ToColor(tint);
         if (color.A == 0 || Capture != null) return;
         var layout = LayoutOf(label, Vector2.Zero, frame);
         if (layout.Quads.Count == 0) return;

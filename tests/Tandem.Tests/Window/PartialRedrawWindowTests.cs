@@ -112,6 +112,44 @@ public partial class PartialRedrawWindowTests
         }
     }
 
+    // A presenter may change a label's colour around its call: the frame draws the colour listed.
+    [SkippableFact]
+    public void A_text_faded_only_during_its_call_is_drawn_as_listed()
+    {
+        var engine = new Engine(BuildKind.Headless, 1);
+        Scenes.RegisterAll(engine);
+        engine.LoadSceneNow(TitleScene.Name);
+        var fade = new FadingTextPresenter();
+        engine.Presenters.Add(fade);
+        var host = new HeadlessHost(engine);
+        host.Run(10);
+
+        var window = new DrawBenchWindow(640, 360, "Tandem partial redraw");
+        var fonts = new FontLibrary(GameFonts.Set);
+        var renderer = new SceneRenderer(fonts, window.BackBuffer) { CheckPartial = true };
+        try
+        {
+            void Frames(int n) { for (int i = 0; i < n; i++) { host.Step(); window.DrawGame(renderer, engine); } }
+            Frames(40);
+            Skip.If(renderer.BackBuffer == BackBufferState.NotKept, "the driver does not keep the back buffer");
+            long part = renderer.FramesDrawnInPart;
+            // Fading out and gone: each frame drawn in part must match the whole frame.
+            foreach (float alpha in new[] { 0.6f, 0.3f, 0.1f, 0f, 0f })
+            {
+                fade.Alpha = alpha;
+                Frames(1);
+            }
+            Assert.True(renderer.FramesDrawnInPart > part, "the fading text was never drawn in part");
+            Assert.Equal(0, renderer.PartialPixelsOff);
+        }
+        finally
+        {
+            renderer.Dispose();
+            fonts.Dispose();
+            window.Dispose();
+        }
+    }
+
     static TextLabel Label(Engine engine, string text)
     {
         foreach (var o in engine.Objects)
