@@ -22,6 +22,7 @@ public static class BenchMain
                 case "soak": SoakBench.Run(Console.Out); break;
                 case "startup": StartupBench.Run(Console.Out); break;
                 case "draw": DrawBench.Run(Console.Out); break;
+                case "draw1080": DrawBenchFullHd.Run(Console.Out); break;
                 case "fuzz": FuzzBench.Run(Console.Out); break;
                 case "settings": SettingsBench.Run(Console.Out); break;
                 case "effects": EffectsBench.Run(Console.Out); break;
@@ -37,7 +38,7 @@ public static class BenchMain
                     }
                     AudioBench.Run(Console.Out, wav);
                     break;
-                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw, fuzz, audio, effects, bosses, settings, allocations, replay)"); return 2;
+                default: Console.Error.WriteLine($"unknown benchmark \"{name}\" (frame, dense, soak, save, startup, draw, draw1080, fuzz, audio, effects, bosses, settings, allocations, replay)"); return 2;
             }
         }
         return 0;

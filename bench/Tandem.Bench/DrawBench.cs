@@ -50,9 +50,9 @@ public static class DrawBench
 
         var window = new DrawBenchWindow(Width, Height, "Tandem draw bench");
         var fonts = new FontLibrary(GameFonts.Set);
-        var renderer = new SceneRenderer(fonts);
-        var menuRenderer = new SceneRenderer(fonts);
-        var titleRenderer = new SceneRenderer(fonts);
+        var renderer = new SceneRenderer(fonts, window.BackBuffer);
+        var menuRenderer = new SceneRenderer(fonts, window.BackBuffer);
+        var titleRenderer = new SceneRenderer(fonts, window.BackBuffer);
         var capture = new FrameCapture();
         var probe = new SceneRenderer(fonts);
         try
@@ -150,7 +150,7 @@ public static class DrawBench
             output.WriteLine($"draw: game renderer median {g:F2} ms a frame (supersampling {(renderer.SuperSampling ? "on" : "off")}), bare raylib loop median {n:F2} ms, menu median {m:F2} ms; {blocks} alternating blocks of {blockFrames} frames, uncapped; "
                              + $"{ratioPart} of {ratioPart + ratioWhole} of the game's frames drawn in part");
             output.WriteLine($"draw: the title at 60 frames a second: cpu per frame {titleCpu / cpuFrames:F1} ms ({titlePart} of {titlePart + titleWhole} frames drawn in part; "
-                             + $"back buffer kept: {(titleRenderer.BufferKept == 1 ? "yes" : "no")}), {titleCpuWhole / cpuFrames:F1} ms drawn whole; "
+                             + $"back buffer kept: {(titleRenderer.BackBuffer == BackBufferState.Kept ? "yes" : "no")}), {titleCpuWhole / cpuFrames:F1} ms drawn whole; "
                              + $"the level {gamePart} of {gamePart + gameWhole} frames drawn in part");
             output.WriteLine($"cpu per frame: menu {menuCpu / cpuFrames:F1} ms, level {gameCpu / cpuFrames:F1} ms");
             output.WriteLine($"draw ratio: {g / n:F2} (game {g:F2} ms, bare {n:F2} ms)");
@@ -164,6 +164,7 @@ public static class DrawBench
             fonts.Dispose();
             window.Dispose();
         }
+        DrawBenchFullHd.Run(output);
     }
 
     static double Median(List<double> values)

@@ -154,12 +154,13 @@ public static class DesktopHost
         var host = new WindowHost(previousHost.FullScreen, Rumble);
         engine.Host = host;
 
-        var renderer = new SceneRenderer(fonts);
+        var renderer = new SceneRenderer(fonts, new BackBufferProbe());
         options.Drawing.ApplyTo(renderer, pacer);
         int limit = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrame : int.MaxValue);
         int exitCode = 0;
         bool fullScreen = false;   // the window opens windowed
         bool fontsReported = false;
+        RenderScale drawnAt = default;
         try
         {
             for (int frame = 1; ; frame++)
@@ -176,7 +177,9 @@ public static class DesktopHost
 
                 bool resized = Raylib.IsWindowResized();
                 if (resized) KeepOnMonitor();
-                int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+                // The game sees the size it is drawn at; the window shows that scaled up.
+                var scale = renderer.ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                int w = scale.RenderWidth, h = scale.RenderHeight;
                 float dt = steps.Next(pacer.FrameTime);
                 if (options.Script != null)
                 {
@@ -188,7 +191,7 @@ public static class DesktopHost
                 }
                 else
                 {
-                    FeedInput(engine.Input, w, h);
+                    FeedInput(engine.Input, scale);
                     // Alt+Enter is the window's, not the game's confirm.
                     if (altEnter) engine.Input.SetKey(Key.Enter, false);
                 }
@@ -210,12 +213,17 @@ public static class DesktopHost
                 bool nowFocused = Raylib.IsWindowFocused();
                 bool pending = resized || nowFocused != focused || (last && options.ScreenshotPath != null);
                 focused = nowFocused;
-                bool same = renderer.ListNext(engine, w, h);
+                bool same = renderer.ListNext(engine, scale);
                 double micros;
                 if (pacer.MustShow(same, pending))
                 {
                     Raylib.BeginDrawing();
-                    renderer.Draw(engine, w, h);
+                    renderer.Draw(engine, scale);
+                    if (renderer.Scale != drawnAt)
+                    {
+                        drawnAt = renderer.Scale;
+                        options.Drawn?.Invoke(engine, drawnAt);
+                    }
                     micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
                     engine.FrameCostMicroseconds = micros;
 
@@ -231,6 +239,8 @@ public static class DesktopHost
 
                 // Told now, with the frame on the screen: what follows is the next frame's preparation.
                 options.OnFrame?.Invoke(engine, micros);
+                engine.FrameIntervalMicroseconds = pacer.FrameTime * 1e6;
+                engine.FrameBusyMicroseconds = pacer.BusyTime * 1e6;
 
                 renderer.EndFrame();
                 if (!fontsReported && fonts.HasWide is bool wide)
@@ -247,7 +257,7 @@ public static class DesktopHost
         finally
         {
             if (renderer.CheckPartial)
-                Console.Error.WriteLine($"partial redraw: back buffer kept {renderer.BufferKept}, {renderer.FramesDrawnInPart} frames drawn in part, "
+                Console.Error.WriteLine($"partial redraw: back buffer {renderer.BackBuffer}, {renderer.FramesDrawnInPart} frames drawn in part, "
                                         + $"{renderer.FramesDrawnWhole} whole, {renderer.PartialFramesChecked} checked, {renderer.PartialPixelsOff} pixels off");
             renderer.Dispose();
             fonts.Dispose();
@@ -317,13 +327,14 @@ public static class DesktopHost
         return ok;
     }
 
-    static void FeedInput(Input input, int width, int height)
+    static void FeedInput(Input input, RenderScale scale)
     {
-        // Without the high-DPI flag raylib draws and reports the mouse in the same screen units, so one
-        // size serves the viewport, the drawing and the touches.
-        input.SetScreenSize(width, height);
+        // Without the high-DPI flag raylib draws and reports the mouse in the same screen units; the game
+        // gets both in the pixels it is drawn at.
+        int height = scale.RenderHeight;
+        input.SetScreenSize(scale.RenderWidth, height);
 
-        var mouse = Raylib.GetMousePosition();
+        var mouse = scale.WindowToRender(Raylib.GetMousePosition());
         input.SetFinger(0, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, height - mouse.Y));
         // No hover until the mouse has moved: a pointer parked where the window opened is nobody's choice.
         // (The first frames only settle where it is: raylib reports 0, 0 before its first event.)

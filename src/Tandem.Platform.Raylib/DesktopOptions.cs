@@ -15,6 +15,8 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>After each frame is on the screen (or skipped), with what engine.Frame plus the drawing cost, in microseconds.</summary>
     public Action<Engine, double>? OnFrame { get; set; }
+    /// <summary>A frame was drawn at another size than the one before (the first frame too): the size it was drawn at and the window's.</summary>
+    public Action<Engine, RenderScale>? Drawn { get; set; }
     /// <summary>Replay this input instead of the mouse, keyboard and pads, in fixed 1/60 s frames.</summary>
     public InputScript? Script { get; set; }
     /// <summary>Called after the input is read and before each frame (a bot adds its input here).</summary>

@@ -9,7 +9,8 @@ namespace Tandem.Platform.RaylibHost;
 /// </summary>
 public sealed unsafe class DrawBenchWindow : IDisposable
 {
-    public DrawBenchWindow(int width, int height, string title)
+    /// <param name="borderless">Made a borderless window over the whole monitor, as the game's full screen is.</param>
+    public DrawBenchWindow(int width, int height, string title, bool borderless = false)
     {
         // The same rasteriser threads as the game's window.
         using (var display = OperatingSystem.IsLinux() ? X11Connection.Open() : null)
@@ -20,12 +21,24 @@ public sealed unsafe class DrawBenchWindow : IDisposable
             Raylib.InitWindow(width, height, title);
         }
         Raylib.SetTargetFPS(0);
+        if (borderless)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            // The size changes once the window system has answered.
+            for (int i = 0; i < 10; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
+            width = Raylib.GetScreenWidth();
+            height = Raylib.GetScreenHeight();
+            BackBuffer.DrawnElsewhere();
+        }
         Width = width;
         Height = height;
     }
 
     /// <summary>Whether the software rasteriser's threads were limited, as in the game's window.</summary>
     public static bool RasteriserLimited => SoftwareRasteriser.Limited;
+
+    /// <summary>What the window knows of its back buffer: give it to the renderers that draw here.</summary>
+    public BackBufferProbe BackBuffer { get; } = new();
 
     public int Width { get; }
     public int Height { get; }
@@ -34,6 +47,9 @@ public sealed unsafe class DrawBenchWindow : IDisposable
 
     /// <summary>0: as fast as possible.</summary>
     public void SetTargetFps(int fps) => pacer.TargetFps = fps;
+
+    /// <summary>Seconds from the start of the last frame shown or skipped to the start of the one after, swap and wait included.</summary>
+    public float LastFrameTime => pacer.FrameTime;
 
     /// <summary>Frames <see cref="ShowGame"/> left as they were.</summary>
     public long FramesSkipped => pacer.Skipped;
@@ -65,7 +81,7 @@ public sealed unsafe class DrawBenchWindow : IDisposable
     {
         Raylib.BeginDrawing();
         Rlgl.DisableBackfaceCulling();
-        SceneRenderer.BackBufferDrawnElsewhere();
+        BackBuffer.DrawnElsewhere();
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangle(c.Box.x, c.Box.y, c.Box.w, c.Box.h, c.Background);
         foreach (var (points, color) in c.Fills)

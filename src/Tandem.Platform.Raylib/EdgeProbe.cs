@@ -14,7 +14,6 @@ static unsafe class EdgeProbe
         const int n = 16;
         int h = Raylib.GetScreenHeight();
         Rlgl.DisableBackfaceCulling();
-        SceneRenderer.BackBufferDrawnElsewhere();
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawTriangle(new Vector2(0, h - n), new Vector2(0, h), new Vector2(n, h), Color.White);
         Rlgl.DrawRenderBatchActive();

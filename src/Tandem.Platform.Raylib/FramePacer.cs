@@ -26,6 +26,9 @@ public sealed class FramePacer
     /// <summary>Seconds from the start of the frame before to the start of this one (0 on the first).</summary>
     public float FrameTime { get; private set; }
 
+    /// <summary>Of <see cref="FrameTime"/>, the seconds before the wait: the frame's work and its swap.</summary>
+    public float BusyTime { get; private set; }
+
     /// <summary>Frames shown and skipped so far.</summary>
     public long Shown { get; private set; }
     public long Skipped { get; private set; }
@@ -77,6 +80,7 @@ public sealed class FramePacer
     {
         double now = Raylib.GetTime();
         if (frameStart < 0) frameStart = now;
+        BusyTime = (float)(now - frameStart);
         if (TargetFps > 0)
         {
             double left = 1.0 / TargetFps - (now - frameStart);

@@ -22,14 +22,16 @@ sealed class LabelDrawer
     /// <summary>
     /// Draws the label's glyphs. <paramref name="toScreen"/> maps label units (y down from the rectangle's
     /// top-left, before the element's scale) to the screen. Returns the screen box the glyphs cover.
+    /// The colour is the one listed with the item, not the label's now: a presenter may fade a label
+    /// only for the length of its call and put the colour back.
     /// </summary>
-    public (Vector2 min, Vector2 max) Draw(TextLabel label, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
+    public (Vector2 min, Vector2 max) Draw(TextLabel label, Color4 tint, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
     {
         var layout = LayoutOf(label, size, frame);
         var none = (Vector2.Zero, Vector2.Zero);
         if (layout.Quads.Count == 0) return none;
 
-        var color = ShapeDrawer.ToColor(label.Color);
+        var color = ShapeDrawer.ToColor(tint);
         if (color.A == 0) return none;
         bool upright = rotation == 0;
         var primary = layout.Primary!.Font.Texture;
@@ -72,10 +74,53 @@ sealed class LabelDrawer
         return (min, max);
     }
 
-    /// <summary>A label's text unwrapped, its layout placed at a screen point, <paramref name="pixelsPerUnit"/> screen pixels to a label unit.</summary>
-    public void DrawCentred(TextLabel label, Vector2 at, float pixelsPerUnit, long frame)
+    /// <summary>The screen pixels <see cref="Draw"/> may touch with the same arguments, found from the layout alone.</summary>
+    public PixelBox Bounds(TextLabel label, Color4 tint, Vector2 size, Vector2 scale, Matrix3x2 toScreen, float rotation, float pixelsPerUnit, long frame)
     {
-        var color = ShapeDrawer.ToColor(label.Color);
+        if (ShapeDrawer.ToColor(tint).A == 0) return default;
+        var layout = LayoutOf(label, size, frame);
+        var quads = layout.Quads;
+        if (quads.Count == 0) return default;
+        bool upright = rotation == 0;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            var p = Vector2.Transform(new Vector2(q.X, q.Y), toScreen);
+            float w = q.W * scale.X * pixelsPerUnit, h = q.H * scale.Y * pixelsPerUnit;
+            if (upright) p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+            float reach = upright ? 0 : MathF.Sqrt(w * w + h * h);
+            min = Vector2.Min(min, p - new Vector2(reach + 1));
+            max = Vector2.Max(max, p + new Vector2(w + reach + 1, h + reach + 1));
+        }
+        return PixelBox.Around(min.X - 1, min.Y - 1, max.X + 1, max.Y + 1);
+    }
+
+    /// <summary>The screen pixels <see cref="DrawCentred"/> may touch with the same arguments.</summary>
+    public PixelBox BoundsCentred(TextLabel label, Color4 tint, Vector2 at, float pixelsPerUnit, long frame)
+    {
+        if (ShapeDrawer.ToColor(tint).A == 0) return default;
+        var layout = LayoutOf(label, Vector2.Zero, frame);
+        var quads = layout.Quads;
+        if (quads.Count == 0) return default;
+        float k = pixelsPerUnit;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            var p = new Vector2(MathF.Round(at.X + q.X * k), MathF.Round(at.Y + q.Y * k));
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p + new Vector2(q.W * k, q.H * k));
+        }
+        return PixelBox.Around(min.X - 2, min.Y - 2, max.X + 2, max.Y + 2);
+    }
+
+    /// <summary>A label's text unwrapped, its layout placed at a screen point, <paramref name="pixelsPerUnit"/> screen pixels to a label unit.</summary>
+    public void DrawCentred(TextLabel label, Color4 tint, Vector2 at, float pixelsPerUnit, long frame)
+    {
+        var color = ShapeDrawer.ToColor(tint);
         if (color.A == 0 || Capture != null) return;
         var layout = LayoutOf(label, Vector2.Zero, frame);
         if (layout.Quads.Count == 0) return;

@@ -5,10 +5,12 @@ using Raylib_cs;
 namespace Tandem.Platform.RaylibHost;
 
 /// <summary>
-/// Draws one frame of the engine: the camera's background in the letterboxed 16:9 viewport, the world's
-/// sprites in sorting order, then the canvases. The frame is first listed as items; runs of items that
-/// stay the same are kept in static layers and copied, the rest is drawn shape by shape, transformed point
-/// by point, so it is crisp at any window size. Nothing here allocates once the scene is steady.
+/// Draws one frame of the engine. The frame is listed as items (<see cref="FrameList"/>); runs of items
+/// that stay the same are kept in static layers and copied, moving pictures are copied from the picture
+/// atlas, the rest is drawn shape by shape, transformed point by point, so it is crisp at any window
+/// size (<see cref="ItemDrawer"/>). Where the back buffer still holds the last frame
+/// (<see cref="BackBufferProbe"/>), only the boxes the <see cref="FrameDiff"/> finds are redrawn.
+/// Nothing here allocates once the scene is steady.
 /// </summary>
 public sealed unsafe partial class SceneRenderer : IDisposable
 {
@@ -17,29 +19,28 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly ShapeDrawer shapes = new();
     readonly StaticLayerCache layers = new();
     readonly PictureAtlas atlas = new();
+    readonly ItemDrawer drawer;
+    readonly FrameList list;
+    readonly FrameDiff diff = new();
+    readonly BackBufferProbe? backBuffer;
     readonly List<int> toAtlas = new();
     const int NewAtlasEntriesPerFrame = 24;
-    bool premultiplied;
     readonly Action<StaticLayer, int, int> renderLayer;
     SuperSampleGovernor governor = new(false);
-    readonly List<Sprite> sprites = new(256);
-    Sprite[] sortA = new Sprite[256], sortB = new Sprite[256];
-    DrawItem[] items = new DrawItem[512];
-    int itemCount;
     long frame;
-    int drawHeight, targetWidth, targetHeight;   // drawHeight: of what is drawn into, window or target
-    bool probed, hasTarget, edgesSmooth;
+    int targetWidth, targetHeight;
+    bool edgesProbed, hasTarget, edgesSmooth;
     RenderTexture2D target;
     const int MaxTargetSize = 8192;
-    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-    static readonly PixelBox NoClip = new(-1, -1, -1, -1);
-    Viewport viewport;
-    PixelBox viewportBox, currentClip;
 
-    public SceneRenderer(FontLibrary fonts)
+    /// <param name="backBuffer">The window's probe of its back buffer; without one every frame is drawn whole.</param>
+    public SceneRenderer(FontLibrary fonts, BackBufferProbe? backBuffer = null)
     {
         this.fonts = fonts;
+        this.backBuffer = backBuffer;
         labels = new LabelDrawer(fonts);
+        drawer = new ItemDrawer(shapes, labels, atlas);
+        list = new FrameList(fonts, labels);
         renderLayer = RenderLayer;
         ApplyOverrides();
     }
@@ -65,6 +66,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Share of the last frame's points that came from static layers.</summary>
     public double CachedShare { get; private set; }
 
+    /// <summary>Pixels of this frame's static layers copied without blending, being opaque.</summary>
+    public long OpaqueLayerPixels => layers.OpaquePixels;
+
     /// <summary>How many static layers this frame used.</summary>
     public int StaticLayersInUse => layers.LayersInUse;
 
@@ -84,79 +88,157 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the engine's scene into the current raylib frame (between BeginDrawing and EndDrawing), in a
-    /// window of the given size in screen units.
+    /// window of the given size in screen units, 1:1.
     /// </summary>
-    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    public void Draw(Engine engine, int screenWidth, int screenHeight) =>
+        Draw(engine, new RenderScale(screenWidth, screenHeight, screenWidth, screenHeight));
+
+    /// <summary>
+    /// The size to draw a window of this size at: at most 1080 lines (<see cref="RenderScale.For"/>),
+    /// unless the GPU could not make the texture to draw into, when it is drawn 1:1.
+    /// </summary>
+    public RenderScale ScaleFor(int windowWidth, int windowHeight) =>
+        scaledTargetFailed ? new RenderScale(windowWidth, windowHeight, windowWidth, windowHeight) : RenderScale.For(windowWidth, windowHeight);
+
+    /// <summary>
+    /// Draws the engine's scene into the current raylib frame: at the scale's render size, into a texture
+    /// scaled up to the window with bilinear filtering where that is smaller than the window.
+    /// </summary>
+    public void Draw(Engine engine, RenderScale scale)
     {
         frame++;
+        drawer.Frame = frame;
         long start = Stopwatch.GetTimestamp();
-        if (!probed)
+        if (!edgesProbed)
         {
-            probed = true;
+            edgesProbed = true;
             edgesSmooth = EdgeProbe.EdgesAreSmooth();
+            backBuffer?.DrawnElsewhere();
             governor = new SuperSampleGovernor(allowed: !edgesSmooth);
         }
-        int ss = WantedFactor(screenWidth, screenHeight);
-        if (ss > 1 && !EnsureTarget(screenWidth * ss, screenHeight * ss)) { governor.Disable(); ForceSuperSampling = null; ss = 1; }
+        bool scaled = scale.Scaled;
+        int renderWidth = scale.RenderWidth, renderHeight = scale.RenderHeight;
+        int ss = scaled ? 1 : WantedFactor(renderWidth, renderHeight);
+        if (scaled && !EnsureTarget(renderWidth, renderHeight))
+        {
+            scaledTargetFailed = true;
+            scaled = false;
+            renderWidth = scale.WindowWidth;
+            renderHeight = scale.WindowHeight;
+        }
+        if (ss > 1 && !EnsureTarget(renderWidth * ss, renderHeight * ss)) { governor.Disable(); ForceSuperSampling = null; ss = 1; }
         superSample = ss;
-        targetWidth = screenWidth * ss;
-        targetHeight = screenHeight * ss;
+        targetWidth = renderWidth * ss;
+        targetHeight = renderHeight * ss;
+        bool intoTarget = scaled || ss > 1;
+        Scale = scaled ? scale : new RenderScale(scale.WindowWidth, scale.WindowHeight, scale.WindowWidth, scale.WindowHeight);
         // Supersampled or multisampled edges need no rim.
         shapes.Feather = ss == 1 && !edgesSmooth;
 
         // The list made by ListNext for this very frame serves, unless the size came out otherwise.
-        if (!listed || listedEngine != engine || listedFrame != engine.Clock.FrameCount
-            || listedWidth != targetWidth || listedHeight != targetHeight)
-            ListItems(engine, targetWidth, targetHeight);
-        listed = false;
-        listedEngine = null;
-        presenterCalls = 0;
+        if (!ReferenceEquals(list.Engine, engine) || list.Frame != engine.Clock.FrameCount
+            || list.Area.Width != targetWidth || list.Area.Height != targetHeight)
+            list.List(engine, targetWidth, targetHeight, frame);
         // Read back before anything is drawn this frame (layers and atlas draw into their textures).
-        ProbeBeforeDrawing();
-        layers.Plan(items, itemCount, targetWidth, targetHeight, renderLayer);
+        bool windowHolds = backBuffer != null && backBuffer.BeforeFrame(this, scale.WindowWidth, scale.WindowHeight);
+        // A texture keeps what was drawn into it: it holds the last frame if that was drawn there.
+        bool holdsLast = scaled ? targetHoldsLast : windowHolds;
+        var items = list.Items;
+        int count = list.Count;
+        layers.Plan(items, count, targetWidth, targetHeight, renderLayer);
         if (UseAtlas) PlanAtlas();
         NoteMethods();
-        drewInPart = PlanPartial(engine);
+        var how = PlanPartial(engine, holdsLast);
+        LastFrameDrawnInPart = how != FrameDiffResult.Whole;
 
-        if (ss > 1) Raylib.BeginTextureMode(target);
-        if (drewInPart)
-        {
-            DrawFramePartly();
-            FramesDrawnInPart++;
-            if (CheckPartial) CheckAgainstWhole();
-        }
-        else
+        if (intoTarget) Raylib.BeginTextureMode(target);
+        if (how == FrameDiffResult.Whole)
         {
             DrawFrame();
             FramesDrawnWhole++;
             sinceWhole = 0;
+            PixelsDrawn = (long)targetWidth * targetHeight;
         }
-        if (ss > 1)
+        else
+        {
+            if (how == FrameDiffResult.Boxes) DrawFramePartly();
+            FramesDrawnInPart++;
+            PixelsDrawn = 0;
+            for (int i = 0; i < diff.Boxes.Count; i++) PixelsDrawn += diff.Boxes[i].Area;
+            if (CheckPartial) CheckAgainstWhole();
+        }
+        if (intoTarget)
         {
             Raylib.EndTextureMode();
-            // The target is opaque everywhere, so plain blending copies it; bilinear 2:1 averages four samples.
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
-                                  new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
+            targetHoldsLast = scaled;
+            if (!scaled) CopyToWindow(scale.WindowWidth, scale.WindowHeight, null);
+            else if (!windowHolds || how == FrameDiffResult.Whole) CopyToWindow(scale.WindowWidth, scale.WindowHeight, null);
+            else if (how == FrameDiffResult.Boxes)
+            {
+                CopyToWindow(scale.WindowWidth, scale.WindowHeight, diff.Boxes);
+                if (CheckPartial) CheckCopyAgainstWhole(scale.WindowWidth, scale.WindowHeight);
+            }
+            else WindowPixelsCopied = 0;
         }
-        MarkAfterDrawing();
-        if (ss == 1) backBufferOwner = this;
-        else BackBufferDrawnElsewhere();
+        else WindowPixelsCopied = 0;
+        backBuffer?.AfterFrame(this);
         // A frame drawn in part says nothing of what a whole one costs.
-        if (!drewInPart && governor.WantsSample(frame) && ForceSuperSampling == null)
+        if (!scaled && how == FrameDiffResult.Whole && governor.WantsSample(frame) && ForceSuperSampling == null)
         {
             // Reading a pixel back waits until the frame is really drawn.
             Rlgl.DrawRenderBatchActive();
             byte* pixel = Rlgl.ReadScreenPixels(1, 1);
             if (pixel != null) Raylib.MemFree(pixel);
-            governor.Sample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1000.0 / 60, screenWidth, screenHeight);
+            governor.Sample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 1000.0 / 60, scale.WindowWidth, scale.WindowHeight);
         }
         KeepAsShown(engine);
-        KeepMethods();
-        // Let go of what the items hold until the next frame lists them again.
-        presenting = null;
-        Array.Clear(items, 0, itemCount);
-        itemCount = 0;
         if (frame % 600 == 0) labels.ForgetRemovedLabels(frame);
+    }
+
+    /// <summary>The scale the last frame was drawn at.</summary>
+    public RenderScale Scale { get; private set; }
+
+    /// <summary>Window pixels the last frame copied from the texture it was drawn into.</summary>
+    public long WindowPixelsCopied { get; private set; }
+
+    bool scaledTargetFailed, targetHoldsLast;
+
+    /// <summary>
+    /// Copies the texture the frame was drawn into onto the window, stretched with bilinear filtering:
+    /// whole, or only where the boxes (in texture pixels) land. The texture is opaque, so no blending.
+    /// </summary>
+    void CopyToWindow(int windowWidth, int windowHeight, List<PixelBox>? boxes)
+    {
+        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
+        var dest = new Rectangle(0, 0, windowWidth, windowHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (boxes == null)
+        {
+            Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+            WindowPixelsCopied = (long)windowWidth * windowHeight;
+        }
+        else
+        {
+            float sx = windowWidth / (float)targetWidth, sy = windowHeight / (float)targetHeight;
+            long copied = 0;
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                // A window pixel blends the two texture pixels nearest its centre: one more on each side.
+                var b = boxes[i].Grow(1);
+                var w = PixelBox.Intersect(PixelBox.Around(b.X * sx, b.Y * sy, (b.X + b.W) * sx, (b.Y + b.H) * sy),
+                                           new PixelBox(0, 0, windowWidth, windowHeight));
+                if (w.IsEmpty) continue;
+                Raylib.BeginScissorMode(w.X, w.Y, w.W, w.H);
+                Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                copied += w.Area;
+            }
+            Raylib.EndScissorMode();
+            WindowPixelsCopied = copied;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     int WantedFactor(int screenWidth, int screenHeight)
@@ -169,53 +251,40 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     // --- whether a frame would draw what the window shows ---
 
     DrawItem[] shown = new DrawItem[512];
-    int shownCount, shownWidth = -1, shownHeight = -1, shownPresenterCalls;
+    int shownCount;
+    FrameArea shownArea;
     Engine? shownEngine;
-    bool listed, counting;
-    Engine? listedEngine;
-    long listedFrame;
-    int listedWidth, listedHeight, presenterCalls;
 
     /// <summary>
     /// Lists the frame the engine is at; true when it would draw exactly the pixels of the frame drawn
-    /// last (same items, drawing the same, at the same size, and no effect or overlay drawing anything),
-    /// so the window may keep showing that one. Otherwise the list is kept for the <see cref="Draw"/> that follows.
+    /// last (same items, drawing the same, at the same size), so the window may keep showing that one.
+    /// The list is kept for the <see cref="Draw"/> that follows.
     /// </summary>
-    public bool ListNext(Engine engine, int screenWidth, int screenHeight)
+    public bool ListNext(Engine engine, int screenWidth, int screenHeight) =>
+        ListNext(engine, new RenderScale(screenWidth, screenHeight, screenWidth, screenHeight));
+
+    /// <inheritdoc cref="ListNext(Engine, int, int)"/>
+    public bool ListNext(Engine engine, RenderScale scale)
     {
-        int ss = WantedFactor(screenWidth, screenHeight);
-        int w = screenWidth * ss, h = screenHeight * ss;
-        ListItems(engine, w, h);
-        listed = true;
-        listedEngine = engine;
-        listedFrame = engine.Clock.FrameCount;
-        listedWidth = w;
-        listedHeight = h;
-        bool same = probed && ReferenceEquals(engine, shownEngine) && w == shownWidth && h == shownHeight
-                    && itemCount == shownCount && shownPresenterCalls == 0;
-        for (int i = 0; same && i < itemCount; i++) same = items[i].SameAs(in shown[i]);
-        if (same) same = !PresentersDraw(engine);
-        if (same)
-        {
-            listed = false;
-            listedEngine = null;
-            presenting = null;
-            Array.Clear(items, 0, itemCount);
-            itemCount = 0;
-        }
-        return same;
+        int ss = scale.Scaled ? 1 : WantedFactor(scale.RenderWidth, scale.RenderHeight);
+        list.List(engine, scale.RenderWidth * ss, scale.RenderHeight * ss, frame);
+        if (!edgesProbed || !ReferenceEquals(engine, shownEngine) || list.Area != shownArea || list.Count != shownCount) return false;
+        var items = list.Items;
+        for (int i = 0; i < shownCount; i++)
+            if (!items[i].SameAs(in shown[i])) return false;
+        return true;
     }
 
     void KeepAsShown(Engine engine)
     {
-        if (shown.Length < itemCount) shown = new DrawItem[Math.Max(itemCount, shown.Length * 2)];
-        Array.Copy(items, shown, itemCount);
-        if (shownCount > itemCount) Array.Clear(shown, itemCount, shownCount - itemCount);
-        shownCount = itemCount;
-        shownWidth = targetWidth;
-        shownHeight = targetHeight;
+        int count = list.Count;
+        if (shown.Length < count) shown = new DrawItem[Math.Max(count, shown.Length * 2)];
+        Array.Copy(list.Items, shown, count);
+        if (shownCount > count) Array.Clear(shown, count, shownCount - count);
+        shownCount = count;
+        shownArea = list.Area;
         shownEngine = engine;
-        shownPresenterCalls = presenterCalls;
+        shownAtlasResets = atlas.Resets;
     }
 
     /// <summary>Between frames: lets the fonts follow the size the scene is drawn at.</summary>
@@ -232,78 +301,61 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         labels.Capture = capture;
         try
         {
-            ListItems(engine, screenWidth, screenHeight);
-            capture.Box = (viewportBox.X, viewportBox.Y, viewportBox.W, viewportBox.H);
+            list.List(engine, screenWidth, screenHeight, frame);
+            var box = list.ViewportBox;
+            capture.Box = (box.X, box.Y, box.W, box.H);
             capture.Background = Color.Black;
-            for (int i = 0; i < itemCount; i++)
+            var items = list.Items;
+            for (int i = 0; i < list.Count; i++)
             {
                 ref var item = ref items[i];
                 if (item.Kind == DrawKind.Background) capture.Background = ShapeDrawer.ToColor(item.Tint);
-                else DrawItem(in item);
+                else drawer.Draw(in item);
             }
         }
         finally
         {
             shapes.Capture = null;
             labels.Capture = null;
-            presenting = null;
-            Array.Clear(items, 0, itemCount);
-            itemCount = 0;
+            list.Clear();
         }
     }
 
-    // --- drawing the items ---
+    // --- drawing the frame ---
 
-    void BeginItems(Color? clear)
+    /// <summary>A window of exactly 16:9 has no black bars: clearing to the background's colour is its fill.</summary>
+    bool Filled(out Color clear)
     {
-        Rlgl.DisableBackfaceCulling();
-        // Colour blends as usual, but alpha adds up towards 1: drawn over black the frame stays opaque,
-        // and drawn over nothing (a layer) it holds premultiplied colour.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        if (clear is Color c) Raylib.ClearBackground(c);
-        currentClip = NoClip;
-        premultiplied = false;
-    }
-
-    /// <summary>Copies from textures of premultiplied colour need their own blending; switching flushes the batch, so only on change.</summary>
-    void UsePremultiplied(bool on)
-    {
-        if (on == premultiplied) return;
-        premultiplied = on;
-        Raylib.BeginBlendMode(on ? BlendMode.AlphaPremultiply : BlendMode.CustomSeparate);
-    }
-
-    void EndItems()
-    {
-        UsePremultiplied(false);
-        Raylib.EndScissorMode();
-        Raylib.EndBlendMode();
+        var items = list.Items;
+        bool filled = list.Count > 0 && items[0].Kind == DrawKind.Background && items[0].Tint.A >= 1f
+                      && list.ViewportBox == new PixelBox(0, 0, targetWidth, targetHeight);
+        clear = filled ? ShapeDrawer.ToColor(items[0].Tint) : Color.Black;
+        return filled;
     }
 
     void DrawFrame()
     {
+        var items = list.Items;
+        int count = list.Count;
         long all = 0, cached = 0;
-        for (int i = 0; i < itemCount; i++) all += items[i].Cost;
-        // A window of exactly 16:9 has no black bars: clearing to the background's colour is its fill.
-        bool filled = itemCount > 0 && items[0].Kind == DrawKind.Background && items[0].Tint.A >= 1f
-                      && viewportBox == new PixelBox(0, 0, targetWidth, targetHeight);
-        BeginItems(filled ? ShapeDrawer.ToColor(items[0].Tint) : Color.Black);
-        for (int i = filled ? 1 : 0; i < itemCount;)
+        for (int i = 0; i < count; i++) all += items[i].Cost;
+        bool filled = Filled(out var clear);
+        drawer.Begin(clear);
+        for (int i = filled ? 1 : 0; i < count;)
         {
             var layer = layers.LayerAt(i);
             if (layer != null)
             {
-                Composite(layer);
+                drawer.Composite(layer, list.ViewportBox);
                 cached += layer.Cost;
                 i += layer.Count;
                 continue;
             }
-            if (items[i].FromAtlas) { CopyFromAtlas(in items[i]); cached += items[i].Cost; }
-            else DrawDirect(i);
+            if (items[i].FromAtlas) { drawer.CopyFromAtlas(in items[i]); cached += items[i].Cost; }
+            else drawer.Draw(in items[i]);
             i++;
         }
-        EndItems();
+        drawer.End();
         CachedShare = all == 0 ? 0 : cached / (double)all;
     }
 
@@ -312,34 +364,44 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         layer.Drawing = ++layerDrawings;
         Raylib.BeginTextureMode(layer.Texture);
-        BeginItems(new Color(0, 0, 0, 0));
+        drawer.Begin(new Color(0, 0, 0, 0));
         layer.BeginCover(targetWidth, targetHeight);
+        var items = list.Items;
         for (int i = from; i < to; i++)
         {
             ref var item = ref items[i];
-            var (min, max) = DrawItem(in item);
+            var (min, max) = drawer.Draw(in item);
             var c = item.Clip;
             layer.Cover(MathF.Max(min.X, c.X), MathF.Max(min.Y, c.Y), MathF.Min(max.X, c.X + c.W), MathF.Min(max.Y, c.Y + c.H));
         }
-        EndItems();
+        drawer.End();
         Raylib.EndTextureMode();
         layer.EndCover(targetWidth, targetHeight);
     }
 
-    /// <summary>Copies the covered parts of a layer onto the frame: its colour is premultiplied.</summary>
-    void Composite(StaticLayer layer)
+    int layerDrawings;
+
+    /// <summary>How each item reaches the frame this frame: an item drawn another way than last time counts as changed.</summary>
+    void NoteMethods()
     {
-        var pieces = layer.Pieces;
-        if (pieces.Count == 0) return;
-        ClipTo(viewportBox);
-        UsePremultiplied(true);
-        int h = layer.Texture.Texture.Height;
-        for (int i = 0; i < pieces.Count; i++)
+        var items = list.Items;
+        int count = list.Count;
+        for (int i = 0; i < count;)
         {
-            var b = pieces[i];
-            // Render textures hold their rows bottom-up.
-            Raylib.DrawTexturePro(layer.Texture.Texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
-                                  new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
+            var layer = layers.LayerAt(i);
+            if (layer != null)
+            {
+                for (int k = 0; k < layer.Count; k++)
+                {
+                    items[i + k].Method = DrawMethod.Layer;
+                    items[i + k].LayerDrawing = layer.Drawing;
+                }
+                i += layer.Count;
+                continue;
+            }
+            items[i].Method = items[i].FromAtlas ? DrawMethod.Atlas : DrawMethod.Direct;
+            items[i].LayerDrawing = 0;
+            i++;
         }
     }
 
@@ -349,12 +411,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     void PlanAtlas()
     {
+        var items = list.Items;
+        int count = list.Count;
         toAtlas.Clear();
         for (int attempt = 0; attempt < 2; attempt++)
         {
             bool restart = false;
             int made = 0;
-            for (int i = 0; i < itemCount; i++)
+            for (int i = 0; i < count; i++)
             {
                 var layer = layers.LayerAt(i);
                 if (layer != null) { i += layer.Count - 1; continue; }
@@ -378,73 +442,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (!restart) break;
             toAtlas.Clear();
             if (attempt == 1)
-                for (int i = 0; i < itemCount; i++) items[i].FromAtlas = false;
+                for (int i = 0; i < count; i++) items[i].FromAtlas = false;
         }
         if (toAtlas.Count == 0 && !atlas.NeedsClearing) return;
 
         Raylib.BeginTextureMode(atlas.Target);
         // Only a fresh texture is cleared: the entries already in it stay.
-        BeginItems(atlas.NeedsClearing ? new Color(0, 0, 0, 0) : null);
+        drawer.Begin(atlas.NeedsClearing ? new Color(0, 0, 0, 0) : null);
         atlas.NeedsClearing = false;
-        for (int k = 0; k < toAtlas.Count; k++)
-        {
-            ref var item = ref items[toAtlas[k]];
-            var e = item.AtlasEntry;
-            ClipTo(new PixelBox(e.X, e.Y, e.W, e.H));
-            var m = item.Matrix with { M31 = e.X + e.OriginX, M32 = e.Y + e.OriginY };
-            shapes.DrawPicture(item.Picture!, m, Color4.White);
-        }
-        EndItems();
+        for (int k = 0; k < toAtlas.Count; k++) drawer.DrawIntoAtlas(in items[toAtlas[k]]);
+        drawer.End();
         Raylib.EndTextureMode();
-    }
-
-    /// <summary>A moving picture copied from the atlas, its origin on the nearest whole pixel.</summary>
-    void CopyFromAtlas(in DrawItem item)
-    {
-        ClipTo(item.Clip);
-        UsePremultiplied(true);
-        var e = item.AtlasEntry;
-        float x = MathF.Round(item.Matrix.M31) - e.OriginX, y = MathF.Round(item.Matrix.M32) - e.OriginY;
-        var (r, g, b, _) = item.Tint.ToBytes();
-        Raylib.DrawTexturePro(atlas.Texture, new Rectangle(e.X, PictureAtlas.Size - e.Y - e.H, e.W, -e.H),
-                              new Rectangle(x, y, e.W, e.H), Vector2.Zero, 0, new Color(r, g, b, (byte)255));
-    }
-
-    /// <summary>Draws one item; returns the screen box it may have touched.</summary>
-    (Vector2 min, Vector2 max) DrawItem(in DrawItem item)
-    {
-        ClipTo(item.Clip);
-        UsePremultiplied(false);
-        switch (item.Kind)
-        {
-            case DrawKind.Background:
-            {
-                var c = item.Clip;
-                if (shapes.Capture == null) Raylib.DrawRectangle(c.X, c.Y, c.W, c.H, ShapeDrawer.ToColor(item.Tint));
-                return (new Vector2(c.X, c.Y), new Vector2(c.X + c.W, c.Y + c.H));
-            }
-            case DrawKind.Picture:
-                shapes.DrawPicture(item.Picture!, item.Matrix, item.Tint, item.Lift);
-                return ShapeDrawer.BoundsOf(item.Picture!, item.Matrix);
-            case DrawKind.Presenters:
-                if (presenting != null)
-                {
-                    if (ReferenceEquals(item.Source, OverWorld)) DrawPresentersOverWorld(presenting, worldToScreen);
-                    else DrawPresentersOverCanvas(presenting);
-                }
-                return (Vector2.Zero, Vector2.Zero);
-            default:
-                return labels.Draw(item.Label!, item.Size, item.Scale, item.Matrix, item.Rotation, item.PixelsPerUnit, frame);
-        }
-    }
-
-    void ClipTo(PixelBox box)
-    {
-        if (limited) box = Intersect(box, limit);
-        if (box == currentClip) return;
-        currentClip = box;
-        if (shapes.Capture != null) return;
-        Raylib.BeginScissorMode(box.X, box.Y, box.W, box.H);
     }
 
     /// <summary>A render target of the size; false if the GPU cannot make one (then the scene is drawn directly).</summary>
@@ -452,6 +460,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return true;
         if (hasTarget) { Raylib.UnloadRenderTexture(target); hasTarget = false; }
+        targetHoldsLast = false;
         target = Raylib.LoadRenderTexture(width, height);
         if (!Raylib.IsRenderTextureValid(target))
         {
@@ -463,292 +472,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return true;
     }
 
-    // --- listing the items ---
-
-    ref DrawItem NewItem(DrawKind kind, object source, PixelBox clip)
-    {
-        if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
-        ref var item = ref items[itemCount++];
-        item = default;
-        item.Kind = kind;
-        item.Source = source;
-        item.Clip = clip;
-        return ref item;
-    }
-
-    void ListItems(Engine engine, int width, int height)
-    {
-        labels.TextScale = engine.TextScale;
-        Array.Clear(items, 0, itemCount);
-        itemCount = 0;
-        drawHeight = height;
-        viewport = new Viewport(width, height);
-        fonts.EnsureLoaded(width, height);
-
-        int top = height - (int)MathF.Round(viewport.Y + viewport.Height);
-        viewportBox = new PixelBox((int)MathF.Round(viewport.X), top, (int)MathF.Round(viewport.Width), (int)MathF.Round(viewport.Height));
-
-        var camera = engine.MainCamera;
-        if (camera != null)
-        {
-            ref var bg = ref NewItem(DrawKind.Background, camera, viewportBox);
-            bg.Tint = camera.Background;
-            bg.Cost = 4;
-        }
-        ListWorld(engine, camera);
-        NewItem(DrawKind.Presenters, OverWorld, viewportBox);
-        ListUi(engine);
-        NewItem(DrawKind.Presenters, OverCanvas, viewportBox);
-        presenting = engine;
-    }
-
-    // Where the engine's presenters draw: never part of a layer, they draw every frame.
-    static readonly object OverWorld = new(), OverCanvas = new();
-    Engine? presenting;
-    Matrix3x2 worldToScreen;
-
-    void ListWorld(Engine engine, Camera? camera)
-    {
-        sprites.Clear();
-        var objects = engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.IsRemoved) continue;
-            var s = o.Get<Sprite>();
-            if (s == null || !s.Enabled || s.Picture == null) continue;
-            if (!o.ActiveInHierarchy || o.Canvas != null) continue;
-            sprites.Add(s);
-        }
-        SortForDrawing();
-
-        var cam = camera != null ? camera.Owner.Transform.Position : Vector3.Zero;
-        var shake = PresentersWorldOffset(engine);
-        cam -= new Vector3(shake, 0);
-        float ppu = viewport.PixelsPerWorldUnit;
-        var centre = viewport.Centre;
-        worldToScreen = Matrix3x2.CreateTranslation(-cam.X, -cam.Y)
-                            * Matrix3x2.CreateScale(ppu, -ppu)
-                            * Matrix3x2.CreateTranslation(centre.X, drawHeight - centre.Y);
-
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            var s = sprites[i];
-            var m = s.Owner.Transform.WorldMatrix;
-            if (s.FlipX) m = Matrix3x2.CreateScale(-1, 1) * m;
-            AddPicture(s, s.Picture!, m * worldToScreen, s.Color, viewportBox, 0);
-        }
-        sprites.Clear();
-    }
-
-    void AddPicture(object source, Picture picture, Matrix3x2 m, Color4 tint, PixelBox clip, float lift)
-    {
-        ref var item = ref NewItem(DrawKind.Picture, source, clip);
-        item.Picture = picture;
-        item.Lift = lift;
-        var list = picture.Shapes;
-        item.ShapeCount = list.Count;
-        item.Matrix = m;
-        item.Tint = tint;
-        int cost = 0;
-        for (int i = 0; i < list.Count; i++) cost += list[i].Points.Length;
-        item.Cost = cost;
-    }
-
-    const float HoverLift = 0.16f;
-
-    void ListUi(Engine engine)
-    {
-        var order = engine.Ui.DrawOrder;
-        for (int i = 0; i < order.Count; i++)
-        {
-            var o = order[i];
-            if (o.IsRemoved) continue;
-            var image = o.Get<UiImage>();
-            var label = o.Get<TextLabel>();
-            bool drawImage = image != null && image.Enabled && image.Picture != null;
-            bool drawLabel = label != null && label.Enabled && label.Text.Length > 0;
-            if (!drawImage && !drawLabel) continue;
-            if (!o.ActiveInHierarchy) continue;
-
-            var clip = ClipOf(ScrollAncestor(o));
-            var rect = o.Get<LayoutRect>();
-            if (drawImage) ListImage(o, image!, rect, clip);
-            if (drawLabel) ListLabel(o, label!, rect, clip);
-        }
-    }
-
-    static bool DrawsAfter(Sprite a, Sprite b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.Owner.Id > b.Owner.Id;
-
-    /// <summary>
-    /// Sorting order, then creation order (object ids rise as objects are made). A bottom-up merge sort
-    /// into a kept buffer: stable, n log n at worst, and one pass when the list is in order already.
-    /// </summary>
-    void SortForDrawing()
-    {
-        int n = sprites.Count;
-        bool sorted = true;
-        for (int i = 1; i < n && sorted; i++) sorted = !DrawsAfter(sprites[i - 1], sprites[i]);
-        if (sorted) return;
-
-        if (sortA.Length < n) { sortA = new Sprite[Math.Max(n, sortA.Length * 2)]; sortB = new Sprite[sortA.Length]; }
-        sprites.CopyTo(sortA);
-        Sprite[] from = sortA, to = sortB;
-        for (int width = 1; width < n; width *= 2)
-        {
-            for (int lo = 0; lo < n; lo += 2 * width)
-            {
-                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
-                int i = lo, j = mid, k = lo;
-                while (i < mid && j < hi) to[k++] = DrawsAfter(from[i], from[j]) ? from[j++] : from[i++];
-                while (i < mid) to[k++] = from[i++];
-                while (j < hi) to[k++] = from[j++];
-            }
-            (from, to) = (to, from);
-        }
-        for (int i = 0; i < n; i++) sprites[i] = from[i];
-        Array.Clear(sortA, 0, n);
-        Array.Clear(sortB, 0, n);
-    }
-
-    static ScrollList? ScrollAncestor(SceneObject o)
-    {
-        for (var p = o.Parent; p != null; p = p.Parent)
-        {
-            var s = p.Get<ScrollList>();
-            if (s != null && s.Enabled) return s;
-        }
-        return null;
-    }
-
-    /// <summary>Content of a scrolling list shows only inside the list's rectangle.</summary>
-    PixelBox ClipOf(ScrollList? list)
-    {
-        var box = viewportBox;
-        var r = list?.Owner.Get<LayoutRect>();
-        if (r == null) return box;
-        var (min, max) = r.CanvasRect;
-        float ppc = viewport.PixelsPerCanvasUnit;
-        var c = viewport.Centre;
-        int x0 = (int)MathF.Round(c.X + min.X * ppc), x1 = (int)MathF.Round(c.X + max.X * ppc);
-        int y0 = (int)MathF.Round(drawHeight - (c.Y + max.Y * ppc)), y1 = (int)MathF.Round(drawHeight - (c.Y + min.Y * ppc));
-        int left = Math.Max(x0, box.X), topEdge = Math.Max(y0, box.Y);
-        int right = Math.Min(x1, box.X + box.W), bottom = Math.Min(y1, box.Y + box.H);
-        return new PixelBox(left, topEdge, Math.Max(0, right - left), Math.Max(0, bottom - topEdge));
-    }
-
-    Matrix3x2 CanvasToScreen()
-    {
-        float ppc = viewport.PixelsPerCanvasUnit;
-        var c = viewport.Centre;
-        return Matrix3x2.CreateScale(ppc, -ppc) * Matrix3x2.CreateTranslation(c.X, drawHeight - c.Y);
-    }
-
-    /// <summary>Turn and mirror of a UI element about its own position, in canvas units.</summary>
-    static Matrix3x2 Orientation(SceneObject o, Vector2 rectCentre, bool mirror)
-    {
-        var m = Matrix3x2.Identity;
-        var s = o.Transform.LossyScale;
-        if (mirror && (s.X < 0 || s.Y < 0))
-            m = Matrix3x2.CreateScale(s.X < 0 ? -1 : 1, s.Y < 0 ? -1 : 1, rectCentre);
-        float rot = o.Transform.Rotation;
-        if (rot != 0)
-        {
-            var w = o.Transform.WorldMatrix;
-            m *= Matrix3x2.CreateRotation(rot * (MathF.PI / 180f), new Vector2(w.M31, w.M32));
-        }
-        return m;
-    }
-
-    void ListImage(SceneObject o, UiImage image, LayoutRect? rect, PixelBox clip)
-    {
-        var pic = image.Picture!;
-        var (bmin, bmax) = pic.Bounds;
-        var bsize = bmax - bmin;
-        if (bsize.X <= 0) bsize.X = 1;
-        if (bsize.Y <= 0) bsize.Y = 1;
-
-        Vector2 rmin, rsize;
-        if (rect != null)
-        {
-            var (a, b) = rect.CanvasRect;
-            rmin = a;
-            rsize = b - a;
-        }
-        else
-        {
-            // Without a rectangle the picture is drawn at its own size, centred on the object.
-            var w = o.Transform.WorldMatrix;
-            rsize = bsize;
-            rmin = new Vector2(w.M31, w.M32) - rsize / 2;
-        }
-
-        float sx = rsize.X / bsize.X, sy = rsize.Y / bsize.Y;
-        var offset = rmin;
-        if (image.PreserveAspect)
-        {
-            float k = MathF.Min(sx, sy);
-            sx = sy = k;
-            offset = rmin + (rsize - bsize * k) / 2;
-        }
-
-        var m = Matrix3x2.CreateTranslation(-bmin) * Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateTranslation(offset)
-                * Orientation(o, rmin + rsize / 2, mirror: true) * CanvasToScreen();
-
-        var tint = image.Color;
-        var button = o.Get<Button>();
-        if (button != null && button.IsPressed) tint *= new Color4(0.8f, 0.8f, 0.8f, 1f);
-        // Under the mouse a button lifts a little towards white.
-        AddPicture(image, pic, m, tint, clip, button != null && button.IsHovered && !button.IsPressed && button.Interactable ? HoverLift : 0);
-    }
-
-    void ListLabel(SceneObject o, TextLabel label, LayoutRect? rect, PixelBox clip)
-    {
-        Vector2 rmin, rmax, size, scale;
-        var s = o.Transform.LossyScale;
-        scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
-        if (rect != null)
-        {
-            (rmin, rmax) = rect.CanvasRect;
-            size = rect.Size;
-        }
-        else
-        {
-            var w = o.Transform.WorldMatrix;
-            rmin = rmax = new Vector2(w.M31, w.M32);
-            size = Vector2.Zero;
-        }
-        if (scale.X <= 0 || scale.Y <= 0 || label.Color.A <= 0) return;
-
-        // Label units (y down from the rectangle's top-left) to canvas units, then to the screen.
-        var toCanvas = Matrix3x2.CreateScale(scale.X, -scale.Y) * Matrix3x2.CreateTranslation(rmin.X, rmax.Y);
-        // Text turns with its element but is never mirrored.
-        var orient = Orientation(o, (rmin + rmax) / 2, mirror: false);
-        ref var item = ref NewItem(DrawKind.Label, label, clip);
-        item.Label = label;
-        item.Matrix = toCanvas * orient * CanvasToScreen();
-        item.Tint = label.Color;
-        item.Size = size;
-        item.Scale = scale;
-        item.Rotation = o.Transform.Rotation;
-        item.PixelsPerUnit = viewport.PixelsPerCanvasUnit;
-        item.Version = label.Version;
-        item.Generation = fonts.Generation;
-        item.Font = label.Font;
-        item.FontSize = labels.SizeOf(label);
-        item.LineSpacing = label.LineSpacing;
-        item.Alignment = label.Alignment;
-        item.Wrap = label.Wrap;
-        item.Shrink = label.ShrinkToFit;
-        item.Cost = 4 * label.Text.Length;
-    }
-
     public void Dispose()
     {
         labels.Clear();
         layers.Dispose();
         atlas.Dispose();
+        list.Clear();
         if (hasTarget) { Raylib.UnloadRenderTexture(target); hasTarget = false; }
     }
 }

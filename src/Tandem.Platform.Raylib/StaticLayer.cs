@@ -24,6 +24,8 @@ sealed class StaticLayer : IDisposable
     bool[] tiles = new bool[64];
     int tileColumns, tileRows;
     readonly List<PixelBox> pieces = new();
+    readonly List<bool> pieceOpaque = new();
+    bool[] opaque = new bool[64];
 
     /// <summary>Disjoint boxes (target pixels from the top-left) that cover what the layer holds: only they are copied.</summary>
     public List<PixelBox> Pieces => pieces;
@@ -49,23 +51,75 @@ sealed class StaticLayer : IDisposable
             for (int c = c0; c <= c1; c++) tiles[r * tileColumns + c] = true;
     }
 
-    /// <summary>Turns the marked tiles into runs along each row, clipped to the texture.</summary>
-    public void EndCover(int width, int height)
+    /// <summary>
+    /// Turns the marked tiles into runs along each row, clipped to the texture. A big layer is read back
+    /// once to learn which of its tiles are opaque: those runs are copied without blending.
+    /// </summary>
+    public unsafe void EndCover(int width, int height)
     {
+        int n = tileColumns * tileRows;
+        if (opaque.Length < n) opaque = new bool[n];
+        Array.Clear(opaque, 0, n);
+        int covered = 0;
+        for (int i = 0; i < n; i++) if (tiles[i]) covered++;
+        if (covered * 4 >= n) FindOpaqueTiles(width, height);
+        pieceOpaque.Clear();
+        OpaquePixels = 0;
         for (int r = 0; r < tileRows; r++)
         {
             for (int c = 0; c < tileColumns;)
             {
                 if (!tiles[r * tileColumns + c]) { c++; continue; }
                 int start = c;
-                while (c < tileColumns && tiles[r * tileColumns + c]) c++;
+                bool solid = opaque[r * tileColumns + c];
+                while (c < tileColumns && tiles[r * tileColumns + c] && opaque[r * tileColumns + c] == solid) c++;
                 int x = start * Tile, y = r * Tile;
-                pieces.Add(new PixelBox(x, y, Math.Min(c * Tile, width) - x, Math.Min(y + Tile, height) - y));
+                var piece = new PixelBox(x, y, Math.Min(c * Tile, width) - x, Math.Min(y + Tile, height) - y);
+                pieces.Add(piece);
+                pieceOpaque.Add(solid);
+                if (solid) OpaquePixels += piece.Area;
             }
         }
     }
+
+    /// <summary>Pixels of the pieces copied without blending.</summary>
+    public long OpaquePixels { get; private set; }
+
+    /// <summary>Whether every pixel of a piece is opaque.</summary>
+    public bool IsOpaque(int piece) => pieceOpaque[piece];
+
+    unsafe void FindOpaqueTiles(int width, int height)
+    {
+        var image = Raylib.LoadImageFromTexture(texture.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != width || image.Height != height) return;
+            byte* p = (byte*)image.Data;
+            for (int r = 0; r < tileRows; r++)
+            {
+                int y0 = r * Tile, y1 = Math.Min(y0 + Tile, height);
+                for (int c = 0; c < tileColumns; c++)
+                {
+                    int t = r * tileColumns + c;
+                    if (!tiles[t]) continue;
+                    int x0 = c * Tile, x1 = Math.Min(x0 + Tile, width);
+                    bool solid = true;
+                    // Render textures hold their rows bottom-up; opacity does not care which way.
+                    for (int y = y0; y < y1 && solid; y++)
+                    {
+                        byte* row = p + ((long)(height - 1 - y) * width + x0) * 4 + 3;
+                        for (int x = x0; x < x1; x++, row += 4)
+                            if (*row != 255) { solid = false; break; }
+                    }
+                    opaque[t] = solid;
+                }
+            }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     public RenderTexture2D Texture => texture;
-    public object FirstSource => items[0].Source;
+    public long FirstKey => items[0].Key;
 
     /// <summary>A texture of the size; false if the GPU cannot make one.</summary>
     public bool EnsureTexture(int width, int height)

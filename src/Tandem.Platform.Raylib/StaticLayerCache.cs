@@ -17,8 +17,8 @@ sealed class StaticLayerCache : IDisposable
     const int IdleFramesBeforeRelease = 300;
 
     readonly StaticLayer[] layers = new StaticLayer[MaxLayers];
-    Dictionary<object, int> previousIndex = new(ReferenceEqualityComparer.Instance);
-    Dictionary<object, int> currentIndex = new(ReferenceEqualityComparer.Instance);
+    Dictionary<long, int> previousIndex = new();
+    Dictionary<long, int> currentIndex = new();
     DrawItem[] previous = new DrawItem[256];
     int previousCount;
     int[] layerStarting = new int[256];   // per item: 1 + the layer that starts there, or 0
@@ -41,6 +41,17 @@ sealed class StaticLayerCache : IDisposable
         }
     }
 
+    /// <summary>Pixels of the layers in use that are copied without blending, being opaque.</summary>
+    public long OpaquePixels
+    {
+        get
+        {
+            long n = 0;
+            for (int i = 0; i < MaxLayers; i++) if (layers[i].InUse) n += layers[i].OpaquePixels;
+            return n;
+        }
+    }
+
     /// <summary>The layer that covers the items from <paramref name="index"/> on this frame, if any.</summary>
     public StaticLayer? LayerAt(int index) => index < layerStarting.Length && layerStarting[index] > 0 ? layers[layerStarting[index] - 1] : null;
 
@@ -57,14 +68,14 @@ sealed class StaticLayerCache : IDisposable
         for (int i = 0; i < count; i++)
         {
             ref var item = ref items[i];
-            bool seen = previousIndex.TryGetValue(item.Source, out int j);
+            bool seen = previousIndex.TryGetValue(item.Key, out int j);
             item.Stable = seen && previous[j].SameAs(item) ? previous[j].Stable + 1 : 0;
-            // A flat fill of the background is cheaper to draw than to copy from a texture, and the
-            // presenters (effects, overlays) draw afresh every frame: neither goes into a layer.
-            if (item.Kind is DrawKind.Background or DrawKind.Presenters) item.Stable = 0;
+            // A flat fill of the background is cheaper to draw than to copy from a texture, and what
+            // effects draw is keyed by its place among their calls, which shifts as they come and go.
+            if (item.Kind is DrawKind.Background or DrawKind.EffectPicture or DrawKind.EffectText) item.Stable = 0;
             item.OnlyMoved = seen && item.Kind == DrawKind.Picture && ReferenceEquals(previous[j].Picture, item.Picture)
                              && previous[j].ShapeCount == item.ShapeCount && SameLinear(previous[j].Matrix, item.Matrix);
-            currentIndex[item.Source] = i;
+            currentIndex[item.Key] = i;
         }
 
         if (!Enabled)
@@ -77,7 +88,7 @@ sealed class StaticLayerCache : IDisposable
             {
                 var layer = layers[k];
                 if (!layer.InUse) continue;
-                if (currentIndex.TryGetValue(layer.FirstSource, out int start) && layer.Texture.Texture.Width == width
+                if (currentIndex.TryGetValue(layer.FirstKey, out int start) && layer.Texture.Texture.Width == width
                     && layer.Texture.Texture.Height == height && layer.Matches(items, count, start) && Free(start, layer.Count))
                 {
                     layer.Start = start;

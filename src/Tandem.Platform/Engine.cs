@@ -56,6 +56,12 @@ public sealed class Engine
     /// <summary>What the last frame cost the host, in microseconds (the host sets it).</summary>
     public double FrameCostMicroseconds { get; set; }
 
+    /// <summary>From the last frame's start to this one's, in microseconds: its work, its swap and its wait (a window host sets it; 0 headless).</summary>
+    public double FrameIntervalMicroseconds { get; set; }
+
+    /// <summary>Of that interval, the part before the wait for the next frame: the work and the swap.</summary>
+    public double FrameBusyMicroseconds { get; set; }
+
     /// <summary>The host the engine runs in, for what the game asks of it (full screen, vibration).</summary>
     public IHost Host { get; set; } = new QuietHost();
 

@@ -174,6 +174,7 @@ public static class Program
                     SaveLoad.RefreshShownLanguage(e);
                 },
                 WindowGone = e => Finish(e, options, report, settingsAtStart, 0),
+                Drawn = (_, scale) => report.RenderSize = (scale.RenderWidth, scale.RenderHeight),
                 OnFrame = (_, us) =>
                 {
                     if (report.Frames == 0)

@@ -20,6 +20,9 @@ public sealed class RunReport
     /// <summary>From the process start to the end of the first drawn frame (desktop only).</summary>
     public double? StartupMilliseconds { get; set; }
 
+    /// <summary>The size the last frame was drawn at, in pixels (desktop only: at most 1080 lines, scaled to the window).</summary>
+    public (int width, int height)? RenderSize { get; set; }
+
     public (double median, double p99, double max) Percentiles()
     {
         if (count == 0) return (0, 0, 0);
@@ -59,6 +62,11 @@ public sealed class RunReport
         w.WriteNumber("max", Math.Round(max, 1));
         w.WriteEndObject();
         if (StartupMilliseconds is double ms) w.WriteNumber("startupMilliseconds", Math.Round(ms, 1));
+        if (RenderSize is var (renderWidth, renderHeight))
+        {
+            w.WriteNumber("renderWidth", renderWidth);
+            w.WriteNumber("renderHeight", renderHeight);
+        }
         GameReport.Write(engine, w);
         LayoutReport.Write(engine, w);
         RecordsReport.Write(engine, w);

@@ -24,7 +24,7 @@ public class StillFrameWindowTests
 
         var window = new DrawBenchWindow(640, 360, "Tandem still frames");
         var fonts = new FontLibrary(GameFonts.Set);
-        var renderer = new SceneRenderer(fonts);
+        var renderer = new SceneRenderer(fonts, window.BackBuffer);
         try
         {
             for (int i = 0; i < 20; i++) { host.Step(); window.ShowGame(renderer, engine); }
