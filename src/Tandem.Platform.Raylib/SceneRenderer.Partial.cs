@@ -11,14 +11,14 @@ namespace Tandem.Platform.RaylibHost;
 /// </summary>
 public sealed unsafe partial class SceneRenderer
 {
-    /// <summary>Off: every drawn frame is drawn whole (TANDEM_PARTIAL_REDRAW=0, for comparisons).</summary>
-    public bool PartialRedraw { get; set; } = Environment.GetEnvironmentVariable("TANDEM_PARTIAL_REDRAW") != "0";
+    /// <summary>Off: every drawn frame is drawn whole (the host's draw switches, for comparisons).</summary>
+    public bool PartialRedraw { get; set; } = true;
 
     /// <summary>
     /// Each frame drawn in part is then drawn whole over itself and the two compared
-    /// (TANDEM_CHECK_PARTIAL=1, for tests); slow.
+    /// (the host's draw switches, for tests); slow.
     /// </summary>
-    public bool CheckPartial { get; set; } = Environment.GetEnvironmentVariable("TANDEM_CHECK_PARTIAL") == "1";
+    public bool CheckPartial { get; set; }
 
     /// <summary>What the window's probe knows of its back buffer.</summary>
     public BackBufferState BackBuffer => backBuffer?.State ?? BackBufferState.Unknown;

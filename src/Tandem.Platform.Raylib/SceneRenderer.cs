@@ -42,7 +42,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         drawer = new ItemDrawer(shapes, labels, atlas);
         list = new FrameList(fonts, labels);
         renderLayer = RenderLayer;
-        ApplyOverrides();
     }
 
     public FontLibrary Fonts => fonts;
@@ -75,16 +74,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Whether shapes are drawn supersampled this frame.</summary>
     public bool SuperSampling => superSample > 1;
     int superSample = 1;
-
-    /// <summary>TANDEM_SUPERSAMPLE=2|1 and TANDEM_STATIC_LAYERS=0 pin the renderer's choices, for tests and comparisons.</summary>
-    void ApplyOverrides()
-    {
-        var ss = Environment.GetEnvironmentVariable("TANDEM_SUPERSAMPLE");
-        if (ss == "2") ForceSuperSampling = true;
-        else if (ss == "1") ForceSuperSampling = false;
-        if (Environment.GetEnvironmentVariable("TANDEM_STATIC_LAYERS") == "0") CacheStaticLayers = false;
-        if (Environment.GetEnvironmentVariable("TANDEM_PICTURE_ATLAS") == "0") UseAtlas = false;
-    }
 
     /// <summary>
     /// Draws the engine's scene into the current raylib frame (between BeginDrawing and EndDrawing), in a

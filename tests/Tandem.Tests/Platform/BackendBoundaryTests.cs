@@ -53,9 +53,6 @@ public sealed class BackendBoundaryTests
         Assert.Fail("the game project does not get Raylib-cs at all: the desktop host could not start");
     }
 
-    // The renderer still reads its own pins from the environment; the host also hands them over (DrawSwitches).
-    static readonly string[] ReadsItsOwnPins = ["SceneRenderer.cs", "SceneRenderer.Partial.cs"];
-
     [Theory]
     [InlineData("font/EHSMB")]
     [InlineData("font/wt009")]
@@ -70,7 +67,6 @@ public sealed class BackendBoundaryTests
             foreach (var file in Directory.EnumerateFiles(Path.Combine(Artifacts.RepoRoot, "src", project), "*.cs", SearchOption.AllDirectories))
             {
                 if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
-                if (name == "TANDEM_" && ReadsItsOwnPins.Contains(Path.GetFileName(file))) continue;
                 Assert.False(File.ReadAllText(file).Contains(name, StringComparison.Ordinal), $"{Path.GetFileName(file)} names {name}");
             }
     }
