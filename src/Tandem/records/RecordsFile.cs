@@ -260,52 +260,22 @@ public static class RecordsFile
     /// <summary>Writes the records atomically; on failure the old file stays, the player is told, and false comes back.</summary>
     public static bool Save(string folder, RecordBook b)
     {
-        string path = PathIn(folder), temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(Encode(b));
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            try { File.Delete(temp); } catch (Exception d) when (IsFileProblem(d)) { }
-            SaveLoad.Notices.Add(RecordsNoticeTexts.SaveFailed($"{path}: {e.Message}"));
-            return false;
-        }
+        if (SmallFile.TryWrite(PathIn(folder), Encode(b), out string? problem)) return true;
+        SaveLoad.Notices.Add(RecordsNoticeTexts.SaveFailed(problem));
+        return false;
     }
 
     /// <summary>Renames a damaged file aside; false when it could not be, and nothing may be written over it.</summary>
     static bool SetAside(string path, string problem)
     {
-        string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (int attempt = 1; attempt <= 100; attempt++)
+        if (SmallFile.SetAside(path, ref problem) is string aside)
         {
-            string target = attempt == 1 ? stem : $"{stem}-{attempt}";
-            if (File.Exists(target) || Directory.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target);
-                SaveLoad.Notices.Add(RecordsNoticeTexts.Damaged(Path.GetFileName(target), $"{path}: {problem}"));
-                return true;
-            }
-            catch (Exception e) when (IsFileProblem(e))
-            {
-                problem += $"; it could not be renamed ({e.Message})";
-                break;
-            }
+            SaveLoad.Notices.Add(RecordsNoticeTexts.Damaged(aside, $"{path}: {problem}"));
+            return true;
         }
         SaveLoad.Notices.Add(RecordsNoticeTexts.DamagedNotSetAside($"{path}: {problem}"));
         return false;
     }
-
-    static bool IsFileProblem(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 
     public static string ToJson(RecordBook b) => Encoding.UTF8.GetString(Encode(b));
 }

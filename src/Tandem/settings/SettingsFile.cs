@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -314,52 +313,21 @@ public static class SettingsFile
     public static bool Save(Settings s)
     {
         if (SaveLoad.SettingsInTheWay) return false;
-        string path = FilePath, temp = path + ".tmp";
-        byte[] bytes = Encode(s);
-        try
-        {
-            Directory.CreateDirectory(SaveLoad.DataDirectory);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            try { File.Delete(temp); } catch (Exception d) when (IsFileProblem(d)) { }
-            SaveLoad.Notices.Add(SettingsNoticeTexts.SaveFailed($"{path}: {e.Message}"));
-            return false;
-        }
+        if (SmallFile.TryWrite(FilePath, Encode(s), out string? problem)) return true;
+        SaveLoad.Notices.Add(SettingsNoticeTexts.SaveFailed(problem));
+        return false;
     }
 
     static void SetAside(string path, string problem)
     {
-        string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (int attempt = 1; attempt <= 100; attempt++)
+        if (SmallFile.SetAside(path, ref problem) is string aside)
         {
-            string target = attempt == 1 ? stem : $"{stem}-{attempt}";
-            if (File.Exists(target) || Directory.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target);
-                SaveLoad.Notices.Add(SettingsNoticeTexts.Damaged(Path.GetFileName(target), $"{path}: {problem}"));
-                return;
-            }
-            catch (Exception e) when (IsFileProblem(e))
-            {
-                problem += $"; it could not be renamed ({e.Message})";
-                break;
-            }
+            SaveLoad.Notices.Add(SettingsNoticeTexts.Damaged(aside, $"{path}: {problem}"));
+            return;
         }
         SaveLoad.SettingsInTheWay = true;
         SaveLoad.Notices.Add(SettingsNoticeTexts.DamagedNotSetAside($"{path}: {problem}"));
     }
-
-    static bool IsFileProblem(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 
     /// <summary>The file as text, for tests and the curious.</summary>
     public static string ToJson(Settings s) => Encoding.UTF8.GetString(Encode(s));
