@@ -12,6 +12,9 @@ public sealed class TopRunsManager : Behaviour
     public TextLabel? empty;
     public TextLabel[] columns = [];
     public Button? assisted;
+    /// <summary>One per row: watches the replay kept of that run.</summary>
+    public Button[] watch = [];
+    readonly string?[] watchPaths = new string?[RecordBook.BoardSize];
     /// <summary>The button that cycles the ways to play; its label names the one shown.</summary>
     public Button? mode;
     public PlayMode playMode;
@@ -63,6 +66,31 @@ public sealed class TopRunsManager : Behaviour
         return list;
     }
 
+    /// <summary>Each row's replay: a kept file of the same level and score, each file used once.</summary>
+    void MatchReplays(IReadOnlyList<RunEntry> entries)
+    {
+        Array.Clear(watchPaths);
+        var kept = Daily ? null : ReplayWatch.Of(Engine)?.Library.Best(Level);
+        var used = new bool[kept?.Count ?? 0];
+        for (int i = 0; i < watch.Length; i++)
+        {
+            if (kept != null && i < entries.Count)
+                for (int k = 0; k < kept.Count; k++)
+                    if (!used[k] && kept[k].Score == entries[i].Score)
+                    {
+                        used[k] = true;
+                        watchPaths[i] = kept[k].Path;
+                        break;
+                    }
+            watch[i].Owner.SetActive(watchPaths[i] != null);
+        }
+    }
+
+    public void WatchRow(int row)
+    {
+        if (row >= 0 && row < watchPaths.Length && watchPaths[row] is string path) ReplayWatch.Of(Engine)?.RequestFile(path, TopRunsScene.Name);
+    }
+
     public void Show()
     {
         string? lang = Engine.Session.ShownLang;
@@ -88,6 +116,7 @@ public sealed class TopRunsManager : Behaviour
         }
         for (int c = 0; c < columns.Length; c++) columns[c].Text = cells[c].ToString();
         if (empty != null) empty.Owner.SetActive(entries.Count == 0);
+        MatchReplays(entries);
         if (assisted != null) assisted.Owner.SetActive(!Daily);
         if (mode != null)
         {

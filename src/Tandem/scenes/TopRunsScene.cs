@@ -9,6 +9,9 @@ public static class TopRunsScene
     public const string Name = "TopRuns";
 
     /// <summary>Where each column's left edge lies, canvas units.</summary>
+    /// <summary>The height of one line of the columns' text, canvas units.</summary>
+    const float RowHeight = 39.2f;
+
     public static readonly float[] ColumnX = [-780, -660, -460, -300, -140, 40, 200, 380];
 
     public static void Build(Engine e)
@@ -33,6 +36,16 @@ public static class TopRunsScene
                 Palette.Paper.WithAlpha(0.7f), TextAlign.MiddleLeft);
             m.columns[c] = UiKit.Label(e, canvas, "Column" + c, new Vector2(ColumnX[c] + width / 2, -170), new Vector2(width, 620), "", 34,
                 c == 1 ? Palette.Gold : Palette.Paper, TextAlign.UpperLeft);
+        }
+        // A Watch button beside each run that still has its replay kept; the rows are the columns' lines.
+        m.watch = new Button[RecordBook.BoardSize];
+        for (int i = 0; i < m.watch.Length; i++)
+        {
+            int row = i;
+            var size = new Vector2(130, RowHeight - 4);
+            m.watch[i] = MenuKit.Button(e, canvas, "WatchRow" + i, new Vector2(790, 140 - RowHeight * (i + 0.5f)), size,
+                MenuArt.Face("records_watch", size, Palette.InkSoft, 12), () => m.WatchRow(row), captioned: false);
+            RecordsKit.Label(e, m.watch[i].Owner, "Text", Vector2.Zero, size - new Vector2(12, 4), lang => RecordsTexts.Pick(lang, WatchTexts.Watch), 26, Palette.Paper);
         }
         m.empty = RecordsKit.Label(e, canvas, "Empty", new Vector2(0, -100), new Vector2(800, 80), lang => RecordsTexts.Pick(lang, RecordsTexts.NoRuns), 40, Palette.Paper);
         e.Create("TopRunsManager").Add(m);
