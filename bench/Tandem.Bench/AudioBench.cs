@@ -203,7 +203,7 @@ public static class AudioBench
                     var c = takes[n][take];
                     var scaled = Scaled(c.Samples, GameSounds.EffectVolume(n));
                     Wav.Write(Path.Combine(wavFolder, $"fx{n}_{c.Name}.wav"), scaled, c.SampleRate);
-                    if (take == 0 && n != 6) Spectrogram.Write(Path.Combine(wavFolder, $"fx{n}_{c.Name}.png"), scaled, c.SampleRate, 400, 240);
+                    if (take == 0 && n != 6) FrequencyImage.Write(Path.Combine(wavFolder, $"fx{n}_{c.Name}.png"), scaled, c.SampleRate, 400, 240);
                 }
             output.WriteLine($"  WAVs at game volume and their spectrograms (PNG) written to {Path.GetFullPath(wavFolder)}");
         }
@@ -355,7 +355,7 @@ public static class AudioBench
             for (int c = 0; c < channels; c++) sum += samples[i * channels + c];
             mono[i] = sum / channels;
         }
-        Spectrogram.Write(Path.Combine(folder, name + ".png"), mono, rate);
+        FrequencyImage.Write(Path.Combine(folder, name + ".png"), mono, rate);
     }
 
     /// <summary>Share of a clip's energy in its first samples.</summary>

@@ -4,7 +4,7 @@ using Tandem.Platform;
 namespace Tandem.Bench;
 
 /// <summary>A spectrogram PNG of a mono signal: time left to right, frequency up on a log scale from 50 Hz, level as heat (−100 to 0 dBFS).</summary>
-public static class Spectrogram
+public static class FrequencyImage
 {
     public static void Write(string path, ReadOnlySpan<float> samples, int rate, int width = 1200, int height = 360)
     {
