@@ -12,9 +12,9 @@ sealed class FrameDiff
     /// <summary>Above this share of the viewport a whole frame is as cheap.</summary>
     public const float MaxShare = 0.5f;
     /// <summary>Side of the tiles changes are gathered in, in pixels.</summary>
-    public const int Tile = 32;
+    public const int Tile = 16;
     /// <summary>More boxes cost more in passes than they save in pixels.</summary>
-    public const int MaxBoxes = 48;
+    public const int MaxBoxes = 512;
 
     readonly Dictionary<long, int> shownAt = new();
     bool[] matched = new bool[256];
@@ -29,7 +29,12 @@ sealed class FrameDiff
     /// <summary>Why the last <see cref="Compare"/> asked for the whole frame, for whoever tunes it.</summary>
     public string WholeBecause { get; private set; } = "";
 
-    public FrameDiffResult Compare(ReadOnlySpan<DrawItem> shown, FrameArea shownArea, ReadOnlySpan<DrawItem> next, FrameArea area)
+    /// <param name="refresh">
+    /// When not negative, one row of tiles (this one, counted round the viewport) is redrawn as well, changed
+    /// or not: called with the next row each frame, every pixel is drawn afresh within a few dozen frames,
+    /// so nothing a frame drawn in part got wrong lasts, and no frame has to be drawn whole for it.
+    /// </param>
+    public FrameDiffResult Compare(ReadOnlySpan<DrawItem> shown, FrameArea shownArea, ReadOnlySpan<DrawItem> next, FrameArea area, int refresh = -1)
     {
         boxes.Clear();
         WholeBecause = "";
@@ -47,6 +52,12 @@ sealed class FrameDiff
         Array.Clear(tiles, 0, columns * rows);
 
         bool changed = false;
+        if (refresh >= 0)
+        {
+            int row = refresh % rows;
+            for (int c = 0; c < columns; c++) tiles[row * columns + c] = true;
+            changed = true;
+        }
         int lastMatched = -1;
         for (int i = 0; i < next.Length; i++)
         {

@@ -53,17 +53,6 @@ sealed class ItemDrawer
         limited = false;
     }
 
-    /// <summary>From now on everything keeps inside the box (a part of the frame being redrawn); cleared to the colour.</summary>
-    public void LimitTo(PixelBox box, Color clear)
-    {
-        limit = box;
-        limited = true;
-        currentClip = NoClip;
-        ClipTo(box);
-        // Clearing keeps to the scissor box.
-        Raylib.ClearBackground(clear);
-    }
-
     /// <summary>Copies from textures of premultiplied colour need their own blending; switching flushes the batch, so only on change.</summary>
     void UsePremultiplied(bool on)
     {
@@ -123,7 +112,7 @@ sealed class ItemDrawer
     /// <summary>
     /// Copies the covered parts of a layer onto the frame: its colour is premultiplied, and where it is
     /// opaque it replaces what is under it. The pieces do not overlap, so the opaque ones go first, in one
-    /// run without blending; while a part of the frame is redrawn, only the pieces that reach it.
+    /// run without blending.
     /// </summary>
     public void Composite(StaticLayer layer, PixelBox viewport)
     {
@@ -140,7 +129,6 @@ sealed class ItemDrawer
             {
                 if (layer.IsOpaque(i) != opaque) continue;
                 var b = pieces[i];
-                if (limited && !PixelBox.Touch(b, limit)) continue;
                 Blend(!opaque);
                 // Render textures hold their rows bottom-up.
                 Raylib.DrawTexturePro(texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
@@ -148,6 +136,123 @@ sealed class ItemDrawer
             }
         }
         Blend(true);
+    }
+
+    // --- a frame drawn in part: each item goes to every box it reaches ---
+
+    List<PixelBox>? boxes;
+    PixelBox boxesViewport;
+    readonly List<PixelBox> uncovered = new();
+
+    /// <summary>
+    /// From now on items are drawn into the boxes (disjoint, inside the viewport) rather than the frame.
+    /// Fills and copies are cut to each box by their own corners, so they go in one batch; only what is
+    /// drawn point by point needs a scissor per box. The boxes are disjoint, so drawing item by item
+    /// gives each box what drawing box by box would.
+    /// </summary>
+    public void BeginBoxes(List<PixelBox> boxes, PixelBox viewport)
+    {
+        this.boxes = boxes;
+        boxesViewport = viewport;
+        limited = false;
+        ClipTo(viewport);
+    }
+
+    public void EndBoxes()
+    {
+        boxes = null;
+        limited = false;
+    }
+
+    /// <summary>
+    /// Fills the boxes with a flat colour (the frame's clear, or a background item within its clip),
+    /// except where the opaque pieces of <paramref name="cover"/>, drawn next, will replace it anyway.
+    /// </summary>
+    public void FillBoxes(Color color, PixelBox clip, StaticLayer? cover, bool blend)
+    {
+        ClipTo(boxesViewport);
+        UsePremultiplied(false);
+        Blend(blend);
+        for (int d = 0; d < boxes!.Count; d++)
+        {
+            var box = PixelBox.Intersect(boxes[d], clip);
+            if (box.IsEmpty) continue;
+            uncovered.Clear();
+            uncovered.Add(box);
+            if (cover != null) cover.CutOpaque(uncovered);
+            for (int k = 0; k < uncovered.Count; k++)
+            {
+                var r = uncovered[k];
+                Raylib.DrawRectangle(r.X, r.Y, r.W, r.H, color);
+            }
+        }
+        Blend(true);
+    }
+
+    /// <summary>The layer's pieces where they reach the boxes: the opaque ones first, without blending.</summary>
+    public void CompositeBoxes(StaticLayer layer)
+    {
+        var pieces = layer.Pieces;
+        if (pieces.Count == 0) return;
+        ClipTo(boxesViewport);
+        UsePremultiplied(true);
+        var texture = layer.Texture.Texture;
+        int h = texture.Height;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool opaque = pass == 0;
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                if (layer.IsOpaque(i) != opaque) continue;
+                var piece = pieces[i];
+                for (int d = 0; d < boxes!.Count; d++)
+                {
+                    var b = PixelBox.Intersect(piece, boxes[d]);
+                    if (b.IsEmpty) continue;
+                    Blend(!opaque);
+                    Raylib.DrawTexturePro(texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
+                                          new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
+                }
+            }
+        }
+        Blend(true);
+    }
+
+    /// <summary>A copy from the atlas, cut to each box it reaches.</summary>
+    public void CopyFromAtlasBoxes(in DrawItem item)
+    {
+        ClipTo(boxesViewport);
+        Blend(true);
+        UsePremultiplied(true);
+        var e = item.AtlasEntry;
+        int x = (int)MathF.Round(item.Matrix.M31) - e.OriginX, y = (int)MathF.Round(item.Matrix.M32) - e.OriginY;
+        var copy = PixelBox.Intersect(new PixelBox(x, y, e.W, e.H), item.Clip);
+        if (copy.IsEmpty) return;
+        var (r, g, bl, _) = item.Tint.ToBytes();
+        var tint = new Color(r, g, bl, (byte)255);
+        for (int d = 0; d < boxes!.Count; d++)
+        {
+            var b = PixelBox.Intersect(copy, boxes[d]);
+            if (b.IsEmpty) continue;
+            int sx = e.X + b.X - x, sy = e.Y + b.Y - y;
+            Raylib.DrawTexturePro(atlas.Texture, new Rectangle(sx, PictureAtlas.Size - sy - b.H, b.W, -b.H),
+                                  new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, tint);
+        }
+    }
+
+    /// <summary>An item drawn point by point, once for each box it reaches, within that box.</summary>
+    public void DrawBoxes(in DrawItem item)
+    {
+        var touched = item.Touched;
+        for (int d = 0; d < boxes!.Count; d++)
+        {
+            var box = boxes[d];
+            if (PixelBox.Intersect(touched, box).IsEmpty) continue;
+            limit = box;
+            limited = true;
+            Draw(in item);
+        }
+        limited = false;
     }
 
     /// <summary>A moving picture copied from the atlas, its origin on the nearest whole pixel.</summary>

@@ -7,7 +7,7 @@ namespace Tandem.Platform.RaylibHost;
 /// Drawing a frame in part: where the back buffer still holds the frame drawn last, only the boxes the
 /// frame diff finds are redrawn, every item that reaches them clipped to them. Under a software
 /// rasteriser each pixel drawn costs, so a menu whose gems sway or a level whose enemies move does not
-/// repaint the whole window. A whole frame is drawn now and then regardless.
+/// repaint the whole window. A row of tiles is redrawn every frame regardless, round and round.
 /// </summary>
 public sealed unsafe partial class SceneRenderer
 {
@@ -36,47 +36,48 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Why the last frame was drawn whole (empty when it was not), for whoever tunes it.</summary>
     public string WholeBecause { get; private set; } = "";
 
-    // A whole frame every two seconds regardless: whatever a frame drawn in part got wrong lasts no longer.
-    const int WholeEvery = 120;
-    int sinceWhole, shownAtlasResets = -1;
+    int refreshRow;
 
-    /// <summary>Finds the boxes this frame changes against the frame the back buffer holds.</summary>
+    /// <summary>Finds the boxes this frame changes against the frame the back buffer holds, and one row of tiles besides.</summary>
     FrameDiffResult PlanPartial(Engine engine, bool holdsLast)
     {
         diff.Boxes.Clear();
         WholeBecause = !PartialRedraw ? "turned off" : !holdsLast ? "the back buffer does not hold the last frame"
-            : superSample != 1 ? "supersampled" : ++sinceWhole >= WholeEvery ? "a whole frame now and then"
-            : !ReferenceEquals(engine, shownEngine) ? "another engine"
-            // Copies from a restarted atlas are drawn again from new entries: not trusted to match.
-            : atlas.Resets != shownAtlasResets ? "the atlas started again" : "";
+            : superSample != 1 ? "supersampled" : !ReferenceEquals(engine, shownEngine) ? "another engine" : "";
         if (WholeBecause.Length > 0 || drawer.Capturing) return FrameDiffResult.Whole;
-        var result = diff.Compare(shown.AsSpan(0, shownCount), shownArea, list.Span, list.Area);
+        var result = diff.Compare(shown.AsSpan(0, shownCount), shownArea, list.Span, list.Area, refreshRow++ & int.MaxValue);
         WholeBecause = diff.WholeBecause;
         return result;
     }
 
-    /// <summary>Redraws the dirty boxes: in each, the background and every item that reaches it, clipped to the box.</summary>
+    /// <summary>
+    /// Redraws the dirty boxes: in each, the background and every item that reaches it, cut to the box.
+    /// Item by item, each to all its boxes, so copies from layers and the atlas batch across boxes.
+    /// </summary>
     void DrawFramePartly()
     {
         var items = list.Items;
         int count = list.Count;
         bool filled = Filled(out var clear);
-        var boxes = diff.Boxes;
+        int first = filled ? 1 : 0;
+        // Flat fills under the first layer need not go where its opaque pieces will cover them.
+        int l = first;
+        while (l < count && items[l].Kind == DrawKind.Background && layers.LayerAt(l) == null) l++;
+        var cover = l < count ? layers.LayerAt(l) : null;
         drawer.Begin(null);
-        for (int d = 0; d < boxes.Count; d++)
+        drawer.BeginBoxes(diff.Boxes, list.ViewportBox);
+        drawer.FillBoxes(clear, list.ViewportBox, cover, blend: false);
+        for (int i = first; i < count;)
         {
-            var box = boxes[d];
-            drawer.LimitTo(box, clear);
-            for (int i = filled ? 1 : 0; i < count;)
-            {
-                var layer = layers.LayerAt(i);
-                if (layer != null) { drawer.Composite(layer, list.ViewportBox); i += layer.Count; continue; }
-                ref var item = ref items[i++];
-                if (!PixelBox.Touch(item.Touched, box)) continue;
-                if (item.FromAtlas) drawer.CopyFromAtlas(in item);
-                else drawer.Draw(in item);
-            }
+            var layer = layers.LayerAt(i);
+            if (layer != null) { drawer.CompositeBoxes(layer); i += layer.Count; continue; }
+            ref var item = ref items[i];
+            if (item.Kind == DrawKind.Background) drawer.FillBoxes(ShapeDrawer.ToColor(item.Tint), item.Clip, i < l ? cover : null, blend: true);
+            else if (item.FromAtlas) drawer.CopyFromAtlasBoxes(in item);
+            else drawer.DrawBoxes(in item);
+            i++;
         }
+        drawer.EndBoxes();
         drawer.End();
     }
 

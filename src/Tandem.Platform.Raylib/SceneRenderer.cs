@@ -145,7 +145,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             DrawFrame();
             FramesDrawnWhole++;
-            sinceWhole = 0;
             PixelsDrawn = (long)targetWidth * targetHeight;
         }
         else
@@ -218,12 +217,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 var w = PixelBox.Intersect(PixelBox.Around(b.X * sx, b.Y * sy, (b.X + b.W) * sx, (b.Y + b.H) * sy),
                                            new PixelBox(0, 0, windowWidth, windowHeight));
                 if (w.IsEmpty) continue;
-                Raylib.BeginScissorMode(w.X, w.Y, w.W, w.H);
-                Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
-                Rlgl.DrawRenderBatchActive();
+                // The part of the texture that lands on those window pixels, as one quad: the boxes go in one batch.
+                float x0 = w.X / sx, y0 = w.Y / sy, tw = w.W / sx, th = w.H / sy;
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(x0, targetHeight - y0 - th, tw, -th),
+                                      new Rectangle(w.X, w.Y, w.W, w.H), Vector2.Zero, 0, Color.White);
                 copied += w.Area;
             }
-            Raylib.EndScissorMode();
             WindowPixelsCopied = copied;
         }
         Rlgl.DrawRenderBatchActive();
@@ -273,7 +272,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         shownCount = count;
         shownArea = list.Area;
         shownEngine = engine;
-        shownAtlasResets = atlas.Resets;
     }
 
     /// <summary>Between frames: lets the fonts follow the size the scene is drawn at.</summary>
@@ -458,6 +456,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         hasTarget = true;
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // Scaled up, the window's edge rows blend with the texture's edge, not with the far side's.
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         return true;
     }
 

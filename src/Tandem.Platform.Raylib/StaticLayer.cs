@@ -85,6 +85,36 @@ sealed class StaticLayer : IDisposable
     /// <summary>Pixels of the pieces copied without blending.</summary>
     public long OpaquePixels { get; private set; }
 
+    /// <summary>Cuts the layer's opaque pieces out of the boxes: what is left is what they do not cover.</summary>
+    public void CutOpaque(List<PixelBox> boxes) => Cut(boxes, pieces, pieceOpaque);
+
+    /// <summary>Cuts every piece marked solid out of the boxes, splitting a box where a piece is inside it.</summary>
+    internal static void Cut(List<PixelBox> boxes, List<PixelBox> pieces, List<bool> solid)
+    {
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            if (!solid[p]) continue;
+            var piece = pieces[p];
+            for (int i = boxes.Count - 1; i >= 0; i--)
+            {
+                var b = boxes[i];
+                var o = PixelBox.Intersect(b, piece);
+                if (o.IsEmpty) continue;
+                // What is left: the band above, the band below, and the sides between them.
+                boxes.RemoveAt(i);
+                AddIfAny(boxes, new PixelBox(b.X, b.Y, b.W, o.Y - b.Y));
+                AddIfAny(boxes, new PixelBox(b.X, o.Y + o.H, b.W, b.Y + b.H - o.Y - o.H));
+                AddIfAny(boxes, new PixelBox(b.X, o.Y, o.X - b.X, o.H));
+                AddIfAny(boxes, new PixelBox(o.X + o.W, o.Y, b.X + b.W - o.X - o.W, o.H));
+            }
+        }
+    }
+
+    static void AddIfAny(List<PixelBox> boxes, PixelBox box)
+    {
+        if (!box.IsEmpty) boxes.Add(box);
+    }
+
     /// <summary>Whether every pixel of a piece is opaque.</summary>
     public bool IsOpaque(int piece) => pieceOpaque[piece];
 

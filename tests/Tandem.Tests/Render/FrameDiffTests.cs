@@ -174,6 +174,34 @@ public class FrameDiffTests
     }
 
     [Fact]
+    public void A_row_of_tiles_is_redrawn_every_frame_and_every_row_comes_round()
+    {
+        // Letterboxed: the rows are the viewport's.
+        var area = new FrameArea(1280, 800, new PixelBox(0, 40, 1280, 720));
+        var scene = Scene().ToArray();
+        var diff = new FrameDiff();
+        var drawn = new bool[area.Height];
+        int rows = (area.Viewport.H + FrameDiff.Tile - 1) / FrameDiff.Tile;
+        for (int frame = 0; frame < rows; frame++)
+        {
+            Assert.Equal(FrameDiffResult.Boxes, diff.Compare(scene, area, scene, area, frame));
+            var band = Assert.Single(diff.Boxes);
+            Assert.Equal(band, PixelBox.Intersect(band, area.Viewport));
+            Assert.Equal(area.Viewport.W, band.W);
+            for (int y = band.Y; y < band.Y + band.H; y++) drawn[y] = true;
+        }
+        for (int y = area.Viewport.Y; y < area.Viewport.Y + area.Viewport.H; y++) Assert.True(drawn[y], $"row {y} never redrawn");
+
+        // The row comes on top of what changed; without one, nothing changed is nothing to draw.
+        var moved = Scene().ToArray();
+        moved[1] = Picture(100, Gem, 205, 197);
+        Assert.Equal(FrameDiffResult.Boxes, diff.Compare(scene, area, moved, area, 0));
+        Assert.True(Covered(moved[1].Bounds, diff.Boxes));
+        Assert.Contains(diff.Boxes, b => b.Y == area.Viewport.Y && b.W == area.Viewport.W);
+        Assert.Equal(FrameDiffResult.Same, diff.Compare(scene, area, scene, area));
+    }
+
+    [Fact]
     public void Two_items_under_one_key_draw_the_whole_frame()
     {
         var shown = Scene();
