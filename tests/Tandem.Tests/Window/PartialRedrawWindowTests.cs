@@ -30,6 +30,8 @@ public partial class PartialRedrawWindowTests
     [InlineData("level 7", 100, "--level", "7", "--bot", "--frames", "900")]
     [InlineData("level 8", 100, "--level", "8", "--bot", "--frames", "900")]
     [InlineData("level 9", 100, "--level", "9", "--bot", "--frames", "1200")]
+    // Drawn at 1080 lines and scaled up: the boxes copied up must match the whole texture copied up.
+    [InlineData("level 5 scaled up", 100, "--level", "5", "--bot", "--frames", "900", "--window", "2560x1440")]
     public void Frames_drawn_in_part_match_the_whole_frame_pixel_for_pixel(string what, int leastInPart, params string[] args)
     {
         var data = Directory.CreateTempSubdirectory("tandem-partial-").FullName;
