@@ -23,6 +23,8 @@ struct DrawItem
     public int Cost;
     /// <summary>Frames in a row this item has drawn the same.</summary>
     public int Stable;
+    /// <summary>Whether the item has drawn otherwise at least once since it appeared (moved, turned, animated).</summary>
+    public bool HasChanged;
     /// <summary>Since the last frame the item has only moved: same picture, same size and turn.</summary>
     public bool OnlyMoved;
     /// <summary>Copied from the picture atlas this frame, from this entry.</summary>

@@ -401,6 +401,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var items = list.Items;
         int count = list.Count;
         toAtlas.Clear();
+        // After a restart every picture the atlas held comes back at once: at a few a frame, the rest
+        // would be drawn point by point for a dozen frames, and each counted as changed twice.
+        int limit = NewAtlasEntriesPerFrame;
         for (int attempt = 0; attempt < 2; attempt++)
         {
             bool restart = false;
@@ -415,10 +418,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 var m = item.Matrix;
                 var key = new PictureAtlas.Key(item.Picture!, item.ShapeCount, m.M11, m.M12, m.M21, m.M22, shapes.Feather);
                 if (atlas.TryGet(key, out var entry)) { item.FromAtlas = true; item.AtlasEntry = entry; continue; }
-                if (!item.OnlyMoved || made >= NewAtlasEntriesPerFrame) continue;
+                if (!item.OnlyMoved || made >= limit) continue;
                 var local = m with { M31 = 0, M32 = 0 };
                 var (min, max) = ShapeDrawer.BoundsOf(item.Picture!, local);
                 if (!atlas.TryReserve(min, max, out entry, out bool reset)) continue;
+                if (reset) limit = int.MaxValue;
                 if (reset && i > 0) { restart = true; break; }
                 atlas.Add(key, entry);
                 item.FromAtlas = true;

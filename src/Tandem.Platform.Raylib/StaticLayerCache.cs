@@ -11,6 +11,12 @@ sealed class StaticLayerCache : IDisposable
     const int MaxLayers = 6;
     /// <summary>Frames an item must have stayed the same before it is worth caching.</summary>
     const int StableFrames = 3;
+    /// <summary>
+    /// A picture the atlas can hold is one quad to copy anyway: once it has moved or changed, it joins a
+    /// layer only after keeping still for a second. An enemy that pauses for a few frames would otherwise
+    /// cost a layer drawn afresh, and the arena's layer drawn again each time one of its gems changed.
+    /// </summary>
+    const int StableFramesForMovable = 60;
     /// <summary>Below this many points a run is cheaper to draw than to copy.</summary>
     const int MinCost = 64;
     const int NewLayersPerFrame = 2;
@@ -69,7 +75,9 @@ sealed class StaticLayerCache : IDisposable
         {
             ref var item = ref items[i];
             bool seen = previousIndex.TryGetValue(item.Key, out int j);
-            item.Stable = seen && previous[j].SameAs(item) ? previous[j].Stable + 1 : 0;
+            bool same = seen && previous[j].SameAs(item);
+            item.Stable = same ? previous[j].Stable + 1 : 0;
+            item.HasChanged = seen && (previous[j].HasChanged || !same);
             // A flat fill of the background is cheaper to draw than to copy from a texture, and what
             // effects draw is keyed by its place among their calls, which shifts as they come and go.
             if (item.Kind is DrawKind.Background or DrawKind.EffectPicture or DrawKind.EffectText) item.Stable = 0;
@@ -102,9 +110,9 @@ sealed class StaticLayerCache : IDisposable
             {
                 var covering = LayerAt(i);
                 if (covering != null) { i += covering.Count; continue; }
-                if (items[i].Stable < StableFrames) { i++; continue; }
+                if (!Settled(in items[i])) { i++; continue; }
                 int end = i, cost = 0;
-                while (end < count && items[end].Stable >= StableFrames && layerStarting[end] == 0) cost += items[end++].Cost;
+                while (end < count && Settled(in items[end]) && layerStarting[end] == 0) cost += items[end++].Cost;
                 if (cost >= MinCost)
                 {
                     int slot = FreeSlot();
@@ -135,6 +143,11 @@ sealed class StaticLayerCache : IDisposable
         if (previousCount > count) Array.Clear(previous, count, previousCount - count);
         previousCount = count;
     }
+
+    static bool Settled(in DrawItem item) =>
+        item.Stable >= (item.HasChanged && item.Kind == DrawKind.Picture && item.Tint.A >= 1f && item.Lift <= 0 && item.ShapeCount > 0
+                        && item.Bounds.W <= PictureAtlas.MaxEntry && item.Bounds.H <= PictureAtlas.MaxEntry
+                        ? StableFramesForMovable : StableFrames);
 
     static bool SameLinear(in System.Numerics.Matrix3x2 a, in System.Numerics.Matrix3x2 b) =>
         a.M11 == b.M11 && a.M12 == b.M12 && a.M21 == b.M21 && a.M22 == b.M22;
