@@ -235,7 +235,7 @@ sealed class ItemDrawer
             var b = PixelBox.Intersect(copy, boxes[d]);
             if (b.IsEmpty) continue;
             int sx = e.X + b.X - x, sy = e.Y + b.Y - y;
-            Raylib.DrawTexturePro(atlas.Texture, new Rectangle(sx, PictureAtlas.Size - sy - b.H, b.W, -b.H),
+            Raylib.DrawTexturePro(atlas.Texture, new Rectangle(sx, PictureAtlas.Height - sy - b.H, b.W, -b.H),
                                   new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, tint);
         }
     }
@@ -264,7 +264,7 @@ sealed class ItemDrawer
         var e = item.AtlasEntry;
         float x = MathF.Round(item.Matrix.M31) - e.OriginX, y = MathF.Round(item.Matrix.M32) - e.OriginY;
         var (r, g, b, _) = item.Tint.ToBytes();
-        Raylib.DrawTexturePro(atlas.Texture, new Rectangle(e.X, PictureAtlas.Size - e.Y - e.H, e.W, -e.H),
+        Raylib.DrawTexturePro(atlas.Texture, new Rectangle(e.X, PictureAtlas.Height - e.Y - e.H, e.W, -e.H),
                               new Rectangle(x, y, e.W, e.H), Vector2.Zero, 0, new Color(r, g, b, (byte)255));
     }
 

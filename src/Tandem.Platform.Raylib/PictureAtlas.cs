@@ -12,7 +12,11 @@ namespace Tandem.Platform.RaylibHost;
 /// </summary>
 sealed class PictureAtlas : IDisposable
 {
-    public const int Size = 2048;
+    /// <summary>
+    /// Room for about a thousand pictures at 1080 lines: each time the texture fills up, every picture in
+    /// use is drawn into it again, a frame of a sixtieth's budget or two, so that should be seldom.
+    /// </summary>
+    public const int Width = 4096, Height = 2048;
     /// <summary>Pictures bigger than this on screen are drawn directly: few of them fit, and they are few.</summary>
     public const int MaxEntry = 256;
     const int Pad = 1;
@@ -47,8 +51,8 @@ sealed class PictureAtlas : IDisposable
         int ox = Pad + (int)MathF.Ceiling(-min.X), oy = Pad + (int)MathF.Ceiling(-min.Y);
         int w = ox + (int)MathF.Ceiling(max.X) + Pad, h = oy + (int)MathF.Ceiling(max.Y) + Pad;
         if (w > MaxEntry || h > MaxEntry || w <= 0 || h <= 0 || ox < 0 || oy < 0) return false;
-        if (shelfX + w > Size) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
-        if (shelfY + h > Size)
+        if (shelfX + w > Width) { shelfY += shelfHeight; shelfX = 0; shelfHeight = 0; }
+        if (shelfY + h > Height)
         {
             Clear();
             Resets++;
@@ -77,7 +81,7 @@ sealed class PictureAtlas : IDisposable
     {
         if (hasTexture) return true;
         if (failed) return false;
-        texture = Raylib.LoadRenderTexture(Size, Size);
+        texture = Raylib.LoadRenderTexture(Width, Height);
         if (!Raylib.IsRenderTextureValid(texture))
         {
             if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
