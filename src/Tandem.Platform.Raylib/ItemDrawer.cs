@@ -110,9 +110,9 @@ sealed class ItemDrawer
     }
 
     /// <summary>
-    /// Copies the covered parts of a layer onto the frame: its colour is premultiplied, and where it is
-    /// opaque it replaces what is under it. The pieces do not overlap, so the opaque ones go first, in one
-    /// run without blending.
+    /// Copies the covered parts of a layer onto the frame, or while a frame is drawn in part where they
+    /// reach its boxes: its colour is premultiplied, and where it is opaque it replaces what is under it.
+    /// The pieces do not overlap, so the opaque ones go first, in one run without blending.
     /// </summary>
     public void Composite(StaticLayer layer, PixelBox viewport)
     {
@@ -121,22 +121,29 @@ sealed class ItemDrawer
         ClipTo(viewport);
         UsePremultiplied(true);
         var texture = layer.Texture.Texture;
-        int h = texture.Height;
         for (int pass = 0; pass < 2; pass++)
         {
             bool opaque = pass == 0;
             for (int i = 0; i < pieces.Count; i++)
             {
                 if (layer.IsOpaque(i) != opaque) continue;
-                var b = pieces[i];
                 Blend(!opaque);
-                // Render textures hold their rows bottom-up.
-                Raylib.DrawTexturePro(texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
-                                      new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
+                if (boxes == null) CopyLayerPart(texture, pieces[i]);
+                else
+                    for (int d = 0; d < boxes.Count; d++)
+                    {
+                        var part = PixelBox.Intersect(pieces[i], boxes[d]);
+                        if (!part.IsEmpty) CopyLayerPart(texture, part);
+                    }
             }
         }
         Blend(true);
     }
+
+    // Render textures hold their rows bottom-up.
+    static void CopyLayerPart(Texture2D texture, PixelBox b) =>
+        Raylib.DrawTexturePro(texture, new Rectangle(b.X, texture.Height - b.Y - b.H, b.W, -b.H),
+                              new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
 
     // --- a frame drawn in part: each item goes to every box it reaches ---
 
@@ -184,35 +191,6 @@ sealed class ItemDrawer
             {
                 var r = uncovered[k];
                 Raylib.DrawRectangle(r.X, r.Y, r.W, r.H, color);
-            }
-        }
-        Blend(true);
-    }
-
-    /// <summary>The layer's pieces where they reach the boxes: the opaque ones first, without blending.</summary>
-    public void CompositeBoxes(StaticLayer layer)
-    {
-        var pieces = layer.Pieces;
-        if (pieces.Count == 0) return;
-        ClipTo(boxesViewport);
-        UsePremultiplied(true);
-        var texture = layer.Texture.Texture;
-        int h = texture.Height;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            bool opaque = pass == 0;
-            for (int i = 0; i < pieces.Count; i++)
-            {
-                if (layer.IsOpaque(i) != opaque) continue;
-                var piece = pieces[i];
-                for (int d = 0; d < boxes!.Count; d++)
-                {
-                    var b = PixelBox.Intersect(piece, boxes[d]);
-                    if (b.IsEmpty) continue;
-                    Blend(!opaque);
-                    Raylib.DrawTexturePro(texture, new Rectangle(b.X, h - b.Y - b.H, b.W, -b.H),
-                                          new Rectangle(b.X, b.Y, b.W, b.H), Vector2.Zero, 0, Color.White);
-                }
             }
         }
         Blend(true);

@@ -70,7 +70,7 @@ public sealed unsafe partial class SceneRenderer
         for (int i = first; i < count;)
         {
             var layer = layers.LayerAt(i);
-            if (layer != null) { drawer.CompositeBoxes(layer); i += layer.Count; continue; }
+            if (layer != null) { drawer.Composite(layer, list.ViewportBox); i += layer.Count; continue; }
             ref var item = ref items[i];
             if (item.Kind == DrawKind.Background) drawer.FillBoxes(ShapeDrawer.ToColor(item.Tint), item.Clip, i < l ? cover : null, blend: true);
             else if (item.FromAtlas) drawer.CopyFromAtlasBoxes(in item);
